@@ -89,6 +89,16 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("Request timeout", request.Error);
     }
 
+    [Fact]
+    public void Untrusted_certificate_fails_the_request()
+    {
+        using var tls = new UntrustedTlsServer();
+        using var r = Run(WebRequest.Get(tls.Url("/text")));
+
+        Assert.Equal(WebRequestResult.ConnectionError, r.Result);
+        Assert.StartsWith("Unable to complete SSL connection", r.Error);
+    }
+
     [Theory]
     [InlineData("file:///etc/hostname")]
     [InlineData("ftp://127.0.0.1/song.ogg")]
