@@ -74,8 +74,8 @@ public abstract partial class Tween
         return new Tweener(c);
     }
 
-    /// <summary>A count-up: <paramref name="onStep"/> gets <paramref name="from"/> when it starts and then
-    /// each new integer as the displayed value changes, ending on <paramref name="to"/>.</summary>
+    /// <summary>A count-up from <paramref name="from"/> to <paramref name="to"/>: <paramref name="onStep"/> is
+    /// called on the first frame and then each time the displayed (rounded) integer changes, ending on <paramref name="to"/>.</summary>
     public static Tweener ToInt(int from, int to, float duration, Action<int> onStep)
     {
         NotNull(onStep);

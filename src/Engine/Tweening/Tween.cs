@@ -6,17 +6,18 @@ namespace Engine.Tweening;
 /// a sequence do nothing too; control the sequence instead.</summary>
 public abstract partial class Tween
 {
-    private readonly TweenCore core;
+    /// <summary>The pooled core this handle was issued for; it may belong to another tween by now.</summary>
+    internal readonly TweenCore Core;
     private readonly int version;
 
     private protected Tween(TweenCore core)
     {
-        this.core = core;
+        Core = core;
         version = core.Version;
     }
 
     /// <summary>The core while this handle still owns it.</summary>
-    internal TweenCore? Live => core.Active && core.Version == version ? core : null;
+    internal TweenCore? Live => Core.Active && Core.Version == version ? Core : null;
 
     private TweenCore? Controllable => Live is { Parent: null } c ? c : null;
 

@@ -97,6 +97,7 @@ internal sealed class TweenerCore : TweenCore
                 break;
             case ValueKind.Text:
                 startText = GetText?.Invoke() ?? "";
+                shownChars = 0;   // nothing revealed yet is what the target already shows
                 break;
             case ValueKind.Path:
                 Path.Build(GetVector3?.Invoke(), Waypoints ?? [], ClosedPath, PathType);
@@ -186,9 +187,9 @@ internal sealed class TweenerCore : TweenCore
         int n = Math.Clamp((int)MathF.Round(e * EndText.Length, MidpointRounding.AwayFromZero), 0, EndText.Length);
         if (n == shownChars) return;
         shownChars = n;
-        // What is not revealed yet still shows the old text, so a replacement reads left to right.
-        SetText!(n < startText.Length
-            ? string.Concat(EndText.AsSpan(0, n), startText.AsSpan(n))
+        // Until the end, what is not revealed yet still shows the old text, so a replacement reads left to right.
+        SetText!(n == EndText.Length ? EndText
+            : n < startText.Length ? string.Concat(EndText.AsSpan(0, n), startText.AsSpan(n))
             : EndText.Substring(0, n));
     }
 
