@@ -50,7 +50,7 @@ internal sealed class SequenceCore : TweenCore
         child.Delay = child.DelayElapsed = 0f;
         items.Add(new Item { Start = start, Child = child });
         Duration = MathF.Max(Duration, start + child.FullDuration);
-        Tweens.MarkDirty();
+        Owner.MarkDirty();
     }
 
     internal void AppendInterval(float seconds)

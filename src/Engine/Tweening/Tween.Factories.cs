@@ -133,7 +133,7 @@ public abstract partial class Tween
         return new Tweener(c);
     }
 
-    public static Sequence Sequence() => new(Tweens.NewSequence());
+    public static Sequence Sequence() => new(Tweens.Current.NewSequence());
 
     private static Tweener NewPath(Func<Vector3>? getter, Action<Vector3> setter, Vector3[] points, float duration, PathType pathType, bool closed)
     {
@@ -150,7 +150,7 @@ public abstract partial class Tween
 
     private static TweenerCore New(ValueKind kind, float duration)
     {
-        var c = Tweens.NewTweener();
+        var c = Tweens.Current.NewTweener();
         c.Kind = kind;
         c.Duration = MathF.Max(0f, duration);
         return c;

@@ -11,6 +11,7 @@ internal abstract class TweenCore
     internal bool Started;
     internal bool IsComplete;
     internal SequenceCore? Parent;
+    internal TweenManager Owner = null!;   // set whenever the core is handed out
 
     internal float Delay;
     internal float DelayElapsed;
@@ -185,7 +186,7 @@ internal abstract class TweenCore
             try { onKill(); }
             catch (Exception e) { Debug.LogException(e); }
         }
-        Tweens.Release(this);
+        Owner.Release(this);
     }
 
     /// <summary>Killed without any callback: its target is gone.</summary>

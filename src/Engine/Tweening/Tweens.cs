@@ -1,171 +1,53 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Tweening;
 
-/// <summary>Runs every live tween once a frame and finds tweens by target or id.
-/// Killed tweens go back to a pool once they are out of the running list, so that a steady
-/// stream of tweens does not make garbage.</summary>
+/// <summary>The tween manager of the current runtime. Each runtime gets its own tweens, run at
+/// <see cref="FrameStage.Tweens"/> (after routines, before LateUpdate) from the first tween made
+/// in it; outside any runtime (tools, plain unit tests) one shared set is stepped by <see cref="Update"/>.</summary>
 public static class Tweens
 {
-    private static readonly List<TweenCore> Running = new();
-    private static readonly List<TweenCore> Dead = new();
-    private static readonly Stack<TweenerCore> TweenerPool = new();
-    private static readonly Stack<SequenceCore> SequencePool = new();
-    private static bool updating;
-    private static int busy;   // > 0 while the running list is being walked; it must not shrink under the walk
-    private static bool dirty;
+    private static readonly ConditionalWeakTable<Runtime, TweenManager> PerRuntime = new();
+    private static readonly TweenManager Detached = new();
 
-    /// <summary>Advances every playing top-level tween: by <paramref name="scaledDelta"/>, or by
-    /// <paramref name="unscaledDelta"/> for tweens set to real time. Called once a frame.</summary>
-    public static void Update(float scaledDelta, float unscaledDelta)
-    {
-        if (updating) return;
-        Compact();
-        updating = true;
-        busy++;
-        try
-        {
-            int count = Running.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var core = Running[i];
-                if (!core.Active || core.Parent != null) continue;
-                if (TargetIsGone(core.Target)) { core.KillSilently(); continue; }
-                if (core.Playing) core.Advance(core.Unscaled ? unscaledDelta : scaledDelta);
-            }
-        }
-        finally
-        {
-            updating = false;
-            busy--;
-        }
-        Compact();
-    }
-
-    /// <summary>Number of top-level tweens playing (delays included).</summary>
-    public static int TotalPlaying
+    internal static TweenManager Current
     {
         get
         {
-            int n = 0;
-            foreach (var core in Running)
-                if (IsTopLevel(core) && core.Playing) n++;
-            return n;
+            var runtime = Runtime.CurrentOrNull;
+            if (runtime == null) return Detached;
+            return PerRuntime.TryGetValue(runtime, out var manager) ? manager : Attach(runtime);
         }
     }
 
-    /// <summary>True when a live tween with this target or id is playing.</summary>
-    public static bool IsTweening(object targetOrId)
+    // Kept apart from Current: a closure in the getter would be allocated on every call.
+    private static TweenManager Attach(Runtime runtime)
     {
-        foreach (var core in Running)
-            if (IsTopLevel(core) && core.Playing && Matches(core, targetOrId)) return true;
-        return false;
+        var manager = new TweenManager();
+        PerRuntime.Add(runtime, manager);
+        var time = runtime.Time;
+        runtime.AddStageHook(FrameStage.Tweens, () => manager.Update(time.DeltaTime, time.UnscaledDeltaTime));
+        return manager;
     }
+
+    /// <summary>Advances every playing tween: by <paramref name="scaledDelta"/>, or by
+    /// <paramref name="unscaledDelta"/> for tweens set to real time. A runtime calls this itself
+    /// once a frame; call it by hand only where no runtime is current.</summary>
+    public static void Update(float scaledDelta, float unscaledDelta) => Current.Update(scaledDelta, unscaledDelta);
+
+    /// <summary>Number of top-level tweens playing (delays included).</summary>
+    public static int TotalPlaying => Current.TotalPlaying;
+
+    /// <summary>True when a live tween with this target or id is playing.</summary>
+    public static bool IsTweening(object targetOrId) => Current.IsTweening(targetOrId);
 
     /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; with
     /// <paramref name="complete"/> they jump to their end and fire OnComplete first. Returns how many.</summary>
-    public static int Kill(object targetOrId, bool complete = false)
-        => Apply(targetOrId, complete ? BulkAction.CompleteAndKill : BulkAction.Kill);
+    public static int Kill(object targetOrId, bool complete = false) => Current.Kill(targetOrId, complete);
 
     /// <summary>Sends every tween on this target or id to its end, firing OnComplete. Endless
     /// tweens have no end and keep running. Returns how many were completed.</summary>
-    public static int Complete(object targetOrId) => Apply(targetOrId, BulkAction.Complete);
+    public static int Complete(object targetOrId) => Current.Complete(targetOrId);
 
-    public static int KillAll(bool complete = false)
-        => Apply(null, complete ? BulkAction.CompleteAndKill : BulkAction.Kill);
-
-    private enum BulkAction { Kill, CompleteAndKill, Complete }
-
-    /// <summary>Tweens started by callbacks during the walk are left alone.</summary>
-    private static int Apply(object? targetOrId, BulkAction action)
-    {
-        int n = 0;
-        busy++;
-        try
-        {
-            int count = Running.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var core = Running[i];
-                if (!IsTopLevel(core) || (targetOrId != null && !Matches(core, targetOrId))) continue;
-                if (action == BulkAction.Complete)
-                {
-                    if (core.Endless || core.IsComplete) continue;
-                    core.Complete(innerCallbacks: false);
-                }
-                else
-                {
-                    if (action == BulkAction.CompleteAndKill) core.Complete(innerCallbacks: false);
-                    core.Kill();
-                }
-                n++;
-            }
-        }
-        finally
-        {
-            busy--;
-        }
-        Compact();
-        return n;
-    }
-
-    internal static TweenerCore NewTweener()
-    {
-        var core = TweenerPool.Count > 0 ? TweenerPool.Pop() : new TweenerCore();
-        core.Reset();
-        core.Ease = TweenSettings.Resolve(Ease.Unset);
-        return Register(core);
-    }
-
-    internal static SequenceCore NewSequence()
-    {
-        var core = SequencePool.Count > 0 ? SequencePool.Pop() : new SequenceCore();
-        core.Reset();
-        core.Ease = Ease.Linear;
-        return Register(core);
-    }
-
-    private static T Register<T>(T core) where T : TweenCore
-    {
-        core.Active = true;
-        core.Playing = true;
-        Running.Add(core);
-        return core;
-    }
-
-    /// <summary>A killed core is pooled only after it has left the running list, so it can never
-    /// sit in the list twice.</summary>
-    internal static void Release(TweenCore core)
-    {
-        Dead.Add(core);
-        dirty = true;
-        if (busy == 0) Compact();
-    }
-
-    internal static void MarkDirty() => dirty = true;
-
-    private static void Compact()
-    {
-        if (!dirty) return;
-        dirty = false;
-        int w = 0;
-        for (int r = 0; r < Running.Count; r++)
-        {
-            var core = Running[r];
-            if (core.Active && core.Parent == null) Running[w++] = core;
-        }
-        Running.RemoveRange(w, Running.Count - w);
-        foreach (var core in Dead)
-        {
-            core.Reset();
-            if (core is TweenerCore t) TweenerPool.Push(t);
-            else if (core is SequenceCore s) SequencePool.Push(s);
-        }
-        Dead.Clear();
-    }
-
-    private static bool IsTopLevel(TweenCore core) => core.Active && core.Parent == null;
-
-    private static bool Matches(TweenCore core, object targetOrId)
-        => ReferenceEquals(core.Target, targetOrId) || (core.Id != null && core.Id.Equals(targetOrId));
-
-    private static bool TargetIsGone(object? target) => false;
+    public static int KillAll(bool complete = false) => Current.KillAll(complete);
 }
