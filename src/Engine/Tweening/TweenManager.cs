@@ -49,10 +49,10 @@ internal sealed class TweenManager
         }
     }
 
-    public bool IsTweening(object targetOrId)
+    public bool IsTweening(object targetOrId, bool alsoCheckIfPlaying)
     {
         foreach (var core in _running)
-            if (IsTopLevel(core) && core.Playing && Matches(core, targetOrId)) return true;
+            if (IsTopLevel(core) && (core.Playing || !alsoCheckIfPlaying) && Matches(core, targetOrId)) return true;
         return false;
     }
 

@@ -38,8 +38,10 @@ public static class Tweens
     /// <summary>Number of top-level tweens playing (delays included).</summary>
     public static int TotalPlaying => Current.TotalPlaying;
 
-    /// <summary>True when a live tween with this target or id is playing.</summary>
-    public static bool IsTweening(object targetOrId) => Current.IsTweening(targetOrId);
+    /// <summary>True when a live tween has this target or id (paused ones too, unless
+    /// <paramref name="alsoCheckIfPlaying"/>).</summary>
+    public static bool IsTweening(object targetOrId, bool alsoCheckIfPlaying = false)
+        => Current.IsTweening(targetOrId, alsoCheckIfPlaying);
 
     /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; with
     /// <paramref name="complete"/> they jump to their end and fire OnComplete first. Returns how many.</summary>

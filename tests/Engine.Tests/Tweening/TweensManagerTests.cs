@@ -28,6 +28,17 @@ public class TweensManagerTests : TweenTestBase
     }
 
     [Fact]
+    public void A_paused_tween_still_counts_as_tweening_unless_playing_is_asked_for()
+    {
+        var t = new Target();
+        var tween = Tween.To(() => t.X, v => t.X = v, 1f, 1f).SetTarget(t);
+        tween.Pause();
+        Assert.True(Tweens.IsTweening(t));
+        Assert.False(Tweens.IsTweening(t, alsoCheckIfPlaying: true));
+        Assert.Equal(0, Tweens.TotalPlaying);
+    }
+
+    [Fact]
     public void Complete_by_id_fires_on_complete_and_leaves_endless_tweens_running()
     {
         float x = 0f, spin = 0f;
