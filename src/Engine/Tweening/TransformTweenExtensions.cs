@@ -57,6 +57,7 @@ public static class TransformTweenExtensions
     public static Tweener DOLocalPath(this Transform t, Vector3[] points, float duration, PathType pathType = PathType.CatmullRom, bool closed = false)
         => Tween.Path(() => t.LocalPosition, v => t.LocalPosition = v, points, duration, pathType, closed).SetTarget(t);
 
+    /// <summary>Shakes in the x-y plane; depth is left alone, since it orders sprites.</summary>
     public static Tweener DOShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, int? seed = null)
         => t.DOShakePosition(duration, new Vector3(strength, strength, 0f), vibrato, randomness, seed);
 
