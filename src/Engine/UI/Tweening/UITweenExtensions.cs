@@ -39,9 +39,4 @@ public static class UITweenExtensions
     public static Tweener DONormalizedPos(this ScrollRect scroll, Vector2 endValue, float duration)
         => Tween.To(() => scroll.NormalizedPosition, v => scroll.NormalizedPosition = v, endValue, duration).SetTarget(scroll);
 
-    public static Tweener DOHorizontalNormalizedPos(this ScrollRect scroll, float endValue, float duration)
-        => Tween.To(() => scroll.HorizontalNormalizedPosition, v => scroll.HorizontalNormalizedPosition = v, endValue, duration).SetTarget(scroll);
-
-    public static Tweener DOVerticalNormalizedPos(this ScrollRect scroll, float endValue, float duration)
-        => Tween.To(() => scroll.VerticalNormalizedPosition, v => scroll.VerticalNormalizedPosition = v, endValue, duration).SetTarget(scroll);
 }
