@@ -128,4 +128,32 @@ public class CanvasDrawTests
         Assert.True(RectTransformUtility.WorldToCanvasPosition(new Vector3(0, 2.5f, 0), cam, f.Root, out var canvasPos));
         Assert.True(Vector2.Distance(new Vector2(0, 320), canvasPos) < 1e-2f, $"{canvasPos}");
     }
+
+    [Fact]
+    public void Raw_image_shows_its_uv_rect_with_v_up()
+    {
+        using var f = new UIFixture();
+        var raw = UIFixture.Rect("video", f.Root, Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent<RawImage>();
+        var texture = new RenderTexture(16, 16);
+        raw.Texture = texture;
+        raw.UvRect = new Rect(0.25f, 0f, 0.5f, 0.25f);   // bottom quarter of the texture
+        var quad = f.Frame().ScreenItems[0];
+        Assert.Same(texture, quad.Texture);
+        Assert.Equal(new Vector4(0.25f, 0.75f, 0.75f, 1f), quad.Uv);
+    }
+
+    [Fact]
+    public void A_new_scene_gets_its_own_event_system()
+    {
+        using var f = new UIFixture();
+        SceneManager.RegisterScene(1, "menu", _ => new GameObject("menu canvas").AddComponent<Canvas>());
+        f.Frame();
+        var first = EventSystem.Current;
+        SceneManager.LoadScene(1);
+        f.Frame();
+        f.Frame();
+        Assert.False(first.IsAlive);
+        Assert.True(EventSystem.Current.IsAlive);
+        Assert.NotSame(first, EventSystem.Current);
+    }
 }

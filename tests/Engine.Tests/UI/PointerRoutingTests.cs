@@ -215,7 +215,7 @@ public class PointerRoutingTests
 
         f.Tap(at);
         Assert.Equal(1, clicks);
-        Assert.Same(button.GameObject, EventSystem.Current.CurrentSelectedGameObject);
+        Assert.Same(button.GameObject, EventSystem.Current.CurrentSelected);
 
         button.Interactable = false;
         f.Tap(at);
@@ -233,7 +233,7 @@ public class PointerRoutingTests
         Assert.Equal(1, clicks);
 
         f.Tap(UIFixture.Screen(new Vector2(0, 400)));   // empty canvas: selection cleared
-        Assert.Null(EventSystem.Current.CurrentSelectedGameObject);
+        Assert.Null(EventSystem.Current.CurrentSelected);
     }
 
     [Fact]
