@@ -50,5 +50,14 @@ public class UIAllocationTests
 
         Assert.True(f.Host.LastDrawList!.ScreenItems.Length > 60);
         Assert.Equal(0, allocated);
+
+        // A finger resting on a row: raycast and hover every frame, still nothing allocated.
+        f.Host.Input.TouchDown(0, UIFixture.Screen(new Vector2(0, 380)));
+        for (int i = 0; i < 5; i++) f.Frame();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) f.Host.Step(1 / 60.0);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(EventSystem.Current.IsPointerOverGameObject());
+        Assert.Equal(0, allocated);
     }
 }
