@@ -2,6 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 
+namespace Bench;
+
 /// <summary>
 /// One headless frame with a stage's worth of sprites (mixed sorting layers and orders, two cameras,
 /// a UI pass). Goal: no allocation per frame; the time is the engine's share of a frame.

@@ -10,7 +10,7 @@ public class ScreenItemTests
         using var f = new RenderFixture();
         RenderSystem.For(f.Host.Runtime).AddScreenPass(list =>
         {
-            list.AddScreenQuad(new Rect(0, 0, 720, 1280), null, Color.Black);
+            list.AddScreenQuad(new Rect(0, 0, 720, 1280), null, new Vector4(0, 0, 1, 1), Color.Black, default);
             list.PushScissor(new Rect(100, 100, 400, 400));
             list.PushScissor(new Rect(300, 0, 400, 200));
             list.AddScreenText("hi", new Rect(310, 110, 100, 40), 24, Color.White, TextAnchor.MiddleCenter, wrap: true);
@@ -26,6 +26,7 @@ public class ScreenItemTests
         Assert.False(items[5].HasScissor);
         Assert.Equal(("hi", 24f, TextAnchor.MiddleCenter, true), (items[3].Text, items[3].FontSize, items[3].Anchor, items[3].Wrap));
         Assert.Equal(new Vector2(720, 1280), items[0].Corner2);
+        Assert.Equal(new Vector4(0, 0, 1, 1), items[0].Shader.TextureTransform);
         var fade = Assert.Single(f.Host.LastDrawList!.FullScreenItems.ToArray());
         Assert.Equal((ShaderKind.UnlitColor, 0.25f), (fade.Shader.Kind, fade.Color.A));
     }
