@@ -232,7 +232,7 @@ public sealed class AssetBundle
         byte[] json;
         using (var s = manifestEntry.Open()) json = ReadUpTo(s, ManifestLimit);
         manifest = PackManifest.TryParse(json, out var manifestProblem);
-        if (manifest == null) return $"entry \"{PackManifest.FileName}\" {manifestProblem}";
+        if (manifest == null) return $"\"{PackManifest.FileName}\": {manifestProblem}";
 
         var listed = new HashSet<string>(manifest.Assets.Select(a => a.File), StringComparer.OrdinalIgnoreCase) { PackManifest.FileName };
         foreach (var name in entries.Keys)

@@ -41,14 +41,14 @@ public sealed record PackManifest(string Name, IReadOnlyList<PackEntry> Assets, 
         {
             using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return Fail("is not a JSON object", out problem);
-            if (!TryString(root, "name", out var name)) return Fail("has no \"name\" string", out problem);
+            if (root.ValueKind != JsonValueKind.Object) return Fail("not a JSON object", out problem);
+            if (!TryString(root, "name", out var name)) return Fail("no \"name\" string", out problem);
             if (!root.TryGetProperty("assets", out var list) || list.ValueKind != JsonValueKind.Array)
-                return Fail("has no \"assets\" array", out problem);
+                return Fail("no \"assets\" array", out problem);
             string? main = null;
             if (root.TryGetProperty("main", out var m) && m.ValueKind != JsonValueKind.Null)
             {
-                if (m.ValueKind != JsonValueKind.String) return Fail("has a \"main\" that is not a string", out problem);
+                if (m.ValueKind != JsonValueKind.String) return Fail("\"main\" is not a string", out problem);
                 main = m.GetString();
             }
 
@@ -77,7 +77,7 @@ public sealed record PackManifest(string Name, IReadOnlyList<PackEntry> Assets, 
         }
         catch (JsonException e)
         {
-            return Fail("is not valid JSON: " + e.Message, out problem);
+            return Fail("not valid JSON: " + e.Message, out problem);
         }
     }
 
