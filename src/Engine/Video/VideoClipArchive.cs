@@ -62,7 +62,7 @@ internal sealed class VideoClipArchive : IDisposable
                 s.ReadExactly(buffer);
                 return buffer;
             }
-            catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException)
+            catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ObjectDisposedException)
             {
                 error = $"entry {entryName} is damaged ({e.Message})";
                 return null;
