@@ -16,14 +16,14 @@ public sealed class Animator : Behaviour
         public float Weight;
     }
 
-    private AnimatorController? _controller;
+    [SerializeField] private AnimatorController? _controller;
     private LayerPlayback[] _layers = Array.Empty<LayerPlayback>();
     private HashSet<string>? _warnedStates;
 
     /// <summary>Playback speed for every layer: 0 freezes the current frame, 3 plays three times as fast.</summary>
-    public float Speed { get; set; } = 1f;
+    [field: SerializeField] public float Speed { get; set; } = 1f;
 
-    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
+    [field: SerializeField] public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
     /// <summary>Where frames go; found on the object when first needed unless set.</summary>
     public ISpriteTarget? Target { get; set; }

@@ -25,6 +25,13 @@ public sealed class ParticleSystem : Behaviour
     public int ParticleCount => _sim?.Count ?? 0;
 
     internal ParticleSimulation Sim => _sim ??= new ParticleSimulation(Settings);
+    internal ParticleSimulation? SimIfCreated => _sim;
+
+    /// <summary>Every emitter draws through a renderer on its object, added when missing.</summary>
+    protected override void Awake()
+    {
+        if (GetComponent<ParticleSystemRenderer>() == null) GameObject.AddComponent<ParticleSystemRenderer>();
+    }
 
     protected override void Start()
     {

@@ -7,8 +7,8 @@ namespace Engine;
 /// Size and Offset may change at any time; the next trigger pass uses the new box.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
-    public Vector2 Offset { get; set; }
+    [field: SerializeField] public Vector2 Size { get; set; } = Vector2.One;
+    [field: SerializeField] public Vector2 Offset { get; set; }
 
     public override TriggerBounds Bounds
     {

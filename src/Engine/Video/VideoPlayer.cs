@@ -13,7 +13,7 @@ public enum VideoRenderMode
 /// (missing or damaged), as if it had ended, so whatever waits for the end is never left hanging.</summary>
 public sealed class VideoPlayer : Behaviour
 {
-    private VideoClip? _clip;
+    [SerializeField] private VideoClip? _clip;
     private VideoFrameCache? _cache;
     private int _shownFrame = -1;
     private bool _started;
@@ -33,15 +33,15 @@ public sealed class VideoPlayer : Behaviour
         }
     }
 
-    public VideoRenderMode RenderMode { get; set; } = VideoRenderMode.TargetTexture;
+    [field: SerializeField] public VideoRenderMode RenderMode { get; set; } = VideoRenderMode.TargetTexture;
     /// <summary>Receives frames in <see cref="VideoRenderMode.TargetTexture"/> mode; it is resized to the clip if needed.</summary>
-    public Texture? TargetTexture { get; set; }
-    public bool PlayOnAwake { get; set; }
-    public bool IsLooping { get; set; }
-    public float PlaybackSpeed { get; set; } = 1f;
+    [field: SerializeField] public Texture? TargetTexture { get; set; }
+    [field: SerializeField] public bool PlayOnAwake { get; set; }
+    [field: SerializeField] public bool IsLooping { get; set; }
+    [field: SerializeField] public float PlaybackSpeed { get; set; } = 1f;
     /// <summary>True: when a slow game frame passes several video frames, jump to the right one (keeps time).
     /// False: show every frame in turn, letting the video fall behind the clock.</summary>
-    public bool SkipOnDrop { get; set; } = true;
+    [field: SerializeField] public bool SkipOnDrop { get; set; } = true;
 
     public bool IsPlaying { get; private set; }
     public bool IsPaused => _started && !IsPlaying;

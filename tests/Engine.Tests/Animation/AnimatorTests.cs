@@ -183,3 +183,26 @@ public class AnimatorTests : IDisposable
         Assert.Contains(why, line);
     }
 }
+
+public class AnimatorCloneTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void ACloneSharesTheControllerAndStartsAtTheDefault()
+    {
+        var go = new GameObject("effect");
+        go.AddComponent<SpriteRenderer>();
+        var a = go.AddComponent<Animator>();
+        a.RuntimeAnimatorController = AnimationFixtures.Controller();
+        a.Speed = 3f;
+        a.Play("hit", 0);
+
+        var clone = EngineObject.Instantiate(go).GetComponent<Animator>()!;
+        Assert.Same(a.RuntimeAnimatorController, clone.RuntimeAnimatorController);
+        Assert.Equal(3f, clone.Speed);
+        Assert.True(clone.GetCurrentAnimatorStateInfo(0).IsName("idle"));
+        Assert.Equal("idle_0", clone.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+    }
+}

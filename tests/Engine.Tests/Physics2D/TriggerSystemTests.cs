@@ -145,3 +145,29 @@ public class TriggerSystemTests : IDisposable
         Assert.Equal(new[] { "zone+note", "note+zone", "note+zone" }, Frame());
     }
 }
+
+public class TriggerCloneTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void AClonedNoteKeepsItsBoxAndEntersOnItsOwn()
+    {
+        var journal = new List<string>();
+        var zone = new GameObject("zone").AddComponent<BoxCollider2D>();
+        zone.GameObject.AddComponent<TriggerJournal>().Journal = journal;
+        var note = new GameObject("note");
+        note.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
+        var box = note.AddComponent<BoxCollider2D>();
+        box.Size = new System.Numerics.Vector2(0.5f, 2f);
+        box.Offset = new System.Numerics.Vector2(0, 1);
+
+        var clone = EngineObject.Instantiate(note);
+        var cloneBox = clone.GetComponent<BoxCollider2D>()!;
+        Assert.Equal((box.Size, box.Offset, true), (cloneBox.Size, cloneBox.Offset, cloneBox.IsTrigger));
+        clone.Transform.Position = System.Numerics.Vector3.Zero;
+        _host.Step(1f / 120f);
+        Assert.Equal(new[] { "zone+note(Clone)" }, journal);
+    }
+}
