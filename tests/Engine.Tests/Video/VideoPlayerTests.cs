@@ -136,6 +136,26 @@ public class VideoPlayerTests : IDisposable
         Assert.Single(log.Containing("Video/junk.vclip"));
     }
 
+    [Fact]
+    public void PlaysOntoTheObjectsSpriteRendererOrIntoARenderTexture()
+    {
+        var clip = VideoClip.FromBytes(ClipBytes(4), "e.vclip");
+        var go = new GameObject("screen");
+        var sr = go.AddComponent<SpriteRenderer>();
+        var vp = go.AddComponent<VideoPlayer>();
+        vp.RenderMode = VideoRenderMode.SpriteTarget;
+        vp.Clip = clip;
+        vp.Play();
+        _host.Step(0.2f);
+        Assert.Equal(2, sr.Sprite!.Texture.PixelData[0]);
+
+        var rt = new RenderTexture(2, 2);
+        vp.RenderMode = VideoRenderMode.TargetTexture;
+        vp.TargetTexture = rt;
+        _host.Step(0.1f);
+        Assert.Equal(3, rt.PixelData[0]);
+    }
+
     private static byte[] PngOf(int red)
     {
         var t = new Texture2D(2, 2);
