@@ -20,6 +20,9 @@ public sealed class VideoPlayer : Behaviour
     private Texture2D? _spriteTexture;
     private Sprite? _sprite;
     private VideoClip? _sizeWarned;
+    private AudioSource? _audio;
+    private VideoClip? _audioFor;
+    private bool _audioReady;
 
     public VideoClip? Clip
     {
@@ -77,16 +80,23 @@ public sealed class VideoPlayer : Behaviour
     public void Play()
     {
         if (IsPlaying) return;
+        var resuming = _started;
         if (!_started) _time = 0;
         if (!Prepare() || !ShowFrameAt(_time)) return;
         _started = true;
         IsPlaying = true;
+        if (Audio() is { } audio)
+        {
+            if (resuming) audio.UnPause();
+            else { audio.Time = (float)_time; audio.Play(); }
+        }
     }
 
     public void Pause()
     {
         if (!IsPlaying) return;
         IsPlaying = false;
+        _audio?.Pause();
     }
 
     /// <summary>Back to the start; the next Play begins at frame 0.</summary>
@@ -95,6 +105,7 @@ public sealed class VideoPlayer : Behaviour
         IsPlaying = false;
         _started = false;
         _time = 0;
+        _audio?.Stop();
     }
 
     protected override void Start()
@@ -126,6 +137,7 @@ public sealed class VideoPlayer : Behaviour
             {
                 _time = Length > 0 ? next % Length : 0;
                 if (!ShowFrameAt(_time)) return;
+                if (_audio != null) { _audio.Time = (float)_time; _audio.Play(); }
             }
             else
             {
@@ -133,6 +145,7 @@ public sealed class VideoPlayer : Behaviour
                 if (!ShowFrameAt(_time)) return;
                 IsPlaying = false;
                 _started = false;
+                _audio?.Stop();
             }
             LoopPointReached?.Invoke(this);
             return;
@@ -198,6 +211,24 @@ public sealed class VideoPlayer : Behaviour
         Debug.LogError(message);
         IsPlaying = false;
         _started = false;
+        _audio?.Stop();
         LoopPointReached?.Invoke(this);
+    }
+
+    /// <summary>A clip with a sound track plays it through an AudioSource on this object (added once);
+    /// video time runs on its own clock and the sound is set to it at start, resume and each loop.</summary>
+    private AudioSource? Audio()
+    {
+        if (_clip == null || _clip.AudioEntry == null) return null;
+        if (ReferenceEquals(_audioFor, _clip)) return _audioReady ? _audio : null;
+        _audioFor = _clip;
+        var bytes = _clip.ReadAudio();
+        var clip = bytes == null ? null : AudioClip.FromBytes($"{_clip.File}:{_clip.AudioEntry}", bytes);
+        _audioReady = clip != null;
+        if (clip == null) return null;      // logged by the clip readers; the picture plays on in silence
+        _audio ??= GameObject.AddComponent<AudioSource>();
+        _audio.Loop = false;
+        _audio.Clip = clip;
+        return _audio;
     }
 }

@@ -156,6 +156,38 @@ public class VideoPlayerTests : IDisposable
         Assert.Equal(3, rt.PixelData[0]);
     }
 
+    [Fact]
+    public void TheSoundTrackFollowsPlayPauseAndTheEnd()
+    {
+        var w = new VideoClipWriter(10, 2, 2);
+        for (var f = 0; f < 5; f++) w.AddFrame(new byte[16]);
+        w.SetAudio("audio.wav", Wav(seconds: 0.5));
+        var (vp, _, events) = Player(VideoClip.FromBytes(w.ToBytes(), "f.vclip"));
+
+        vp.Play();
+        var audio = vp.GetComponent<AudioSource>()!;
+        Assert.True(audio.IsPlaying);
+        vp.Pause();
+        Assert.False(audio.IsPlaying);
+        vp.Play();
+        Assert.True(audio.IsPlaying);
+        for (var i = 0; i < 6; i++) _host.Step(0.1f);
+        Assert.Single(events);
+        Assert.False(audio.IsPlaying);
+    }
+
+    /// <summary>Silent 16-bit mono PCM.</summary>
+    private static byte[] Wav(double seconds, int rate = 8000)
+    {
+        var samples = (int)(seconds * rate);
+        var ms = new MemoryStream();
+        var bw = new BinaryWriter(ms);
+        bw.Write("RIFF"u8); bw.Write(36 + samples * 2); bw.Write("WAVE"u8);
+        bw.Write("fmt "u8); bw.Write(16); bw.Write((short)1); bw.Write((short)1); bw.Write(rate); bw.Write(rate * 2); bw.Write((short)2); bw.Write((short)16);
+        bw.Write("data"u8); bw.Write(samples * 2); bw.Write(new byte[samples * 2]);
+        return ms.ToArray();
+    }
+
     private static byte[] PngOf(int red)
     {
         var t = new Texture2D(2, 2);
