@@ -5,7 +5,7 @@ using Engine;
 
 namespace Bench;
 
-/// <summary>One headless frame of a busy scene: 2,000 objects with a per-frame behaviour, 200 of them running a
+/// <summary>One headless frame of a busy scene: 2,000 sprite objects with a per-frame behaviour, 200 of them running a
 /// routine that waits in a loop. Steady state should allocate nothing. New load (sprites, tweens) goes into
 /// <see cref="Populate"/> as another item kind.</summary>
 [MemoryDiagnoser]
@@ -34,12 +34,17 @@ public class EngineFrameBench
     {
         var root = new GameObject("root");
         int every = routines > 0 ? Math.Max(1, objects / routines) : int.MaxValue;
+        new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
+        var sprite = Sprite.Create(new Texture2D(64, 64, "item"));
         for (int i = 0; i < objects; i++)
         {
             var go = new GameObject("item");
             go.Transform.SetParent(root.Transform, false);
             go.AddComponent<Spinner>();
             if (i % every == 0) go.AddComponent<Pulser>();
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.Sprite = sprite;
+            sr.SortingOrder = i % 7;
         }
     }
 
