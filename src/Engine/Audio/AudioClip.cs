@@ -35,12 +35,7 @@ public sealed class AudioClip : EngineObject
     /// to stream. Null, with a log line naming the file, when it is missing, damaged or of another kind.</summary>
     public static AudioClip? FromFile(string path)
     {
-        try
-        {
-            using var stream = File.OpenRead(path);
-            var info = ReadInfo(stream);
-            return new AudioClip(Path.GetFileNameWithoutExtension(path), info, Path.GetFullPath(path), ReadOnlyMemory<byte>.Empty);
-        }
+        try { return ReadFile(Path.GetFileNameWithoutExtension(path), path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Debug.LogError($"Audio clip '{path}' could not be read: {Reason(e)}");
@@ -53,17 +48,30 @@ public sealed class AudioClip : EngineObject
     public static AudioClip? FromBytes(string name, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        try
-        {
-            var info = ReadInfo(new MemoryStream(bytes, writable: false));
-            return new AudioClip(name, info, null, bytes);
-        }
+        try { return ReadBytes(name, bytes); }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
             Debug.LogError($"Audio clip '{name}' could not be read: {Reason(e)}");
             return null;
         }
     }
+
+    /// <summary>For the asset loaders, which log failures themselves.</summary>
+    /// <exception cref="InvalidDataException">Damaged or of another kind.</exception>
+    internal static AudioClip Load(AssetSource source)
+    {
+        try { return source.FilePath is { } path ? ReadFile(source.Name, path) : ReadBytes(source.Name, source.Bytes); }
+        catch (EndOfStreamException) { throw new InvalidDataException("it is cut short"); }
+    }
+
+    private static AudioClip ReadFile(string name, string path)
+    {
+        using var stream = File.OpenRead(path);
+        return new AudioClip(name, ReadInfo(stream), Path.GetFullPath(path), ReadOnlyMemory<byte>.Empty);
+    }
+
+    private static AudioClip ReadBytes(string name, byte[] bytes) =>
+        new(name, ReadInfo(new MemoryStream(bytes, writable: false)), null, bytes);
 
     private static AudioClipInfo ReadInfo(Stream stream)
     {

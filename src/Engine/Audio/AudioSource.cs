@@ -18,6 +18,8 @@ public sealed class AudioSource : Behaviour
     private IAudioVoice? voice;
     private SongClock? songClock;
     private bool paused, pausedByApp;
+    /// <summary>Where the next Play starts: a time set while stopped, else the start.</summary>
+    private double startAt;
 
     public AudioClip? Clip
     {
@@ -59,27 +61,34 @@ public sealed class AudioSource : Behaviour
     /// <summary>False while paused or stopped, and once a clip that does not loop has ended.</summary>
     public bool IsPlaying => songClock?.IsRunning ?? voice?.IsPlaying ?? false;
 
-    /// <summary>Seconds into the clip; setting it seeks.</summary>
+    /// <summary>Seconds into the clip. Setting it seeks; set while stopped, it is where the next Play starts.</summary>
     public float Time
     {
-        get => (float)(songClock?.TimeSeconds ?? voice?.PositionSeconds ?? 0);
-        set
-        {
-            if (voice is null || clip is null) return;
-            double to = Math.Clamp(value, 0, clip.LengthSeconds);
-            voice.Seek(to);
-            songClock?.Seek(to);
-        }
+        get => (float)Position;
+        set => Position = value;
     }
 
     /// <summary>Position in sample frames of the clip.</summary>
     public int TimeSamples
     {
-        get => clip is null ? 0 : (int)Math.Round((songClock?.TimeSeconds ?? voice?.PositionSeconds ?? 0) * clip.Frequency);
-        set { if (clip is not null) Time = (float)((double)value / clip.Frequency); }
+        get => clip is null ? 0 : (int)Math.Round(Position * clip.Frequency);
+        set { if (clip is not null) Position = (double)value / clip.Frequency; }
     }
 
-    /// <summary>Plays the clip from its start.</summary>
+    private double Position
+    {
+        get => !IsPlaying && !paused ? startAt : songClock?.TimeSeconds ?? voice?.PositionSeconds ?? 0;
+        set
+        {
+            if (clip is null) return;
+            double to = Math.Clamp(value, 0, clip.LengthSeconds);
+            if (!IsPlaying && !paused) { startAt = to; return; }
+            voice!.Seek(to);
+            songClock?.Seek(to);
+        }
+    }
+
+    /// <summary>Plays the clip from its start (or from a time set while stopped).</summary>
     public void Play()
     {
         if (clip is null || !IsAlive) return;
@@ -91,7 +100,9 @@ public sealed class AudioSource : Behaviour
         var v = voice ??= CreateVoice(clip);
         ApplySettings();
         v.Play();
-        songClock?.Start();
+        if (startAt > 0) v.Seek(startAt);
+        songClock?.Start(startAt);
+        startAt = 0;
         paused = pausedByApp = false;
     }
 
@@ -116,6 +127,7 @@ public sealed class AudioSource : Behaviour
         voice?.Stop();
         songClock?.Stop();
         paused = pausedByApp = false;
+        startAt = 0;
     }
 
     protected override void OnEnable()

@@ -74,6 +74,23 @@ public class AudioSourceTests : IDisposable
         Assert.Equal(60, source.Time, 0.011);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(3)]
+    public void ATimeSetWhileStoppedIsWhereTheNextPlayStarts(double clipSeconds)
+    {
+        var source = Speaker(AudioTestKit.Clip("clip", clipSeconds));
+        source.Time = 1.5f;
+        Assert.Equal(1.5f, source.Time);
+        source.Play();
+        host.StepFrames(30);
+        Assert.Equal(2.0, source.Time, 0.011);
+
+        source.Stop();
+        source.Play();
+        Assert.Equal(0, source.Time);
+    }
+
     [Fact]
     public void ASongEndsOnTimeAndStopsPlaying()
     {
