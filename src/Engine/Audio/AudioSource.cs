@@ -92,7 +92,8 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         if (clip is null || !IsAlive) return;
-        if (!IsActiveAndEnabled)
+        // Not IsActiveAndEnabled: a sibling's Awake may play a source whose own OnEnable is still to come.
+        if (!Enabled || !GameObject.ActiveInHierarchy)
         {
             Debug.LogWarning($"Audio source on '{Name}' is disabled and cannot play '{clip.Name}'");
             return;
@@ -174,7 +175,7 @@ public sealed class AudioSource : Behaviour
     private void ApplySettings()
     {
         if (voice is null) return;
-        voice.Volume = mute ? 0f : volume;
+        voice.Volume = mute ? 0f : Math.Clamp(volume, 0f, 1f);
         voice.Loop = loop;
     }
 

@@ -44,7 +44,7 @@ public sealed class SongClock
     public bool FollowingDevice { get; private set; } = true;
     public bool IsRunning => state == State.Running;
 
-    /// <summary>Call with the voice's Play (or after a Seek of a stopped voice).</summary>
+    /// <summary>Call when the voice starts playing, with where it starts.</summary>
     public void Start(double fromSeconds = 0)
     {
         state = State.Running;

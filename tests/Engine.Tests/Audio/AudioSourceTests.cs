@@ -169,6 +169,23 @@ public class AudioSourceTests : IDisposable
         Assert.False(source.IsPlaying);
     }
 
+    private sealed class PlaysSiblingOnAwake : Behaviour
+    {
+        protected override void Awake() => GetComponent<AudioSource>()!.Play();
+    }
+
+    [Fact]
+    public void ASiblingsAwakeMayPlayASourceBeforeItsOwnOnEnable()
+    {
+        var go = new GameObject("stage");
+        go.SetActive(false);
+        go.AddComponent<PlaysSiblingOnAwake>();
+        var source = Speaker(AudioTestKit.Clip("Inst", 60), on: go);
+
+        go.SetActive(true);
+        Assert.True(source.IsPlaying);
+    }
+
     [Fact]
     public void ADisabledSourceRefusesToPlayWithALogLine()
     {

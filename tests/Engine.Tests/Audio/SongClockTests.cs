@@ -207,4 +207,16 @@ public class SongClockTests
         Assert.True(rig.Clock.FollowingDevice);
         Assert.Equal(0, rig.Clock.TimeSeconds);
     }
+
+    [Fact]
+    public void SteadyFramesAllocateNothing()
+    {
+        var rig = new SongRig("steady-song", 120, 120);
+        rig.Play();
+        rig.RunFor(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1200; i++) rig.Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
