@@ -7,7 +7,7 @@ namespace Engine.RaylibBackend;
 /// The system font rasterised at a few pixel sizes; a request uses the nearest size at or above it
 /// (scaled down when drawn), so any size looks sharp without a new atlas per size.
 /// </summary>
-internal sealed class FontCache : IDisposable
+public sealed class FontCache : IFontMetrics, IDisposable
 {
     private static readonly int[] Buckets = { 12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160 };
 
@@ -59,12 +59,31 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
-    /// <summary>Size of one line (or several, split on '\n') at the given pixel size.</summary>
-    public Vector2 Measure(string text, float pixelSize)
-        => text.Length == 0 ? new Vector2(0, pixelSize) : Raylib.MeasureTextEx(Get(pixelSize), text, pixelSize, Spacing(pixelSize));
+    /// <summary>Same spacing as the headless metrics, so layouts match between the two backends.</summary>
+    public float LineHeight(float fontSize) => FixedAdvanceFontMetrics.LineSpacing * fontSize;
 
-    public void Draw(string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color tint)
-        => Raylib.DrawTextEx(Get(pixelSize), text, topLeft, pixelSize, Spacing(pixelSize), tint);
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        var font = Get(fontSize);
+        float widest = 0;
+        int lines = 0;
+        foreach (var range in text.AsSpan().Split('\n'))
+        {
+            lines++;
+            var line = text[range];
+            if (line.Length > 0) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, fontSize, Spacing(fontSize)).X);
+        }
+        return new Vector2(widest, lines * LineHeight(fontSize));
+    }
+
+    /// <summary>One line of text with its line box's top-left at <paramref name="topLeft"/> (glyphs centred in the box).</summary>
+    public void DrawLine(string text, Vector2 topLeft, float fontSize, Raylib_cs.Color tint)
+    {
+        if (text.Length == 0) return;
+        var glyphTop = topLeft with { Y = topLeft.Y + (LineHeight(fontSize) - fontSize) / 2f };
+        Raylib.DrawTextEx(Get(fontSize), text, glyphTop, fontSize, Spacing(fontSize), tint);
+    }
 
     // The built-in bitmap font has no spacing of its own; a tenth of the size is what Raylib itself uses.
     private float Spacing(float pixelSize) => _file == null ? pixelSize / 10f : 0f;

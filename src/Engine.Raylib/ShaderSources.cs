@@ -24,7 +24,6 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         out vec4 finalColor;
         """;
 
@@ -32,7 +31,7 @@ internal static class ShaderSources
 
         void main()
         {
-            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
         }
         """;
 
@@ -40,7 +39,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
             float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114));
             finalColor = vec4(vec3(grey), c.a);
         }
@@ -51,7 +50,7 @@ internal static class ShaderSources
 
         void main()
         {
-            finalColor = colDiffuse * fragColor;
+            finalColor = fragColor;
         }
         """;
 
@@ -61,7 +60,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord);
-            finalColor = vec4(c.rgb, 1.0) * colDiffuse * fragColor;
+            finalColor = vec4(c.rgb, 1.0) * fragColor;
         }
         """;
 
@@ -88,7 +87,7 @@ internal static class ShaderSources
         {
             if (_GlitchOn < 0.5)
             {
-                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                finalColor = texture(texture0, fragTexCoord) * fragColor;
                 return;
             }
             float tick = floor(_Time * max(_Speed, 0.0) * 10.0);
@@ -105,7 +104,7 @@ internal static class ShaderSources
             float n = hash(floor(fragTexCoord * 256.0) + tick);
             c.rgb = mix(c.rgb, vec3(n), clamp(_NoiseIntensity, 0.0, 1.0));
             c.rgb *= 1.0 - clamp(_ScanlineIntensity, 0.0, 1.0) * 0.5 * (1.0 + sin(gl_FragCoord.y * 3.14159));
-            finalColor = c * colDiffuse * fragColor;
+            finalColor = c * fragColor;
         }
         """;
 
