@@ -8,13 +8,15 @@ public static class MainThreadQueue
 {
     private static readonly ConcurrentQueue<Action> Pending = new();
 
+    /// <summary>Queues for the runtime of the posting flow (threads and tasks started from engine code inherit it),
+    /// or for whichever runtime steps next when the poster has none.</summary>
     public static void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        Pending.Enqueue(action);
+        (Runtime.CurrentOrNull?.MainThreadActions ?? Pending).Enqueue(action);
     }
 
-    public static int Count => Pending.Count;
+    public static int Count => Pending.Count + (Runtime.CurrentOrNull?.MainThreadActions.Count ?? 0);
 
     /// <summary>Runs what was queued before the call; actions queued while running wait for the next frame.</summary>
     public static void Drain()

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>This frame's input, read from the backend once at the start of the frame.
+/// The mouse is touch 0; Pointer* follow the primary contact.</summary>
+public static class Input
+{
+    private static InputState S => Runtime.Current.InputState;
+
+    public static bool GetKey(Key key) => S.GetKey(key);
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+    public static bool AnyKey => S.AnyKey;
+
+    /// <summary>Contacts this frame, including ones that ended this frame.</summary>
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+
+    public static Vector2 PointerPosition => S.PointerPosition;
+    public static bool PointerDown => S.PointerDown;
+    public static bool PointerHeld => S.PointerHeld;
+    public static bool PointerUp => S.PointerUp;
+
+    /// <summary>When false only the primary contact is reported.</summary>
+    public static bool MultiTouchEnabled
+    {
+        get => S.MultiTouchEnabled;
+        set => S.MultiTouchEnabled = value;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Turns per-frame snapshots into edges (down/up) and touch phases.</summary>
+internal sealed class InputState
+{
+    private readonly InputSnapshot _now = new();
+    private readonly InputSnapshot _previous = new();
+    private readonly List<Touch> _touches = new();
+    private readonly List<Touch> _reported = new();
+    private int _primaryFinger = -1;
+    private bool _primaryDown, _primaryUp, _primaryHeld;
+    private Vector2 _pointer;
+
+    public bool MultiTouchEnabled = true;
+
+    public void Poll(IInputSource? source)
+    {
+        _previous.CopyFrom(_now);
+        _now.Clear();
+        source?.Poll(_now);
+        DeriveTouches();
+    }
+
+    private void DeriveTouches()
+    {
+        _touches.Clear();
+        foreach (var t in _now.Touches)
+        {
+            var phase = TouchPhase.Began;
+            foreach (var p in _previous.Touches)
+                if (p.FingerId == t.FingerId) { phase = p.Position == t.Position ? TouchPhase.Stationary : TouchPhase.Moved; break; }
+            _touches.Add(new Touch(t.FingerId, t.Position, phase));
+        }
+        foreach (var p in _previous.Touches)
+        {
+            bool still = false;
+            foreach (var t in _now.Touches) if (t.FingerId == p.FingerId) { still = true; break; }
+            if (!still) _touches.Add(new Touch(p.FingerId, p.Position, TouchPhase.Ended));
+        }
+
+        // The primary contact is the pointer; it is picked from contacts that begin while none is primary.
+        _primaryDown = _primaryUp = false;
+        if (_primaryFinger < 0)
+            foreach (var t in _touches)
+                if (t.Phase == TouchPhase.Began) { _primaryFinger = t.FingerId; break; }
+        _primaryHeld = false;
+        _reported.Clear();
+        foreach (var t in _touches)
+        {
+            if (t.FingerId == _primaryFinger)
+            {
+                _pointer = t.Position;
+                _primaryDown = t.Phase == TouchPhase.Began;
+                _primaryUp = t.Phase == TouchPhase.Ended;
+                _primaryHeld = !_primaryUp;
+                if (!MultiTouchEnabled) _reported.Add(t);
+            }
+            if (MultiTouchEnabled) _reported.Add(t);
+        }
+        if (!_primaryHeld) _primaryFinger = -1;
+        if (!_primaryHeld && !_primaryUp && _now.HoverPosition is { } hover) _pointer = hover;
+    }
+
+    public bool GetKey(Key key) => _now.KeysHeld[(int)key];
+    public bool GetKeyDown(Key key) => _now.KeysHeld[(int)key] && !_previous.KeysHeld[(int)key];
+    public bool GetKeyUp(Key key) => !_now.KeysHeld[(int)key] && _previous.KeysHeld[(int)key];
+    public bool AnyKey => Array.IndexOf(_now.KeysHeld, true) >= 0;
+
+    public int TouchCount => _reported.Count;
+    public Touch GetTouch(int index) => _reported[index];
+
+    public Vector2 PointerPosition => _pointer;
+    public bool PointerDown => _primaryDown;
+    public bool PointerHeld => _primaryHeld;
+    public bool PointerUp => _primaryUp;
+}
