@@ -7,7 +7,7 @@ namespace Engine;
 /// unnamed, one loaded from resources carries its file name, and a renderer's own instance
 /// (Renderer.Material) is named "<i>name</i> (Instance)".
 /// </summary>
-public sealed class Material
+public sealed class Material : EngineObject
 {
     internal readonly ShaderProperties Properties = new();
     private Shader _shader;
@@ -28,8 +28,6 @@ public sealed class Material
         MainTextureOffset = source.MainTextureOffset;
         MainTextureScale = source.MainTextureScale;
     }
-
-    public string Name { get; set; }
 
     public Shader Shader { get => _shader; set => _shader = value ?? throw new ArgumentNullException(nameof(value)); }
 

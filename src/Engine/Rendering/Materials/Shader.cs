@@ -30,6 +30,7 @@ public sealed class Shader
         Name = name;
         Kind = kind;
         PropertyNames = properties;
+        PropertyIds = Array.ConvertAll(properties, PropertyToID);
         Defaults = defaults;
     }
 
@@ -39,6 +40,7 @@ public sealed class Shader
     /// <summary>Float properties in draw-item slot order.</summary>
     public IReadOnlyList<string> PropertyNames { get; }
 
+    internal int[] PropertyIds { get; }
     internal float[] Defaults { get; }
 
     public static Shader Default => All[0];

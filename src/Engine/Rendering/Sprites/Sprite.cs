@@ -8,7 +8,7 @@ namespace Engine;
 /// sprite with (0, 0) at its bottom-left and y up, as world space is. One world unit is
 /// <see cref="PixelsPerUnit"/> pixels.
 /// </summary>
-public sealed class Sprite
+public sealed class Sprite : EngineObject
 {
     public const float DefaultPixelsPerUnit = 100f;
 
@@ -22,7 +22,6 @@ public sealed class Sprite
         Name = name;
     }
 
-    public string Name { get; set; }
     public Texture Texture { get; }
     public Rect Rect { get; }
     public Vector2 Pivot { get; }

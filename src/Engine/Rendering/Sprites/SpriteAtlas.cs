@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A named set of sprites looked up by sprite name (a loaded sprite sheet, typically).</summary>
-public sealed class SpriteAtlas
+public sealed class SpriteAtlas : EngineObject
 {
     private readonly Sprite[] _sprites;
     private readonly Dictionary<string, Sprite> _byName = new(StringComparer.Ordinal);
@@ -13,7 +13,6 @@ public sealed class SpriteAtlas
         foreach (var s in _sprites) _byName.TryAdd(s.Name, s);   // first frame of a duplicated name wins
     }
 
-    public string Name { get; set; }
     public int SpriteCount => _sprites.Length;
 
     /// <summary>The sprite of that name, or null when the atlas has none.</summary>

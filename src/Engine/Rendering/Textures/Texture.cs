@@ -5,7 +5,7 @@ namespace Engine;
 /// A backend uploads the texture when <see cref="Version"/> differs from the one it uploaded last
 /// and keeps its own GPU object in <see cref="GpuHandle"/>.
 /// </summary>
-public abstract class Texture
+public abstract class Texture : EngineObject
 {
     private FilterMode _filter = FilterMode.Bilinear;
     private TextureWrapMode _wrap = TextureWrapMode.Clamp;
@@ -18,7 +18,6 @@ public abstract class Texture
         Name = name;
     }
 
-    public string Name { get; set; }
     public int Width { get; protected set; }
     public int Height { get; protected set; }
 
