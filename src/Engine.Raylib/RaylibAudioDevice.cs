@@ -14,10 +14,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The Raylib device, or the engine's silent device (with one log line) when no sound card opens.</summary>
     public static IAudioDevice Open()
     {
+        // Raylib's own complaint would be a second line: the silent device says it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
-        Debug.Log("Cannot open the sound device; falling back to silent audio");
-        return new SilentAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.All);
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : new SilentAudioDevice();
     }
 
     public bool IsReal => true;
@@ -36,10 +37,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return effect;
     }
 
-    public void Update(double realDeltaSeconds) => Pump();
-
-    /// <summary>Keeps streams fed; safe to call more than once a frame.</summary>
-    public void Pump()
+    /// <summary>Keeps streams fed and notices voices that finished; safe to call more than once a frame.</summary>
+    public void Update(double realDeltaSeconds)
     {
         for (int i = _music.Count - 1; i >= 0; i--) _music[i].Pump();
         for (int i = _sounds.Count - 1; i >= 0; i--) _sounds[i].Pump();
