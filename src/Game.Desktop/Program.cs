@@ -3,7 +3,7 @@ using Engine.RaylibBackend;
 using Game;
 using Game.Desktop;
 
-return DesktopProgram.Main(args);
+return DesktopProgram.Run(args);
 
 namespace Game.Desktop
 {
@@ -13,7 +13,7 @@ namespace Game.Desktop
         public const int ExitOk = 0, ExitNoDisplay = 2, ExitUsage = 64;
         private const double HeadlessFrameSeconds = 1.0 / 60.0;
 
-        public static int Main(string[] args)
+        public static int Run(string[] args)
         {
             var options = OptionParser.Parse(args, out var error);
             if (options == null)
