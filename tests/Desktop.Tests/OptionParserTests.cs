@@ -10,7 +10,7 @@ public class OptionParserTests
     {
         var o = OptionParser.Parse(
             ["--data-dir", "/tmp/d", "--exit-after", "2.5", "--screenshot", "s.png", "--log-level", "debug",
-             "--headless", "--song", "bopeebo", "--diff", "hard", "--autoplay"], out var error);
+             "--headless", "--song", "first-song", "--diff", "hard", "--autoplay"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -19,7 +19,7 @@ public class OptionParserTests
         Assert.Equal("s.png", o.ScreenshotPath);
         Assert.Equal(LogLevel.Debug, o.LogLevel);
         Assert.True(o.Headless);
-        Assert.Equal("bopeebo", o.Launch.SongId);
+        Assert.Equal("first-song", o.Launch.SongId);
         Assert.Equal("hard", o.Launch.Difficulty);
         Assert.True(o.Launch.Autoplay);
         Assert.False(o.Help);
