@@ -66,12 +66,13 @@ public sealed class FontCache : IFontMetrics, IDisposable
     {
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;
         var font = Get(fontSize);
+        if (!text.Contains('\n'))
+            return new Vector2(Raylib.MeasureTextEx(font, text, fontSize, Spacing(fontSize)).X, LineHeight(fontSize));
         float widest = 0;
         int lines = 0;
-        foreach (var range in text.AsSpan().Split('\n'))
+        foreach (var line in text.Split('\n'))
         {
             lines++;
-            var line = text[range];
             if (line.Length > 0) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, fontSize, Spacing(fontSize)).X);
         }
         return new Vector2(widest, lines * LineHeight(fontSize));

@@ -69,29 +69,36 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         double start = _clock.Seconds, last = start;
         bool screenshotTaken = false;
-        while (true)
+        try
         {
-            double frameStart = _clock.Seconds;
-            bool timeUp = exitAfterSeconds is { } limit && frameStart - start >= limit;
-            bool lastFrame = timeUp || runtime.IsQuitRequested || Raylib.WindowShouldClose();
+            while (true)
+            {
+                double frameStart = _clock.Seconds;
+                bool timeUp = exitAfterSeconds is { } limit && frameStart - start >= limit;
+                bool lastFrame = timeUp || runtime.IsQuitRequested || Raylib.WindowShouldClose();
 
-            TrackWindowState(runtime);
-            UpdateArea();
-            runtime.SetScreen(Area.Width, Area.Height, Dpi());
+                TrackWindowState(runtime);
+                UpdateArea();
+                runtime.SetScreen(Area.Width, Area.Height, Dpi());
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            runtime.Step(frameStart - last);
-            last = frameStart;
-            if (lastFrame && screenshotPath != null && !screenshotTaken)
-                screenshotTaken = ScreenCapture.Save(screenshotPath, Area);
-            Raylib.EndDrawing();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                runtime.Step(frameStart - last);
+                last = frameStart;
+                if (lastFrame && screenshotPath != null && !screenshotTaken)
+                    screenshotTaken = ScreenCapture.Save(screenshotPath, Area);
+                Raylib.EndDrawing();
 
-            if (lastFrame) break;
-            Pace(frameStart, Application.TargetFrameRate);
+                if (lastFrame) break;
+                Pace(frameStart, Application.TargetFrameRate);
+            }
         }
-        runtime.Quit();
-        StoredSettings.Flush();
+        finally
+        {
+            // Closing the window, the time limit and a crash all leave through the quit path.
+            runtime.Quit();
+            StoredSettings.Flush();
+        }
     }
 
     private void UpdateArea()
@@ -113,7 +120,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>Sleeps most of what is left of the frame, then spins the last millisecond for an even rate.</summary>
     private void Pace(double frameStart, int targetFrameRate)
     {
-        int fps = targetFrameRate > 0 ? targetFrameRate : Math.Max(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 30);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        int fps = targetFrameRate > 0 ? targetFrameRate : refresh > 0 ? refresh : 60;
         double due = frameStart + 1.0 / fps;
         double left = due - _clock.Seconds;
         if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));

@@ -17,6 +17,9 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
     private readonly GpuTextures _textures = new();
     private readonly ShaderLibrary _shaders = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    // Most text is the same from frame to frame; laying it out again would allocate every frame.
+    private const int MaxCachedLayouts = 512;
+    private readonly Dictionary<TextLayout.Key, TextLayout.Line[]> _layouts = new();
     private readonly List<TextLayout.Line> _lines = new();
     private ShaderParams _current;
     private bool _hasShader;
@@ -102,9 +105,9 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
                 break;
             case ScreenItemKind.Text when !string.IsNullOrEmpty(item.Text):
                 Use(ShaderParams.For(ShaderKind.SpritesDefault));
-                TextLayout.Layout(item.Text, item.Box, item.FontSize, item.Anchor, item.Wrap, Fonts, _lines);
                 var tint = ToRaylib(item.Color);
-                foreach (var line in _lines) Fonts.DrawLine(line.Text, line.TopLeft, item.FontSize, tint);
+                foreach (var line in LayoutOf(new TextLayout.Key(item.Text, item.Box, item.FontSize, item.Anchor, item.Wrap)))
+                    Fonts.DrawLine(line.Text, line.TopLeft, item.FontSize, tint);
                 break;
             case ScreenItemKind.PushScissor:
             case ScreenItemKind.PopScissor:
@@ -122,7 +125,7 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
         var size = Fonts.MeasureText(item.Text, WorldTextPixels);
         int column = (int)item.Anchor % 3, row = (int)item.Anchor / 3;
         var box = new Rect(-size.X * column / 2f, -size.Y * row / 2f, size.X, size.Y);
-        TextLayout.Layout(item.Text, box, WorldTextPixels, item.Anchor, false, Fonts, _lines);
+        var lines = LayoutOf(new TextLayout.Key(item.Text, box, WorldTextPixels, item.Anchor, false));
 
         // Text pixels (x right, y down) into the world plane spanned by the corners.
         var right = (item.Corner1 - item.Corner0) / lineHeight;
@@ -135,8 +138,18 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(toWorld));
         var tint = ToRaylib(item.Color);
-        foreach (var line in _lines) Fonts.DrawLine(line.Text, line.TopLeft, WorldTextPixels, tint);
+        foreach (var line in lines) Fonts.DrawLine(line.Text, line.TopLeft, WorldTextPixels, tint);
         Rlgl.PopMatrix();
+    }
+
+    private TextLayout.Line[] LayoutOf(in TextLayout.Key key)
+    {
+        if (_layouts.TryGetValue(key, out var lines)) return lines;
+        if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();   // changing texts (counters, clocks) must not grow it forever
+        TextLayout.Layout(key.Text, key.Box, key.FontSize, key.Anchor, key.Wrap, Fonts, _lines);
+        lines = _lines.ToArray();
+        _layouts[key] = lines;
+        return lines;
     }
 
     /// <summary>

@@ -7,6 +7,9 @@ internal static class TextLayout
 {
     public readonly record struct Line(string Text, Vector2 TopLeft);
 
+    /// <summary>What a layout depends on; UI text rarely changes, so the renderer keeps layouts by this.</summary>
+    public readonly record struct Key(string Text, Rect Box, float FontSize, TextAnchor Anchor, bool Wrap);
+
     public static void Layout(string text, Rect box, float fontSize, TextAnchor anchor, bool wrap, IFontMetrics metrics, List<Line> output)
     {
         output.Clear();

@@ -65,6 +65,24 @@ public class ProgramExitTests
     }
 
     [Fact]
+    public void HeadlessRunCountsGameSecondsAndLogsIntoTheDataFolder()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "stagefight-test-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, _) = Run(s => s.Environment.Remove("DISPLAY"), "--headless", "--exit-after", "1.5", "--data-dir", data);
+
+            Assert.Equal(0, code);
+            Assert.Contains("after 90 frames", output);
+            Assert.Contains("after 90 frames", File.ReadAllText(Path.Combine(data, "logs", "stagefight.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
     public void HelpPrintsUsageAndSucceeds()
     {
         var (code, output, _) = Run(_ => { }, "--help");
