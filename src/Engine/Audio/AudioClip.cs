@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>A sound as the game knows it before playing: its length and layout, read from the file's
 /// headers, and where its encoded data is (a file, or bytes from a pack or a download).
 /// Decoding is the backend's job.</summary>
-public sealed class AudioClip
+public sealed class AudioClip : EngineObject
 {
     internal AudioClip(string name, AudioClipInfo info, string? filePath, ReadOnlyMemory<byte> bytes)
     {
@@ -16,7 +16,6 @@ public sealed class AudioClip
         Bytes = bytes;
     }
 
-    public string Name { get; set; }
     public AudioFormat Format { get; }
     public int Channels { get; }
     /// <summary>Sample rate in Hz.</summary>

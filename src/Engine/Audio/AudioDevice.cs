@@ -1,14 +1,15 @@
 namespace Engine;
 
-/// <summary>The process's sound output. Hosts set it at start-up; until then (and in tests that
-/// never set one) it is the silent device.</summary>
+/// <summary>The sound output. The host sets it once at start-up on its main thread; like
+/// <see cref="Runtime.Current"/> it belongs to the flow of control that set it, so tests running side by
+/// side each have their own device. Where none was set, a silent device is made (and says so).</summary>
 public static class AudioDevice
 {
-    private static IAudioDevice? current;
+    private static readonly AsyncLocal<IAudioDevice?> CurrentSlot = new();
 
     public static IAudioDevice Current
     {
-        get => current ??= new SilentAudioDevice();
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
+        get => CurrentSlot.Value ??= new SilentAudioDevice();
+        set => CurrentSlot.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

@@ -64,9 +64,12 @@ public sealed class VirtualAudioVoice : IAudioVoice
         unreported += played;
         ReportMixedSteps();
 
-        if (truePosition < length) return;
-        if (!Loop || length <= 0) { Stop(); return; }
-        truePosition %= length;
+        if (truePosition >= length)
+        {
+            if (!Loop || length <= 0) { Stop(); return; }
+            truePosition %= length;
+        }
+        // The report wraps once the mixer's steps have caught up with the loop point.
         if (reported >= length) reported %= length;
     }
 

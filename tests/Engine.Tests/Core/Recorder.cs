@@ -27,12 +27,15 @@ public class Recorder : Behaviour
 /// <summary>Collects warnings and errors written to the engine log while alive.</summary>
 public sealed class LogCapture : IDisposable
 {
-    public readonly List<string> Lines = new();
+    private readonly List<string> _lines = new();
     private readonly Action<LogLevel, string> _sink;
+
+    /// <summary>A snapshot: other tests may log from their threads meanwhile.</summary>
+    public List<string> Lines { get { lock (_lines) return _lines.ToList(); } }
 
     public LogCapture()
     {
-        _sink = (level, msg) => { if (level >= LogLevel.Warning) lock (Lines) Lines.Add(msg); };
+        _sink = (level, msg) => { if (level >= LogLevel.Warning) lock (_lines) _lines.Add(msg); };
         Debug.AddSink(_sink);
     }
 

@@ -128,7 +128,7 @@ public class RoutineTests : IDisposable
         using var capture = new LogCapture();
         _runner.GameObject.SetActive(false);
         Assert.True(_runner.StartCoroutine(Frames(1)).IsDone);
-        Assert.Single(capture.Lines);
+        Assert.Contains(capture.Lines, l => l.Contains("Routine not started"));
     }
 
     [Fact]

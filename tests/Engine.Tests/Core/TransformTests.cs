@@ -118,7 +118,7 @@ public class TransformTests : IDisposable
         var a = Make("a"); var b = Make("b", a);
         a.Transform.SetParent(b.Transform);
         Assert.Null(a.Transform.Parent);
-        Assert.Single(capture.Lines);
+        Assert.Contains(capture.Lines, l => l.Contains("Cannot parent a under"));
     }
 
     [Fact]

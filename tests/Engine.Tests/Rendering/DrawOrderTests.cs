@@ -170,6 +170,13 @@ public class DrawOrderTests
         Assert.Equal(Color.White, shared.Color);
         Assert.Same(shared, b.SharedMaterial);
         Assert.Equal("Sprites-Default", new GameObject("c").AddComponent<SpriteRenderer>().SharedMaterial.Name);
+
+        // Scrolling: the offset and scale reach the draw item.
+        f.AddCamera();
+        a.Material.MainTextureOffset = new Vector2(0.25f, 0);
+        a.Material.MainTextureScale = new Vector2(2, 1);
+        a.Transform.Position = new Vector3(0, 0, 5);   // farther, so first
+        Assert.Equal(new Vector4(0.25f, 0, 2, 1), f.Frame().WorldItems[0].Shader.TextureTransform);
     }
 
     [Fact]

@@ -75,9 +75,8 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1), WorldToCameraMatrix * ProjectionMatrix);
-        float w = Orthographic ? 1f : clip.W;
         float depth = Vector3.Dot(world - Transform.Position, Forward);
-        return new Vector3((clip.X / w + 1) * 0.5f, (1 - clip.Y / w) * 0.5f, depth);
+        return new Vector3((clip.X / clip.W + 1) * 0.5f, (1 - clip.Y / clip.W) * 0.5f, depth);
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world)

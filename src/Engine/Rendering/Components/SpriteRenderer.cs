@@ -51,7 +51,7 @@ public sealed class SpriteRenderer : Renderer
     internal override bool BuildItem(ref WorldItem item, out Vector3 centre)
     {
         var sprite = Sprite;
-        if (!sprite || !sprite.Texture) { centre = default; return false; }
+        if (sprite is null || !sprite || !sprite.Texture) { centre = default; return false; }
         LocalQuad(out var min, out var max);
         var m = Transform.LocalToWorldMatrix;
         item.Kind = WorldItemKind.Quad;

@@ -103,6 +103,7 @@ public sealed class DrawList
         item.Uv = uv;
         item.Color = color;
         item.Shader = shader;
+        ShaderParams.FixDefaultScale(ref item.Shader);
     }
 
     /// <summary>Text laid out in <paramref name="box"/> at <paramref name="fontSize"/> pixels.</summary>
@@ -116,6 +117,7 @@ public sealed class DrawList
         item.Color = color;
         item.Anchor = anchor;
         item.Wrap = wrap;
+        item.Shader = ShaderParams.For(ShaderKind.SpritesDefault);
     }
 
     /// <summary>Restricts later screen items to <paramref name="rect"/> within any scissor already pushed (masks).</summary>

@@ -21,7 +21,15 @@ public struct ShaderParams
 
     public FloatSlots Floats;
 
-    public static ShaderParams For(ShaderKind kind) => new() { Kind = kind, TextureTransform = new Vector4(0, 0, 1, 1) };
+    public static ShaderParams For(ShaderKind kind) => new() { Kind = kind, TextureTransform = Identity };
+
+    private static readonly Vector4 Identity = new(0, 0, 1, 1);
+
+    /// <summary>A zero texture scale means nothing, so <c>default</c> params draw the texture unscrolled.</summary>
+    internal static void FixDefaultScale(ref ShaderParams p)
+    {
+        if (p.TextureTransform.Z == 0 && p.TextureTransform.W == 0) p.TextureTransform = new Vector4(p.TextureTransform.X, p.TextureTransform.Y, 1, 1);
+    }
 
     public readonly float this[int slot] => Floats[slot];
 }

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// Pixels a backend can draw. Pixel (0, 0) is the top-left texel and rows run downwards, as in the image file.
 /// A backend uploads the texture when <see cref="Version"/> differs from the one it uploaded last
-/// and keeps its own GPU object in <see cref="GpuHandle"/>.
+/// and keeps its own GPU object in <see cref="GpuHandle"/>; once the texture is destroyed
+/// (<see cref="EngineObject.IsAlive"/> false) the backend should free that object.
 /// </summary>
 public abstract class Texture : EngineObject
 {
