@@ -68,8 +68,6 @@ namespace Game.Desktop
         private static void StartGame(LaunchOptions launch)
         {
             Application.PersistentDataPath = DataFolder.Path;
-            // The sound device advances (silent) or refills (Raylib) its voices once per frame, after drawing.
-            Runtime.Current.AddStageHook(FrameStage.EndOfFrame, () => AudioDevice.Current.Update(Time.UnscaledDeltaTime));
             if (launch.SongId != null || launch.Autoplay || launch.Difficulty != null)
                 Debug.Log($"Launch: song {launch.SongId ?? "-"}, difficulty {launch.Difficulty ?? "-"}, autoplay {launch.Autoplay}");
             TestScene.Register();

@@ -73,10 +73,10 @@ public static class TestScene
             => Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Sin(Time.SinceStart * 1.5f) * 25f);
     }
 
-    /// <summary>Plays a generated tone on a loop and shows where the mixer is in it.</summary>
+    /// <summary>Plays a generated tone on a loop as a song and shows its song clock.</summary>
     private sealed class ToneClock : Behaviour
     {
-        private IAudioVoice? _voice;
+        private AudioSource? _source;
         private string _label = "clock 0.000 s";
         private Action<DrawList>? _pass;
 
@@ -91,16 +91,17 @@ public static class TestScene
             var clip = AudioClip.FromFile(path);
             if (clip != null)
             {
-                _voice = AudioDevice.Current.CreateVoice(clip, stream: true);
-                _voice.Loop = true;
-                _voice.Play();
+                _source = GameObject.AddComponent<AudioSource>();
+                _source.Clip = clip;
+                _source.Loop = true;
+                _source.Play();
             }
             _pass = DrawLabel;
             RenderSystem.ForCurrent()?.AddScreenPass(_pass);
         }
 
         protected override void Update()
-            => _label = "clock " + (_voice?.PositionSeconds ?? 0).ToString("0.000", CultureInfo.InvariantCulture) + " s";
+            => _label = "clock " + (_source?.Time ?? 0).ToString("0.000", CultureInfo.InvariantCulture) + " s";
 
         private void DrawLabel(DrawList list)
             => list.AddScreenText(_label, new Rect(0, list.ScreenHeight * 0.78f, list.ScreenWidth, list.ScreenHeight * 0.08f),
@@ -109,7 +110,6 @@ public static class TestScene
         protected override void OnDestroy()
         {
             if (_pass != null) RenderSystem.ForCurrent()?.RemoveScreenPass(_pass);
-            _voice?.Dispose();
         }
     }
 }

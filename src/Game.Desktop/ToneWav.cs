@@ -1,14 +1,14 @@
 namespace Game.Desktop;
 
-/// <summary>Writes a short metronome-like tone as a 16-bit mono WAV so the test scene has a clip to play.</summary>
+/// <summary>Writes a metronome-like tone as a 16-bit mono WAV so the test scene has a clip to play.</summary>
 public static class ToneWav
 {
     public const int SampleRate = 44100;
 
-    /// <summary>Two seconds: four 440 Hz beeps of 0.1 s, one per half second, soft enough to loop unnoticed.</summary>
+    /// <summary>Twelve seconds of 440 Hz beeps, 0.1 s long, one per half second: long enough to be played as a song.</summary>
     public static void Write(string path)
     {
-        const double seconds = 2.0, beat = 0.5, beep = 0.1, frequency = 440.0, volume = 0.25;
+        const double seconds = 12.0, beat = 0.5, beep = 0.1, frequency = 440.0, volume = 0.25;
         int frames = (int)(SampleRate * seconds);
         using var w = new BinaryWriter(File.Create(path));
         w.Write("RIFF"u8); w.Write(36 + frames * 2); w.Write("WAVE"u8);
