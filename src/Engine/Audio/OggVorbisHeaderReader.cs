@@ -52,7 +52,7 @@ internal static class OggVorbisHeaderReader
             if (tail[at] != (byte)'O' || !OggPage.TryParse(tail[at..], out var page) || page.Serial != serial)
                 continue;
             if (!lastPageSeen && at + page.Size != tail.Length)
-                throw new InvalidDataException("it is cut short");
+                throw new InvalidDataException("it is cut short, or its last page is damaged");
             lastPageSeen = true;
             if (page.GranulePosition != -1) return page.GranulePosition;
         }

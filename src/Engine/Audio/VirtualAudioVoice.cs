@@ -82,7 +82,8 @@ public sealed class VirtualAudioVoice : IAudioVoice
             unreported = 0;
             return;
         }
-        while (unreported >= step + nextStepDelay)
+        // A hair of tolerance so summed frame times that land on a step boundary report it.
+        while (unreported >= step + nextStepDelay - 1e-9)
         {
             reported += step;
             unreported -= step;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>Draws a sprite as a quad in the object's plane, around the sprite's pivot.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, ISpriteTarget
 {
     private Vector2? _size;
 
