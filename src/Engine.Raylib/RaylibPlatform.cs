@@ -31,7 +31,6 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public IClock Clock => _clock;
     public IInputSource Input => _input;
     public RaylibRenderer Renderer { get; }
-    public IFontMetrics Fonts => Renderer.Fonts;
     public IAudioDevice Audio { get; }
     public DesignArea Area { get; private set; }
 

@@ -118,10 +118,4 @@ internal static class ShaderSources
         ["Custom/Video"] = Video,
     };
 
-    /// <summary>Float parameters the glitch shader reads from a material or property block.</summary>
-    public static readonly string[] NoiseParameters =
-    {
-        "_GlitchOn", "_NoiseIntensity", "_ScanlineIntensity", "_DistortStrength", "_VerticalDistort",
-        "_Speed", "_Seed", "_BlockRows", "_ChannelOffset",
-    };
 }
