@@ -117,5 +117,4 @@ internal static class ShaderSources
         ["Unlit/Color"] = UnlitColor,
         ["Custom/Video"] = Video,
     };
-
 }
