@@ -43,7 +43,7 @@ namespace Game.Desktop
         private static int RunWindowed(DesktopOptions options)
         {
             using var platform = RaylibPlatform.Open();
-            var runtime = new Runtime(platform);
+            var runtime = new Runtime(platform) { DrainsUnownedActions = true };
             platform.Attach(runtime);
             StartGame(options.Launch);
             platform.Run(runtime, options.ExitAfter, options.ScreenshotPath);
