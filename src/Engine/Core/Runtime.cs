@@ -152,9 +152,14 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>Whether this runtime also runs actions posted from flows that have no runtime.
+    /// The desktop program has one runtime and sets it; headless hosts leave it off so parallel tests
+    /// never run each other's leftovers.</summary>
+    public bool DrainsUnownedActions { get; set; }
+
     private void DrainMainThreadQueue()
     {
-        MainThreadQueue.Drain();
+        if (DrainsUnownedActions) MainThreadQueue.Drain();
         int n = MainThreadActions.Count;
         for (int i = 0; i < n && MainThreadActions.TryDequeue(out var a); i++)
         {

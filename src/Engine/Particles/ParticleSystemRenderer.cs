@@ -8,13 +8,13 @@ public sealed class ParticleSystemRenderer : Renderer
 {
     private ParticleSystem? _system;
 
-    private ParticleSystem? System => _system ??= GetComponent<ParticleSystem>();
+    private ParticleSystem? Emitter => _system ??= GetComponent<ParticleSystem>();
 
     public override Bounds Bounds
     {
         get
         {
-            var sim = System?.SimIfCreated;
+            var sim = Emitter?.SimIfCreated;
             if (sim == null || sim.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
             var b = Bounds.FromMinMax(sim.Positions[0], sim.Positions[0]);
             for (var i = 1; i < sim.Count; i++) b = b.Encapsulate(sim.Positions[i]);
@@ -28,7 +28,7 @@ public sealed class ParticleSystemRenderer : Renderer
 
     internal override bool AddItems(DrawList list, int layerOrder, Vector3 eye, Vector3 forward)
     {
-        var system = System;
+        var system = Emitter;
         var sim = system?.SimIfCreated;
         if (sim == null || sim.Count == 0) return false;
         var sprite = system!.Settings.Sprite;
