@@ -1,6 +1,6 @@
 // One frame, always in this order (game rules rely on it):
-//   1. input: the backend's snapshot is read; key edges and touch phases derived; AfterInput hooks
-//   2. main-thread queue: actions posted from other threads
+//   1. input: the backend's snapshot is read; key edges and touch phases derived
+//   2. main-thread queue: actions posted from other threads; AfterInput hooks
 //   3. fixed steps (accumulator of scaled time, at most MaxFixedStepsPerFrame): each step runs
 //      FixedUpdate, then AfterFixed hooks (trigger contacts), then WaitForFixedUpdate routines
 //   4. Start of behaviours enabled since the last frame; BeforeUpdate hooks
@@ -102,8 +102,8 @@ public sealed class Runtime
         t.SinceStart += t.DeltaTime;
 
         InputState.Poll(_input);
-        RunHooks(FrameStage.AfterInput);
         DrainMainThreadQueue();
+        RunHooks(FrameStage.AfterInput);
 
         RunFixedSteps();
 

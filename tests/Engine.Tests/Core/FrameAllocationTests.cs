@@ -1,0 +1,57 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class FrameAllocationTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Spinner : Behaviour
+    {
+        protected override void Update() =>
+            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Time.DeltaTime);
+
+        protected override void LateUpdate() => Transform.LocalPosition += new Vector3(0, Time.DeltaTime, 0);
+    }
+
+    private sealed class Pulser : Behaviour
+    {
+        private readonly WaitForSeconds _wait = new(0.05f);
+
+        protected override void Start() => StartCoroutine(Pulse());
+
+        private IEnumerator Pulse()
+        {
+            while (true)
+            {
+                yield return _wait;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void SteadyFrameWithThousandsOfBehavioursAndRoutinesAllocatesNothing()
+    {
+        var root = new GameObject("root");
+        for (int i = 0; i < 2000; i++)
+        {
+            var go = new GameObject("item");
+            go.Transform.SetParent(root.Transform, false);
+            go.AddComponent<Spinner>();
+            if (i % 10 == 0) go.AddComponent<Pulser>();
+        }
+        _host.StepFrames(30);
+        Assert.Equal(2200, _host.Runtime.LiveBehaviourCount);
+        Assert.Equal(200, _host.Runtime.RunningRoutineCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.StepFrames(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
