@@ -12,6 +12,7 @@ public static class AssetLoaders
     static AssetLoaders()
     {
         Register(new[] { ".txt", ".json", ".bytes", ".xml", ".csv" }, s => new TextAsset(s.Name, s.Bytes));
+        RenderingAssetLoaders.Register();
     }
 
     /// <summary>Registers how to load a <typeparamref name="T"/> from files with these extensions

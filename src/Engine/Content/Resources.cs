@@ -26,6 +26,9 @@ public static class Resources
             return Array.Empty<T>();
         }
         var dir = Path.Combine(ContentRoot.ResourcesFolder, folder);
+        // A file that holds several assets (a sprite sheet's frames) answers for its own path.
+        if (folder.Length > 0 && AssetLoaders.ExtensionsFor(typeof(T[])).Any(ext => File.Exists(dir + ext)))
+            return Load<T[]>(folder) ?? Array.Empty<T>();
         if (!Directory.Exists(dir)) return Array.Empty<T>();
 
         var extensions = AssetLoaders.ExtensionsFor(typeof(T));

@@ -165,6 +165,7 @@ internal sealed class Lifecycle
                 Debug.LogError($"Cannot destroy the Transform of {t.Name}; destroy its GameObject instead.");
                 break;
             case Component c: DestroyComponent(c); break;
+            default: obj.MarkDestroyed(); break;   // assets (textures, sprites, materials): no hooks
         }
     }
 

@@ -12,7 +12,14 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime(Clock, Input);
         Runtime.SetScreen(screenWidth, screenHeight, dpi);
         Runtime.MakeCurrent();
+        RenderSystem.For(Runtime).Sink = RenderSink;
     }
+
+    /// <summary>Receives each frame's draw list.</summary>
+    public RecordingRenderSink RenderSink { get; } = new();
+
+    /// <summary>What the last frame would have drawn (the list is reused, so read it before the next step).</summary>
+    public DrawList? LastDrawList => RenderSink.Last;
 
     public Runtime Runtime { get; }
     public ManualClock Clock { get; }
