@@ -23,7 +23,7 @@ internal static class ObjectCloner
         ArgumentNullException.ThrowIfNull(original);
         if (!original.IsAlive) throw new ArgumentException($"Cannot clone destroyed object {original.Name}", nameof(original));
         var srcRoot = original as GameObject ?? ((Component)(EngineObject)original).GameObject;
-        var runtime = srcRoot.Runtime;
+        var runtime = srcRoot.Runtime.IsHoldingArea ? Runtime.Current : srcRoot.Runtime;
         var ctx = new CloneContext();
 
         var root = CloneNode(srcRoot, ctx);

@@ -75,6 +75,10 @@ public sealed class Runtime
 
     public bool IsQuitRequested => App.QuitRequested;
 
+    /// <summary>Never stepped: it only owns prefab templates, so they get no lifecycle calls and no scene
+    /// finds them. Clones of its objects go to the caller's current runtime.</summary>
+    internal bool IsHoldingArea { get; init; }
+
     public void AddStageHook(FrameStage stage, Action hook)
     {
         ArgumentNullException.ThrowIfNull(hook);

@@ -10,10 +10,10 @@ public abstract class Renderer : Behaviour
 {
     private static Material? _defaultMaterial;
 
-    private Material? _sharedMaterial;
+    [SerializeField] private Material? _sharedMaterial;
     private bool _ownsMaterial;
     private MaterialPropertyBlock? _block;
-    private int _sortingLayerId;
+    [SerializeField] private int _sortingLayerId;
 
     /// <summary>Slot in the render system's live list, -1 while not drawn.</summary>
     internal int RenderSlot = -1;
@@ -40,7 +40,7 @@ public abstract class Renderer : Behaviour
         }
     }
 
-    public int SortingOrder { get; set; }
+    [field: SerializeField] public int SortingOrder { get; set; }
 
     /// <summary>The material, possibly shared with other renderers; editing it changes them all.</summary>
     public Material SharedMaterial
