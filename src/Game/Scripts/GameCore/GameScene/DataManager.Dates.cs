@@ -19,8 +19,12 @@ public static partial class DataManager
 
     public static DateTime TimeStampToTime(int timeStamp) => TimeStampOrigin.AddSeconds(timeStamp);
 
-    /// <summary>The en-US text of a date, as the stored date texts are written.</summary>
-    public static string DateText(DateTime time) => time.ToString(DateCulture);
+    /// <summary>The en-US general pattern spelled out: newer culture data puts a narrow no-break space
+    /// before "AM", which would change the texts that stored dates are compared and parsed by.</summary>
+    public const string DateTextFormat = "M/d/yyyy h:mm:ss tt";
+
+    /// <summary>The en-US text of a date, as the stored date texts are written ("1/1/2020 12:00:00 AM").</summary>
+    public static string DateText(DateTime time) => time.ToString(DateTextFormat, DateCulture);
 
     /// <summary>Reads an en-US date text (or a round-trip "o" text); null, empty or unreadable text gives
     /// <paramref name="fallback"/>.</summary>
@@ -31,7 +35,8 @@ public static partial class DataManager
     {
         date = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
-        return DateTime.TryParse(text, DateCulture, DateTimeStyles.RoundtripKind, out date)
+        return DateTime.TryParseExact(text.Trim(), DateTextFormat, DateCulture, DateTimeStyles.None, out date)
+            || DateTime.TryParse(text, DateCulture, DateTimeStyles.RoundtripKind, out date)
             || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out date);
     }
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Game;
 
 /// <summary>
@@ -100,7 +98,7 @@ public partial class SaveData
     public Dictionary<string, SongDiff> songDiff = new();
     public int CurRewardDayIndex = 1;
     public bool CurRewardDayGet;
-    public string DayliyRewardDate = DateTime.MinValue.ToString(CultureInfo.GetCultureInfo("en-US"));
+    public string DayliyRewardDate = DataManager.DateText(DateTime.MinValue);
     /// <summary>Season-pass version; suffix of the two season-pass keys.</summary>
     public int CurFundsVersion = 1;
     private int fundsPro;
