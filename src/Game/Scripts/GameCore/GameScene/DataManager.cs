@@ -114,7 +114,10 @@ public static partial class DataManager
 
     internal static void ResetForTests()
     {
-        ABUnload();
+        // Only this store's packs: other tests may hold packs of their own.
+        foreach (var pack in ABDic.Values.Concat(ABDic_music.Values)) pack.Unload(true);
+        ABDic.Clear();
+        ABDic_music.Clear();
         SongMainDic = new();
         SongDataList = new();
         MatchSongDataList = new();
