@@ -26,6 +26,7 @@ public sealed class MainCamera : Behaviour
 
     private readonly YieldInstruction fadeInstruction = new WaitForEndOfFrame();
     private RenderSystem? renderSystem;
+    private Coroutine? fadeRoutine;
 
     protected override void Awake()
     {
@@ -51,8 +52,13 @@ public sealed class MainCamera : Behaviour
 
     internal static void ResetForTests() => _instance = null;
 
-    /// <summary>Starts a fade from black, owned by the fader.</summary>
-    public void ShaderBlack() => StartCoroutine(FadeIn());
+    /// <summary>Starts a fade from black, owned by the fader. A fade already running gives way to it,
+    /// so its end cannot lift the cover half-way through the new one.</summary>
+    public void ShaderBlack()
+    {
+        if (fadeRoutine != null) StopCoroutine(fadeRoutine);
+        fadeRoutine = StartCoroutine(FadeIn());
+    }
 
     /// <summary>The fade: full cover at once, then the alpha falls to 0 over <see cref="fadeTime"/>
     /// seconds of real time, one step at the end of each frame.</summary>
