@@ -1,9 +1,12 @@
 using Engine;
+using Game.Tests.SaveData;
 using QuillonTools;
 
 namespace Game.Tests.Sound;
 
-[Collection(SoundCollection.Name)]
+/// <summary>Reads the switches of the process-wide saved state and sounds through the process-wide
+/// content folder, so it runs with the game-state tests, one at a time.</summary>
+[Collection(GameStateCollection.Name)]
 public sealed class AudioManagerTests : IDisposable
 {
     private const double Fps = 4; // 0.25 s frames keep the play positions exact
@@ -25,7 +28,7 @@ public sealed class AudioManagerTests : IDisposable
         host = new HeadlessHost();
         AudioDevice.Current = new VirtualAudioDevice();
         AudioManager.ResetForTests();
-        SetSwitches(music: true, sound: true);
+        Game.SaveData.ResetForTests();
         audio = new GameObject("AudioManager").AddComponent<AudioManager>();
         Debug.AddSink(Record);
         Step();
@@ -36,7 +39,7 @@ public sealed class AudioManagerTests : IDisposable
         Debug.RemoveSink(Record);
         host.Dispose();
         AudioManager.ResetForTests();
-        SetSwitches(music: true, sound: true);
+        Game.SaveData.ResetForTests();
         ContentRoot.Override(null);
         Resources.UnloadUnused();
         root.Delete(recursive: true);
@@ -50,8 +53,8 @@ public sealed class AudioManagerTests : IDisposable
 
     private static void SetSwitches(bool music, bool sound)
     {
-        PlayerSwitches.musicSwitch = music;
-        PlayerSwitches.soundSwitch = sound;
+        Game.SaveData.Instance.musicSwitch = music;
+        Game.SaveData.Instance.soundSwitch = sound;
     }
 
     private void Step(int frames = 1) => host.StepFrames(frames, Fps);

@@ -8,7 +8,7 @@ namespace QuillonTools;
 /// "Sounds/" resources, the looping menu music, and clips the dialogue scenes hand in. Every source
 /// lives on this object and is kept once made, so a missing sound is looked up (and logged) once.
 /// </summary>
-public sealed partial class AudioManager : Behaviour
+public sealed class AudioManager : Behaviour
 {
     private const string SoundFolder = "Sounds/";
     private const float EffectVolume = 0.7f;
@@ -28,6 +28,9 @@ public sealed partial class AudioManager : Behaviour
 
     /// <summary>False on a later copy, which only waits to be destroyed.</summary>
     private bool isTheInstance;
+
+    private static bool MusicSwitchOn => SaveData.Instance.musicSwitch;
+    private static bool SoundSwitchOn => SaveData.Instance.soundSwitch;
 
     protected override void Awake()
     {
