@@ -26,9 +26,6 @@ public sealed class AudioManager : Behaviour
     /// <summary>One source per sound name or clip name.</summary>
     private readonly Dictionary<string, AudioSource> audioDict = new();
 
-    /// <summary>False on a later copy, which only waits to be destroyed.</summary>
-    private bool isTheInstance;
-
     private static bool MusicSwitchOn => SaveData.Instance.musicSwitch;
     private static bool SoundSwitchOn => SaveData.Instance.soundSwitch;
 
@@ -40,13 +37,12 @@ public sealed class AudioManager : Behaviour
             return;
         }
         Instance = this;
-        isTheInstance = true;
         DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (isTheInstance && ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     internal static void ResetForTests() => Instance = null;
