@@ -75,5 +75,12 @@ public sealed class LocalGamesService : IGamesService
         return folder == null ? null : SafePath.Combine(folder, name + LocalSnapshotFile.Extension);
     }
 
-    private string? AccountFolder(string userId) => SafePath.Combine(_cloudFolder ?? ToolSettings.CloudFolder, userId);
+    /// <summary>The account's own folder; null (logged) for an id that is not a plain folder name.</summary>
+    private string? AccountFolder(string userId)
+    {
+        var cloud = _cloudFolder ?? ToolSettings.CloudFolder;
+        if (SafePath.IsSafeName(userId)) return SafePath.Combine(cloud, userId);
+        Debug.LogError($"Games service: the user name '{userId}' cannot name a folder in '{cloud}'");
+        return null;
+    }
 }
