@@ -1,1 +1,77 @@
-Console.WriteLine("Stagefight");
+using Engine;
+using Engine.RaylibBackend;
+using Game;
+using Game.Desktop;
+
+return DesktopProgram.Run(args);
+
+namespace Game.Desktop
+{
+    /// <summary>Reads the options, then runs the game in a window or headless.</summary>
+    public static class DesktopProgram
+    {
+        public const int ExitOk = 0, ExitNoDisplay = 2, ExitUsage = 64;
+        private const double HeadlessFrameSeconds = 1.0 / 60.0;
+
+        public static int Run(string[] args)
+        {
+            var options = OptionParser.Parse(args, out var error);
+            if (options == null)
+            {
+                Console.Error.WriteLine($"Stagefight: {error}");
+                Console.Error.WriteLine(OptionParser.Usage());
+                return ExitUsage;
+            }
+            if (options.Help)
+            {
+                Console.WriteLine(OptionParser.Usage());
+                return ExitOk;
+            }
+            if (!options.Headless && !DisplayCheck.CanOpenWindow())
+            {
+                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                return ExitNoDisplay;
+            }
+
+            Debug.MinLevel = options.LogLevel;
+            DataFolder.Override(options.DataDir);
+            using var log = LogFile.Open(DataFolder.Path);
+            Debug.Log($"Data folder: {DataFolder.Path}");
+            return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        }
+
+        private static int RunWindowed(DesktopOptions options)
+        {
+            using var platform = RaylibPlatform.Open();
+            var runtime = new Runtime(platform) { DrainsUnownedActions = true };
+            platform.Attach(runtime);
+            StartGame(options.Launch);
+            platform.Run(runtime, options.ExitAfter, options.ScreenshotPath);
+            return ExitOk;
+        }
+
+        /// <summary>No window and no sound: a 60 fps game clock stepped as fast as the machine goes.</summary>
+        private static int RunHeadless(DesktopOptions options)
+        {
+            if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; ignored with --headless");
+            using var host = new HeadlessHost();
+            StartGame(options.Launch);
+            long frames = options.ExitAfter is { } seconds ? (long)Math.Ceiling(seconds / HeadlessFrameSeconds - 1e-9) : long.MaxValue;
+            for (long i = 0; i < frames && !host.Runtime.IsQuitRequested; i++) host.Step(HeadlessFrameSeconds);
+            host.Runtime.Quit();
+            StoredSettings.Flush();
+            Debug.Log($"Headless run ended after {Time.FrameCount} frames ({Time.SinceStart:0.###} game seconds)");
+            return ExitOk;
+        }
+
+        /// <summary>Until the game's scenes exist, the launch options are carried but the test scene is shown.</summary>
+        private static void StartGame(LaunchOptions launch)
+        {
+            Application.PersistentDataPath = DataFolder.Path;
+            if (launch.SongId != null || launch.Autoplay || launch.Difficulty != null)
+                Debug.Log($"Launch: song {launch.SongId ?? "-"}, difficulty {launch.Difficulty ?? "-"}, autoplay {launch.Autoplay}");
+            TestScene.Register();
+            SceneManager.LoadScene(TestScene.BuildIndex);
+        }
+    }
+}

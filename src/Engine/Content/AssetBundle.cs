@@ -84,7 +84,7 @@ public sealed class AssetBundle
             Debug.LogError($"Asset pack '{FilePath}': no asset \"{name}\"");
             return null;
         }
-        var ext = Path.GetExtension(entry.File).ToLowerInvariant();
+        var ext = AssetLoaders.ExtensionOf(entry.File);
         var loader = AssetLoaders.Find(typeof(T), ext);
         if (loader == null)
         {
@@ -133,7 +133,7 @@ public sealed class AssetBundle
     /// <summary>Every asset that can load as <typeparamref name="T"/>, in manifest order.</summary>
     public T[] LoadAllAssets<T>() where T : class
         => _manifest.Assets
-            .Where(a => AssetLoaders.Find(typeof(T), Path.GetExtension(a.File)) != null)
+            .Where(a => AssetLoaders.Find(typeof(T), AssetLoaders.ExtensionOf(a.File)) != null)
             .Select(a => LoadAsset<T>(a.Name))
             .OfType<T>()
             .ToArray();

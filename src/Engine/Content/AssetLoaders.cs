@@ -13,6 +13,7 @@ public static class AssetLoaders
     {
         Register(new[] { ".txt", ".json", ".bytes", ".xml", ".csv" }, s => new TextAsset(s.Name, s.Bytes));
         RenderingAssetLoaders.Register();
+        Prefabs.PrefabAssetLoaders.Register();
     }
 
     /// <summary>Registers how to load a <typeparamref name="T"/> from files with these extensions
@@ -60,6 +61,21 @@ public static class AssetLoaders
             return Registered.Where(l => l.AssetType == requested)
                 .Concat(Registered.Where(l => l.AssetType != requested && requested.IsAssignableFrom(l.AssetType)))
                 .SelectMany(l => l.Extensions).Distinct().ToList();
+    }
+
+    /// <summary>The file's extension as loaders know it: the longest registered one it ends with
+    /// (".prefab.json" over ".json"), else its last one; lower case, with the dot.</summary>
+    internal static string ExtensionOf(string fileName)
+    {
+        var lower = fileName.ToLowerInvariant();
+        lock (Gate)
+        {
+            string? best = null;
+            foreach (var l in Registered)
+                foreach (var e in l.Extensions)
+                    if (lower.EndsWith(e, StringComparison.Ordinal) && lower.Length > e.Length && (best == null || e.Length > best.Length)) best = e;
+            return best ?? Path.GetExtension(lower);
+        }
     }
 
     private static string Normalise(string extension)

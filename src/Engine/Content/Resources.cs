@@ -33,9 +33,9 @@ public static class Resources
 
         var extensions = AssetLoaders.ExtensionsFor(typeof(T));
         var paths = Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
-            .Where(f => extensions.Contains(Path.GetExtension(f).ToLowerInvariant()))
+            .Where(f => extensions.Contains(AssetLoaders.ExtensionOf(f)))
             .Select(f => Path.GetRelativePath(ContentRoot.ResourcesFolder, f).Replace('\\', '/'))
-            .Select(rel => rel[..^Path.GetExtension(rel).Length])
+            .Select(rel => rel[..^AssetLoaders.ExtensionOf(rel).Length])
             .Distinct()
             .Order(StringComparer.Ordinal);
         var result = new List<T>();
@@ -75,6 +75,12 @@ public static class Resources
     public static void UnloadUnused()
     {
         lock (Gate) Cache.Clear();
+    }
+
+    /// <summary>Everything loaded so far with the path and type it was asked for; prefab writing maps assets back to paths.</summary>
+    internal static KeyValuePair<(string Path, Type Type), object>[] LoadedSnapshot()
+    {
+        lock (Gate) return Cache.ToArray();
     }
 
     private static bool TryCached<T>(string path, out T? asset) where T : class

@@ -9,7 +9,7 @@ public static class MainThreadQueue
     private static readonly ConcurrentQueue<Action> Pending = new();
 
     /// <summary>Queues for the runtime of the posting flow (threads and tasks started from engine code inherit it),
-    /// or for whichever runtime steps next when the poster has none.</summary>
+    /// or, when the poster has none, for the runtime that drains unowned actions (or a manual Drain call).</summary>
     public static void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);

@@ -23,7 +23,7 @@ internal static class ObjectCloner
         ArgumentNullException.ThrowIfNull(original);
         if (!original.IsAlive) throw new ArgumentException($"Cannot clone destroyed object {original.Name}", nameof(original));
         var srcRoot = original as GameObject ?? ((Component)(EngineObject)original).GameObject;
-        var runtime = srcRoot.Runtime;
+        var runtime = srcRoot.Runtime.IsHoldingArea ? Runtime.Current : srcRoot.Runtime;
         var ctx = new CloneContext();
 
         var root = CloneNode(srcRoot, ctx);
@@ -133,20 +133,52 @@ internal static class ObjectCloner
     private static bool IsEngineBase(Type t) =>
         t == typeof(Behaviour) || t == typeof(Component) || t == typeof(Transform) || t == typeof(EngineObject) || t == typeof(object);
 
+    /// <summary>[Serializable] classes held by value in a component: a clone gets its own copy, as a saved scene would.</summary>
+    internal static bool IsPlainSerializable(Type type) =>
+        type.IsClass && type != typeof(string) && !type.IsArray && !typeof(EngineObject).IsAssignableFrom(type)
+        && !typeof(Delegate).IsAssignableFrom(type) && type.IsDefined(typeof(SerializableAttribute), false)
+        && type.Assembly != typeof(object).Assembly; // the runtime's own types (lists, dictionaries) are handled apart or shared
+
+    private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> PlainCopiers = new();
+
+    internal static Action<object, object, CloneContext> PlainCopierFor(Type type) => PlainCopiers.GetOrAdd(type, BuildPlain);
+
+    private static Action<object, object, CloneContext> BuildPlain(Type type)
+    {
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var ctx = Expression.Parameter(typeof(CloneContext), "ctx");
+        var s = Expression.Variable(type, "s");
+        var d = Expression.Variable(type, "d");
+        var body = new List<Expression>
+        {
+            Expression.Assign(s, Expression.Convert(src, type)),
+            Expression.Assign(d, Expression.Convert(dst, type)),
+        };
+        foreach (var f in CopiedFields(type))
+            body.Add(Expression.Assign(Expression.Field(d, f), CopyValue(Expression.Field(s, f), f.FieldType, ctx)));
+        body.Add(Expression.Empty());
+        return Expression.Lambda<Action<object, object, CloneContext>>(Expression.Block([s, d], body), src, dst, ctx).Compile();
+    }
+
     private static Expression CopyValue(Expression value, Type type, ParameterExpression ctx)
     {
+        if (IsPlainSerializable(type))
+            return Expression.Convert(Expression.Call(ctx, nameof(CloneContext.CopyPlain), null, Expression.Convert(value, typeof(object))), type);
         if (typeof(EngineObject).IsAssignableFrom(type))
             return Expression.Convert(Expression.Call(ctx, nameof(CloneContext.Remap), null, Expression.Convert(value, typeof(EngineObject))), type);
         if (type.IsArray && type.GetArrayRank() == 1)
         {
             var e = type.GetElementType()!;
-            var method = typeof(EngineObject).IsAssignableFrom(e) ? nameof(CloneContext.RemapArray) : nameof(CloneContext.CopyArray);
+            var method = typeof(EngineObject).IsAssignableFrom(e) ? nameof(CloneContext.RemapArray)
+                : IsPlainSerializable(e) ? nameof(CloneContext.CopyPlainArray) : nameof(CloneContext.CopyArray);
             return Expression.Call(ctx, method, [e], value);
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var e = type.GetGenericArguments()[0];
-            var method = typeof(EngineObject).IsAssignableFrom(e) ? nameof(CloneContext.RemapList) : nameof(CloneContext.CopyList);
+            var method = typeof(EngineObject).IsAssignableFrom(e) ? nameof(CloneContext.RemapList)
+                : IsPlainSerializable(e) ? nameof(CloneContext.CopyPlainList) : nameof(CloneContext.CopyList);
             return Expression.Call(ctx, method, [e], value);
         }
         return value;
@@ -180,4 +212,38 @@ internal sealed class CloneContext
     }
 
     public List<T>? CopyList<T>(List<T>? source) => source is null ? null : new List<T>(source);
+
+    private Dictionary<object, object>? _plain;
+
+    /// <summary>Copies a [Serializable] object once per clone operation, so shared and cyclic graphs stay shared in the copy.</summary>
+    public object? CopyPlain(object? source)
+    {
+        if (source is null) return null;
+        _plain ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        if (_plain.TryGetValue(source, out var done)) return done;
+        var type = source.GetType();
+        if (!ObjectCloner.IsPlainSerializable(type)) return source;
+        var copy = type.GetConstructor(Type.EmptyTypes) is not null
+            ? Activator.CreateInstance(type)!
+            : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
+        _plain[source] = copy;
+        ObjectCloner.PlainCopierFor(type)(source, copy, this);
+        return copy;
+    }
+
+    public T[]? CopyPlainArray<T>(T[]? source) where T : class
+    {
+        if (source is null) return null;
+        var result = new T[source.Length];
+        for (int i = 0; i < source.Length; i++) result[i] = (T?)CopyPlain(source[i])!;
+        return result;
+    }
+
+    public List<T>? CopyPlainList<T>(List<T>? source) where T : class
+    {
+        if (source is null) return null;
+        var result = new List<T>(source.Count);
+        foreach (var o in source) result.Add((T?)CopyPlain(o)!);
+        return result;
+    }
 }

@@ -75,6 +75,10 @@ public sealed class Runtime
 
     public bool IsQuitRequested => App.QuitRequested;
 
+    /// <summary>Never stepped: it only owns prefab templates, so they get no lifecycle calls and no scene
+    /// finds them. Clones of its objects go to the caller's current runtime.</summary>
+    internal bool IsHoldingArea { get; init; }
+
     public void AddStageHook(FrameStage stage, Action hook)
     {
         ArgumentNullException.ThrowIfNull(hook);
@@ -152,9 +156,14 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>Whether this runtime also runs actions posted from flows that have no runtime.
+    /// The desktop program has one runtime and sets it; headless hosts leave it off so parallel tests
+    /// never run each other's leftovers.</summary>
+    public bool DrainsUnownedActions { get; set; }
+
     private void DrainMainThreadQueue()
     {
-        MainThreadQueue.Drain();
+        if (DrainsUnownedActions) MainThreadQueue.Drain();
         int n = MainThreadActions.Count;
         for (int i = 0; i < n && MainThreadActions.TryDequeue(out var a); i++)
         {

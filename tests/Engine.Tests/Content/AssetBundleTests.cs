@@ -24,7 +24,7 @@ public sealed class AssetBundleTests : IDisposable
     private string WritePack(string fileName = "song.pack")
     {
         var path = _dir.File(fileName);
-        var writer = new AssetBundleWriter("bopeebo") { Main = "Inst" }
+        var writer = new AssetBundleWriter("lanternfly") { Main = "Inst" }
             .Add("Inst", "Inst.txt", Inst, "audio")
             .Add("Voices", "audio/Voices.txt", Voices, "audio")
             .Add("Prop", "Prop.disp", new byte[] { 1 });
@@ -38,7 +38,7 @@ public sealed class AssetBundleTests : IDisposable
         var pack = AssetBundle.LoadFromFile(WritePack());
 
         Assert.NotNull(pack);
-        Assert.Equal("bopeebo", pack.Name);
+        Assert.Equal("lanternfly", pack.Name);
         Assert.Equal(new[] { "Inst", "Voices", "Prop" }, pack.GetAllAssetNames());
         Assert.True(pack.Contains("voices"));
         Assert.False(pack.Contains("Missing"));

@@ -10,7 +10,7 @@ public sealed class ResourcesTests : IDisposable
     public ResourcesTests()
     {
         TestAssets.Register();
-        Write("Resources/Songs/bopeebo.hard.json", "{\"bpm\": 100}");
+        Write("Resources/Songs/lanternfly.hard.json", "{\"bpm\": 100}");
         Write("Resources/Songs/list.txt", "\uFEFFone\ntwo");
         Write("Resources/Songs/Sub/notes.csv", "a,b");
         Write("Resources/Songs/cover.png", "not a loader we have");
@@ -39,15 +39,15 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void LoadsByPathWithoutExtensionAndCachesUntilUnloadUnused()
     {
-        var chart = Resources.Load<TextAsset>("Songs/bopeebo.hard");
+        var chart = Resources.Load<TextAsset>("Songs/lanternfly.hard");
         Assert.NotNull(chart);
-        Assert.Equal("bopeebo.hard", chart.Name);
+        Assert.Equal("lanternfly.hard", chart.Name);
         Assert.Equal("{\"bpm\": 100}", chart.Text);
         Assert.Equal("one\ntwo", Resources.Load<TextAsset>("Songs/list")!.Text);
 
-        Assert.Same(chart, Resources.Load<TextAsset>("Songs/bopeebo.hard"));
+        Assert.Same(chart, Resources.Load<TextAsset>("Songs/lanternfly.hard"));
         Resources.UnloadUnused();
-        Assert.NotSame(chart, Resources.Load<TextAsset>("Songs/bopeebo.hard"));
+        Assert.NotSame(chart, Resources.Load<TextAsset>("Songs/lanternfly.hard"));
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class ResourcesTests : IDisposable
     public void LoadAllTakesTheFolderAndItsSubfoldersInPathOrder()
     {
         var all = Resources.LoadAll<TextAsset>("Songs/");
-        Assert.Equal(new[] { "notes", "bopeebo.hard", "list" }, all.Select(a => a.Name));
+        Assert.Equal(new[] { "notes", "lanternfly.hard", "list" }, all.Select(a => a.Name));
         Assert.Same(all[2], Resources.Load<TextAsset>("Songs/list"));
         Assert.Empty(Resources.LoadAll<TextAsset>("Nowhere"));
     }

@@ -141,8 +141,15 @@ public sealed class RenderSystem
             list.BeginCamera(batch);
             for (int i = 0; i < _rendererCount; i++)
             {
-                if (!_built[i]) continue;
                 var r = _renderers[i];
+                if (r.DrawsManyItems)
+                {
+                    if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+                    try { r.IsVisible |= r.AddItems(list, SortingLayers.OrderOf(r.SortingLayerID), eye, forward); }
+                    catch (Exception e) { Debug.LogException(e); }
+                    continue;
+                }
+                if (!_built[i]) continue;
                 if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
                 float depth = Vector3.Dot(_centres[i] - eye, forward);
                 list.AddWorldItem(_items[i], SortingLayers.OrderOf(r.SortingLayerID), r.SortingOrder, depth);

@@ -10,10 +10,10 @@ public abstract class Renderer : Behaviour
 {
     private static Material? _defaultMaterial;
 
-    private Material? _sharedMaterial;
+    [SerializeField] private Material? _sharedMaterial;
     private bool _ownsMaterial;
     private MaterialPropertyBlock? _block;
-    private int _sortingLayerId;
+    [SerializeField] private int _sortingLayerId;
 
     /// <summary>Slot in the render system's live list, -1 while not drawn.</summary>
     internal int RenderSlot = -1;
@@ -40,7 +40,7 @@ public abstract class Renderer : Behaviour
         }
     }
 
-    public int SortingOrder { get; set; }
+    [field: SerializeField] public int SortingOrder { get; set; }
 
     /// <summary>The material, possibly shared with other renderers; editing it changes them all.</summary>
     public Material SharedMaterial
@@ -95,6 +95,13 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Fills the item for this frame; false when there is nothing to draw. <paramref name="centre"/> orders by depth.</summary>
     internal abstract bool BuildItem(ref WorldItem item, out Vector3 centre);
+
+    /// <summary>True for renderers of many quads (particles): they add their items with <see cref="AddItems"/>
+    /// inside each camera's batch instead of building one item.</summary>
+    internal virtual bool DrawsManyItems => false;
+
+    /// <summary>Adds this renderer's items to the open camera batch; true when any was added.</summary>
+    internal virtual bool AddItems(DrawList list, int layerOrder, Vector3 eye, Vector3 forward) => false;
 
     /// <summary>Material colour ("_Color", the block's when it sets one) times <paramref name="tint"/>.</summary>
     internal Color EffectiveColor(Color tint)

@@ -3,18 +3,18 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>Draws a sprite as a quad in the object's plane, around the sprite's pivot.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, ISpriteTarget
 {
-    private Vector2? _size;
+    [SerializeField] private Vector2? _size;
 
-    public Sprite? Sprite { get; set; }
+    [field: SerializeField] public Sprite? Sprite { get; set; }
 
     /// <summary>Vertex tint, multiplied with the material's colour.</summary>
-    public Color Color { get; set; } = Color.White;
+    [field: SerializeField] public Color Color { get; set; } = Color.White;
 
     /// <summary>Mirror around the pivot.</summary>
-    public bool FlipX { get; set; }
-    public bool FlipY { get; set; }
+    [field: SerializeField] public bool FlipX { get; set; }
+    [field: SerializeField] public bool FlipY { get; set; }
 
     /// <summary>Drawn size in local units: the sprite's own size unless set (then the quad is stretched to it).</summary>
     public Vector2 Size

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Keyboard, mouse (as touch 0) and touch screens, read once per frame, positions in design-area pixels.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey[] Raylib)[] KeyMap = BuildKeyMap();
+
+    /// <summary>Set by the platform each frame before the runtime polls.</summary>
+    public DesignArea Area { get; set; }
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        foreach (var (key, codes) in KeyMap)
+            foreach (var code in codes)
+                if (Raylib.IsKeyDown(code)) { snapshot.KeysHeld[(int)key] = true; break; }
+
+        var mouse = Area.ToArea(Raylib.GetMousePosition());
+        snapshot.HoverPosition = mouse;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) snapshot.Touches.Add(new TouchPoint(0, mouse));
+
+        // Raylib also reports the held mouse as a touch point; only a second contact proves a touch screen.
+        int touches = Raylib.GetTouchPointCount();
+        if (touches > 1)
+            for (int i = 0; i < touches; i++)
+                snapshot.Touches.Add(new TouchPoint(Raylib.GetTouchPointId(i) + 1, Area.ToArea(Raylib.GetTouchPosition(i))));
+    }
+
+    private static (Key, KeyboardKey[])[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey[])>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, [KeyboardKey.A + i]));
+        for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, [KeyboardKey.Zero + i, KeyboardKey.Kp0 + i]));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, [KeyboardKey.F1 + i]));
+        map.AddRange(new (Key, KeyboardKey[])[]
+        {
+            (Key.Left, [KeyboardKey.Left]), (Key.Down, [KeyboardKey.Down]), (Key.Up, [KeyboardKey.Up]), (Key.Right, [KeyboardKey.Right]),
+            (Key.Escape, [KeyboardKey.Escape]), (Key.Space, [KeyboardKey.Space]), (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
+            (Key.Backspace, [KeyboardKey.Backspace]), (Key.Tab, [KeyboardKey.Tab]),
+            (Key.LeftShift, [KeyboardKey.LeftShift]), (Key.RightShift, [KeyboardKey.RightShift]),
+            (Key.LeftControl, [KeyboardKey.LeftControl]), (Key.RightControl, [KeyboardKey.RightControl]),
+            (Key.LeftAlt, [KeyboardKey.LeftAlt]), (Key.RightAlt, [KeyboardKey.RightAlt]),
+        });
+        return map.ToArray();
+    }
+
+    /// <summary>Engine keys without a Raylib key; empty when every key is mapped.</summary>
+    public static IEnumerable<Key> UnmappedKeys()
+        => Enum.GetValues<Key>().Where(k => k != Key.None && KeyMap.All(m => m.Key != k));
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Splits text into lines (on '\n', and at word breaks when wrapping) and places them in a box by anchor.</summary>
+internal static class TextLayout
+{
+    public readonly record struct Line(string Text, Vector2 TopLeft);
+
+    /// <summary>What a layout depends on; UI text rarely changes, so the renderer keeps layouts by this.</summary>
+    public readonly record struct Key(string Text, Rect Box, float FontSize, TextAnchor Anchor, bool Wrap);
+
+    public static void Layout(string text, Rect box, float fontSize, TextAnchor anchor, bool wrap, IFontMetrics metrics, List<Line> output)
+    {
+        output.Clear();
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (wrap) WrapParagraph(paragraph.TrimEnd('\r'), box.Width, fontSize, metrics, lines);
+            else lines.Add(paragraph.TrimEnd('\r'));
+        }
+        float lineHeight = metrics.LineHeight(fontSize);
+        float blockHeight = lines.Count * lineHeight;
+        int column = (int)anchor % 3, row = (int)anchor / 3;
+        float top = row switch
+        {
+            0 => box.Y,
+            1 => box.Y + (box.Height - blockHeight) / 2f,
+            _ => box.YMax - blockHeight,
+        };
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float width = metrics.MeasureText(lines[i], fontSize).X;
+            float left = column switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - width) / 2f,
+                _ => box.XMax - width,
+            };
+            output.Add(new Line(lines[i], new Vector2(left, top + i * lineHeight)));
+        }
+    }
+
+    /// <summary>Greedy word wrap; a single word wider than the box gets a line of its own.</summary>
+    private static void WrapParagraph(string paragraph, float width, float fontSize, IFontMetrics metrics, List<string> lines)
+    {
+        var words = paragraph.Split(' ');
+        var current = "";
+        foreach (var word in words)
+        {
+            var candidate = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && metrics.MeasureText(candidate, fontSize).X > width)
+            {
+                lines.Add(current);
+                current = word;
+            }
+            else
+            {
+                current = candidate;
+            }
+        }
+        lines.Add(current);
+    }
+}

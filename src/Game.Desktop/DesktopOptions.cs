@@ -1,0 +1,17 @@
+using Engine;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>The desktop program's command line, parsed.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    /// <summary>Seconds of play (game seconds when headless) before a clean exit; null runs until closed.</summary>
+    public double? ExitAfter { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    public bool Headless { get; init; }
+    public bool Help { get; init; }
+    public LaunchOptions Launch { get; init; } = new();
+}

@@ -1,0 +1,14 @@
+namespace Game;
+
+/// <summary>What the command line asks the game to do at start-up; empty means the normal boot.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Song to start straight away, or null for the menus.</summary>
+    public string? SongId { get; init; }
+
+    /// <summary>"easy", "normal" or "hard"; null keeps the song's last choice.</summary>
+    public string? Difficulty { get; init; }
+
+    /// <summary>Player notes hit themselves (developer autoplay).</summary>
+    public bool Autoplay { get; init; }
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>Notices for the ad services.</summary>
+public enum GameEventForAds
+{
+    OnEnterGame = 0,
+    OnGameFinished = 1,
+    BannerHide = 2,
+}

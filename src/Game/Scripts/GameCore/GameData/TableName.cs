@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>One row of the opponent-name table.</summary>
+public class TableName
+{
+    /// <summary>Display name of a simulated battle opponent.</summary>
+    public string? OtName;
+}

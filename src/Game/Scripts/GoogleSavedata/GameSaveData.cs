@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>Handed to <see cref="GPGSSaveManager.StartCloudSave"/>, which does not read it.</summary>
+public sealed record GameSaveData;
