@@ -22,7 +22,7 @@ internal sealed class InputState
         source?.Poll(_now);
         DeriveTouches();
         // A string only in frames where something was typed.
-        InputString = _now.TypedCharacters.Count == 0 ? "" : string.Concat(_now.TypedCharacters);
+        InputString = _now.TypedCharacters.Count == 0 ? "" : new string(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_now.TypedCharacters));
     }
 
     public string InputString { get; private set; } = "";
