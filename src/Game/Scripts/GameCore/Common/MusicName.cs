@@ -25,4 +25,12 @@ public static class MusicName
     public const string tap = "";
     public const string pay = "pay";
     public const string matchBGM = "matchBGM";
+    public const string matchVS = "matchVS";
+    public const string claim = "claim";
+    public const string boxDrop = "boxDrop";
+    public const string boxReward = "boxReward";
+    public const string bf = "bfD";
+    public const string gf = "gfD";
+    public const string i = "i-text";
+    public const string clickText = "clickText";
 }
