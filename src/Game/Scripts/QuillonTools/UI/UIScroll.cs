@@ -28,16 +28,27 @@ public class UIScroll : Behaviour
     public Vector2 contentPosLimit_Down;
 
     private Action<Vector2>? onValueChanged;
+    private ScrollRect? listeningTo;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Listen();
+
+    protected override void OnDisable() => StopListening();
+
+    /// <summary>Follows the scroll view's position changes; the view may be set after the list was enabled.</summary>
+    private void Listen()
     {
+        if (listeningTo == scrollRect) return;
+        StopListening();
+        if (!scrollRect) return;
         onValueChanged ??= _ => onScrollDrag();
-        scrollRect?.OnValueChanged.AddListener(onValueChanged);
+        scrollRect!.OnValueChanged.AddListener(onValueChanged);
+        listeningTo = scrollRect;
     }
 
-    protected override void OnDisable()
+    private void StopListening()
     {
-        if (onValueChanged is not null) scrollRect?.OnValueChanged.RemoveListener(onValueChanged);
+        if (listeningTo is not null && onValueChanged is not null) listeningTo.OnValueChanged.RemoveListener(onValueChanged);
+        listeningTo = null;
     }
 
     private float RowHeight => songItem ? ((RectTransform)songItem!.Transform).Size.Y : 0f;
@@ -50,6 +61,7 @@ public class UIScroll : Behaviour
             Debug.LogError($"UIScroll {Name}: the template row, the content and the view must be set in the layout");
             return;
         }
+        Listen();
         float h = RowHeight, s = spacing.Y, v = viewSpacing.Y;
         totalCount = listCount == 0 ? scrollList.Count : listCount;
         topIndex = 0;
@@ -60,14 +72,8 @@ public class UIScroll : Behaviour
 
         for (int i = 0; i < maxItemActive; i++)
         {
-            UIScrollItem row;
-            if (i < content.ChildCount)
-            {
-                var child = content.GetChild(i);
-                child.GameObject.SetActive(true);
-                row = child.GetComponent<UIScrollItem>()!;
-            }
-            else row = Instantiate(songItem!, content);
+            var row = i < content.ChildCount ? content.GetChild(i).GetComponent<UIScrollItem>()! : Instantiate(songItem!, content);
+            row.GameObject.SetActive(true);
             row.init(i, scrollList);
             Place(row, -(v + i * (h + s) + h / 2));
         }
