@@ -89,7 +89,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape))
         {
             DeactivateInputField();
-            if (EventSystem.Current.CurrentSelectedGameObject == GameObject) EventSystem.Current.SetSelectedGameObject(null);
+            if (EventSystem.Current.CurrentSelected == GameObject) EventSystem.Current.SetSelectedGameObject(null);
             return;
         }
         var typed = Input.InputString;

@@ -19,7 +19,6 @@ internal sealed class UISystem
     private int _rootCount;
     private UIEntry[] _entries = new UIEntry[64];
     private int _entryCount;
-    private readonly Vector3[] _corners = new Vector3[4];
     private EventSystem? _eventSystem;
 
     private UISystem(Runtime runtime)
@@ -87,7 +86,7 @@ internal sealed class UISystem
 
     private void ProcessEvents()
     {
-        if (_canvases.Count == 0 && _eventSystem is null) return;
+        if (_canvases.Count == 0) return;   // nothing to point at; no event system is made for it
         Prepare();
         var es = EventSystem;
         if (es.IsActiveAndEnabled) es.Process();

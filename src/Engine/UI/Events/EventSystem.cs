@@ -24,7 +24,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>How far (screen pixels) a press must move before it becomes a drag.</summary>
     public float PixelDragThreshold { get; set; } = 10f;
 
-    public GameObject? CurrentSelectedGameObject => _selected is { IsAlive: true } ? _selected : null;
+    public GameObject? CurrentSelected => _selected is { IsAlive: true } ? _selected : null;
 
     /// <summary>Moves the selection, telling the old object it was deselected and the new one it was selected.</summary>
     public void SetSelectedGameObject(GameObject? go)
@@ -114,7 +114,7 @@ public sealed class EventSystem : Behaviour
         data.PressPosition = data.Position;
         data.PointerPressRaycast = data.PointerCurrentRaycast;
         // Pressing anything that cannot be selected clears the selection.
-        if (ExecuteEvents.GetEventHandler<ISelectHandler>(over) != CurrentSelectedGameObject) SetSelectedGameObject(null);
+        if (ExecuteEvents.GetEventHandler<ISelectHandler>(over) != CurrentSelected) SetSelectedGameObject(null);
         var pressed = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.PointerDown)
                       ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         data.PointerPress = pressed;
