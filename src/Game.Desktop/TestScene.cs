@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.UI;
+using QuillonTools;
 
 namespace Game.Desktop;
 
@@ -37,6 +39,27 @@ public static class TestScene
         titleText.Color = Color.Yellow;
 
         new GameObject("Tone").AddComponent<ToneClock>();
+        AddPanelButton();
+    }
+
+    /// <summary>A button on the panel canvas that shows a toast; the toast opens once at start so a screenshot shows it.</summary>
+    private static void AddPanelButton()
+    {
+        var ui = UIManager.Instance ?? UIManager.Create();
+        var button = new GameObject("TipButton").AddComponent<Image>();
+        button.Transform.SetParent(ui.Transform, false);
+        button.RectTransform.AnchoredPosition = new Vector2(0, -545);
+        button.RectTransform.SizeDelta = new Vector2(300, 80);
+        button.Color = new Color(0.2f, 0.55f, 0.9f);
+        var label = new GameObject("label").AddComponent<Text>();
+        label.Transform.SetParent(button.Transform, false);
+        label.RectTransform.SizeDelta = new Vector2(300, 80);
+        label.Value = "Show tip";
+        label.FontSize = 32;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        button.GameObject.AddComponent<Button>().OnClick.AddListener(() => ui.ShowTip("Lack of coins!", 1.5f, false));
+        ui.ShowTip("Please check your network!", 5f, false);
     }
 
     /// <summary>An up arrow on a transparent field, in lane colours from top to bottom.</summary>

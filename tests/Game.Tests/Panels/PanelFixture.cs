@@ -1,0 +1,84 @@
+using Engine;
+using QuillonTools;
+
+namespace Game.Tests.Panels;
+
+/// <summary>The manager is a static single instance and panels load through the process-wide content
+/// folder; these tests run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class PanelCollection
+{
+    public const string Name = "Panels";
+}
+
+/// <summary>
+/// A headless runtime with the persistent canvas and a content folder of its own: test panels for the
+/// manager's rules plus the committed toast and connecting-overlay layouts.
+/// </summary>
+internal sealed class PanelFixture : IDisposable
+{
+    public const double Fps = 60;
+
+    /// <summary>Test panels by type: whether the back key closes them, whether they are busy.</summary>
+    private static readonly (UIManager.UIType Type, bool BackKey, bool Busy)[] TestPanels =
+    [
+        (UIManager.UIType.SETTING, true, false),
+        (UIManager.UIType.SKIN, true, false),
+        (UIManager.UIType.MOREGAME, true, false),
+        (UIManager.UIType.REWARD, false, false),
+        (UIManager.UIType.COINSHOP, true, true),
+        (UIManager.UIType.MAIN, false, false),
+        (UIManager.UIType.RATE, true, false),
+        (UIManager.UIType.GUIDEADS, false, false),
+    ];
+
+    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("panel-tests-");
+    public readonly HeadlessHost Host;
+    public readonly UIManager Manager;
+
+    public PanelFixture()
+    {
+        var content = Path.Combine(root.FullName, "content");
+        using (new HeadlessHost())
+        {
+            foreach (var (type, backKey, busy) in TestPanels)
+                Write(content, type, PanelLayouts.Json(() => PanelLayouts.TestPanel(UIManager.UInames[(int)type], backKey, busy)));
+        }
+        foreach (var (type, _) in PanelLayouts.Committed)
+            Write(content, type, File.ReadAllText(PanelLayouts.FileFor(LayoutFileTests.RepoContent(), type)));
+        ContentRoot.Override(content);
+        Resources.UnloadUnused();
+
+        Host = new HeadlessHost();
+        AdController.ResetForTests();
+        Application.PersistentDataPath = Path.Combine(root.FullName, "data");
+        Manager = UIManager.Create();
+        Step(0);
+    }
+
+    public string DataFolder => Path.Combine(root.FullName, "data");
+
+    public void Step(double seconds)
+    {
+        int frames = Math.Max(1, (int)Math.Round(seconds * Fps));
+        Host.StepFrames(frames, Fps);
+    }
+
+    public T Panel<T>(UIManager.UIType type) where T : UIBase => (T)Manager.GetPanel(type)!;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        AdController.ResetForTests();
+        ContentRoot.Override(null);
+        Resources.UnloadUnused();
+        try { root.Delete(true); } catch (IOException) { }
+    }
+
+    private static void Write(string content, UIManager.UIType type, string json)
+    {
+        var file = PanelLayouts.FileFor(content, type);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine;
+using Engine.Prefabs;
+using Engine.UI;
+using QuillonTools;
+
+namespace Game.Tests.Panels;
+
+/// <summary>
+/// Authors the panel layouts in code. The committed files under content/Resources/UIPanel are this output;
+/// <see cref="LayoutFileTests"/> fails when they drift and rewrites them when PANEL_LAYOUTS_WRITE=1.
+/// Plain tinted quads and text until the art exists.
+/// </summary>
+internal static class PanelLayouts
+{
+    public static readonly (UIManager.UIType Type, Func<GameObject> Build)[] Committed =
+    [
+        (UIManager.UIType.TIP, TipPanel),
+        (UIManager.UIType.LOADINGPANEL, LoadingPanel),
+    ];
+
+    public static string FileFor(string contentFolder, UIManager.UIType type)
+        => Path.Combine(contentFolder, "Resources", UIManager.LayoutPath(type)! + ".prefab.json");
+
+    public static string Json(Func<GameObject> build)
+    {
+        var root = build();
+        try { return PrefabWriter.Write(root).ReplaceLineEndings("\n") + "\n"; }
+        finally { EngineObject.DestroyImmediate(root); }
+    }
+
+    public static GameObject TipPanel()
+    {
+        var root = Stretch("TipPanel", null);
+        var group = root.AddComponent<CanvasGroup>();
+        var touchbg = Stretch("touchbg", root.Transform);
+        touchbg.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
+        touchbg.SetActive(false);
+        var frame = Box("frame", root.Transform, new Vector2(0, -320), new Vector2(560, 110));
+        var image = frame.AddComponent<Image>();
+        image.Color = new Color(0.08f, 0.08f, 0.14f, 0.92f);
+        var text = Label("tipText", frame.Transform, 30);
+        text.RectTransform.OffsetMin = new Vector2(20, 10);
+        text.RectTransform.OffsetMax = new Vector2(-20, -10);
+
+        var tip = root.AddComponent<Game.TipPanel>();
+        tip.bgform = frame.Transform;
+        tip.canvasGroup = group;
+        tip.canvas = group;
+        tip.tipText = text;
+        tip.touchbg = touchbg;
+        return root;
+    }
+
+    public static GameObject LoadingPanel()
+    {
+        var root = Stretch("LoadingPanel", null);
+        var group = root.AddComponent<CanvasGroup>();
+        root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+        var icon = Box("loadIcon", root.Transform, new Vector2(0, 40), new Vector2(90, 90)).AddComponent<Image>();
+        icon.Color = new Color(1f, 0.78f, 0.2f);
+        icon.RaycastTarget = false;
+        var reconnecting = Label("reconnectingText", root.Transform, 30);
+        reconnecting.RectTransform.AnchorMin = reconnecting.RectTransform.AnchorMax = new Vector2(0.5f);
+        reconnecting.RectTransform.SizeDelta = new Vector2(400, 60);
+        reconnecting.RectTransform.AnchoredPosition = new Vector2(0, -60);
+        reconnecting.Value = "Reconnecting";
+        reconnecting.GameObject.SetActive(false);
+
+        var panel = root.AddComponent<Game.LoadingPanel>();
+        panel.canvasGroup = group;
+        panel.loadIcon = icon;
+        panel.reconnectingText = reconnecting;
+        return root;
+    }
+
+    /// <summary>A bare panel for the manager's rules: a body that pops, a group that fades.</summary>
+    public static GameObject TestPanel(string name, bool canBackKey, bool isBusy = false)
+    {
+        var root = Stretch(name, null);
+        var group = root.AddComponent<CanvasGroup>();
+        var body = Box("body", root.Transform, Vector2.Zero, new Vector2(400, 300));
+        body.AddComponent<Image>();
+        var panel = root.AddComponent<TestPanel>();
+        panel.bgform = body.Transform;
+        panel.canvasGroup = group;
+        panel.canBackKey = canBackKey;
+        panel.isBusy = isBusy;
+        return root;
+    }
+
+    private static GameObject Stretch(string name, Transform? parent)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        if (parent is not null) rt.SetParent(parent, false);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+        return go;
+    }
+
+    private static GameObject Box(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return go;
+    }
+
+    private static Text Label(string name, Transform parent, int fontSize)
+    {
+        var text = Stretch(name, parent).AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
+        text.RaycastTarget = false;
+        return text;
+    }
+}
+
+/// <summary>A panel that records what the manager asks of it.</summary>
+public sealed class TestPanel : UIBase, IExitPrompt, IBackKeyGuide
+{
+    public int Resumes, KeyBacks, GuidePages;
+    public bool? ExitMode;
+
+    public override void OnResume() { Resumes++; base.OnResume(); }
+    public override void AndroidKeyBack() => KeyBacks++;
+    public void SetIsExit(bool value) => ExitMode = value;
+    public void CompleEndPage() => GuidePages++;
+}
