@@ -54,7 +54,7 @@ public partial class JsonSong
     {
         themeIDdic.Clear();
         themedatadic.Clear();
-        ForEachRow(BuiltIn("GameData/Collection"), (row, at) =>
+        ForEachRow(BuiltIn("GameData/Collection"), (row, at, i) =>
         {
             var theme = new ThemeData
             {
@@ -146,7 +146,7 @@ public partial class JsonSong
         return JsonText.Parse(File.ReadAllBytes(downloaded));
     }
 
-    public void JsonMatchSongList() => ForEachRow(ReadMatchSongListData(), (row, at) => DataManager.MatchSongDataList.Add(new MatchSongData
+    public void JsonMatchSongList() => ForEachRow(ReadMatchSongListData(), (row, at, i) => DataManager.MatchSongDataList.Add(new MatchSongData
     {
         SongID = JsonText.Text(Key(row, "id", at), Path("id", i)),
         Difficulty = JsonText.Text(Key(row, "difficulty", at), Path("difficulty", i)),
@@ -154,7 +154,7 @@ public partial class JsonSong
         PlayerLeftName = JsonText.Text(Key(row, "player2", at), Path("player2", i)),
     }));
 
-    public void JsonTablenameList() => ForEachRow(ReadTablenameListData(), (row, at) =>
+    public void JsonTablenameList() => ForEachRow(ReadTablenameListData(), (row, at, i) =>
     {
         var name = JsonText.Text(Key(row, "name", at), Path("name", i));
         if (name != "") DataManager.tablename.Add(new TableName { OtName = name });
@@ -163,7 +163,7 @@ public partial class JsonSong
     public void JsonSkinList()
     {
         var save = SaveData.Instance;
-        ForEachRow(ReadSkinPanelListData(), (row, at) =>
+        ForEachRow(ReadSkinPanelListData(), (row, at, i) =>
         {
             var skin = new SkinData
             {
@@ -202,7 +202,7 @@ public partial class JsonSong
         JsonSpecialOfferSkinList();
     }
 
-    public void JsonSpecialOfferSkinList() => ForEachRow(SpecialOfferSkinList(), (row, at) =>
+    public void JsonSpecialOfferSkinList() => ForEachRow(SpecialOfferSkinList(), (row, at, i) =>
     {
         var offer = new SpecialOfferSkin
         {
@@ -214,7 +214,7 @@ public partial class JsonSong
         AddUnique(SpecialOfferSkinDic, offer.id, offer, Path("skinId", i));
     });
 
-    public void JsonFundsList() => ForEachRow(FundsList(), (row, at) =>
+    public void JsonFundsList() => ForEachRow(FundsList(), (row, at, i) =>
     {
         var level = new PassRewar
         {
@@ -233,7 +233,7 @@ public partial class JsonSong
 
     public void JsonDailyTaskList()
     {
-        ForEachRow(DailyTaskList(), (row, at) =>
+        ForEachRow(DailyTaskList(), (row, at, i) =>
         {
             var task = new DailyTask
             {
@@ -256,7 +256,7 @@ public partial class JsonSong
         }
     }
 
-    public void JsonRecommenedSongList() => ForEachRow(RecommenedSongList(), (row, at) =>
+    public void JsonRecommenedSongList() => ForEachRow(RecommenedSongList(), (row, at, i) =>
     {
         var song = new RecommenedSong
         {
