@@ -162,6 +162,42 @@ public partial class JsonSong
 
     public void JsonSkinList()
     {
+        ReadSkinRows();
+        JsonSpecialOfferSkinList();
+    }
+
+    /// <summary>The tables by resource name, each read on its own (content validation reads them so).</summary>
+    public static readonly IReadOnlyDictionary<string, Action<JsonSong>> TableReaders = new Dictionary<string, Action<JsonSong>>
+    {
+        ["Collection"] = j => j.CollectionJson(),
+        ["SongList"] = j => j.ReadSongList(),
+        ["MatchSongList"] = j => j.JsonMatchSongList(),
+        ["tablename"] = j => j.JsonTablenameList(),
+        ["SkinList"] = j => j.ReadSkinRows(),
+        ["SpecialOfferSkin"] = j => j.JsonSpecialOfferSkinList(),
+        ["battlePassReward"] = j => j.JsonFundsList(),
+        ["dailyTask"] = j => j.JsonDailyTaskList(),
+        ["RecommendSongsList"] = j => j.JsonRecommenedSongList(),
+    };
+
+    /// <summary>Reads one table into this reader; false with the error naming table, row and key.</summary>
+    public bool TryReadTable(string name, out string error)
+    {
+        error = "";
+        try
+        {
+            TableReaders[name](this);
+            return true;
+        }
+        catch (Exception e) when (e is ChartReadException or InvalidOperationException or FormatException)
+        {
+            error = $"{readingSource}: {e.Message}";
+            return false;
+        }
+    }
+
+    private void ReadSkinRows()
+    {
         var save = SaveData.Instance;
         ForEachRow(ReadSkinPanelListData(), (row, at, i) =>
         {
@@ -199,7 +235,6 @@ public partial class JsonSong
             AddUnique(table, skin.Id, skin, Path("location", i));
             if (skin.UnlockType == 5) AddUnique(pool, skin.Skin_ID, new SkinInfo { id = skin.Id, name = skin.SkinName }, Path("id", i));
         });
-        JsonSpecialOfferSkinList();
     }
 
     public void JsonSpecialOfferSkinList() => ForEachRow(SpecialOfferSkinList(), (row, at, i) =>
