@@ -1,14 +1,21 @@
-using ContentBuilder.Art;
+using ContentBuilder;
+using Engine;
 
-// One entry per command; each command parses its own options.
-var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
+// Game lines go to standard error so that a command's own output stays machine-readable.
+Debug.MinLevel = LogLevel.Warning;
+
+var commands = new Dictionary<string, Func<string[], int>>
 {
-    ["art"] = ArtCommand.Run,
+    ["chart-summary"] = ChartSummaryCommand.Run,
+    ["validate"] = ValidateCommand.Run,
+    ["art"] = ContentBuilder.Art.ArtCommand.Run,
 };
 
-if (args.Length == 0 || !commands.TryGetValue(args[0], out var run))
+if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
 {
-    Console.Error.WriteLine($"usage: ContentBuilder <{string.Join("|", commands.Keys)}> [options]");
-    return 64;
+    Console.Error.WriteLine("usage: ContentBuilder chart-summary --file FILE --id ID --mode free|story|battle [--tag TAG] [--diff SUFFIX] [--self true|false]");
+    Console.Error.WriteLine("       ContentBuilder validate DIR");
+    Console.Error.WriteLine("       ContentBuilder art --out DIR");
+    return 2;
 }
-return run(args[1..]);
+return command(args[1..]);
