@@ -1,3 +1,5 @@
+// Skia 4 steers path building toward SKPathBuilder; the mutable SKPath calls used here still work the same.
+#pragma warning disable CS0618
 using SkiaSharp;
 
 namespace ContentBuilder.Art;
