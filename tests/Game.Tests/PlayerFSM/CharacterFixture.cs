@@ -82,10 +82,10 @@ public sealed class CharacterFixture : IDisposable
         sb.Append("]}");
     }
 
-    /// <summary>A sprite sheet with every frame name the controller could ask for.</summary>
+    /// <summary>A sprite sheet with every frame name the controller could ask for, up to 16 per clip.</summary>
     public static Sprite[] Sheet()
     {
-        var names = BaseClips.SelectMany(c => Enumerable.Range(0, c.Frames).Select(i => $"{c.Name}_{i}"))
+        var names = BaseClips.SelectMany(c => Enumerable.Range(0, 16).Select(i => $"{c.Name}_{i}"))
             .Concat(AltClips.SelectMany(c => Enumerable.Range(0, 2).Select(i => $"alt_{c}_{i}"))).ToArray();
         var tex = new Texture2D(names.Length, 1, "rig");
         return names.Select((n, i) =>
