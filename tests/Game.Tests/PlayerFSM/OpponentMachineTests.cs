@@ -181,13 +181,12 @@ public sealed class OpponentMachineTests : IDisposable
     public void The_idle_plays_only_when_layer_0_has_it()
     {
         var clips = CharacterFixture.BaseClips.Where(c => c.Name != "Other_Idle");
-        var (fsm, animator) = Opponent(CharacterFixture.Controller("noidle", clips, altLayer: false));
+        var (fsm, _) = Opponent(CharacterFixture.Controller("noidle", clips, altLayer: false));
         Dad_Anmition.Other_AnmiType = 4;
         _f.Frame();
         Assert.Equal(DadStateType.idle_Dance, Current(fsm));
         Assert.Empty(_f.Warnings("\"Other_Idle\""));
         Assert.False(((Dad_Note_idle_Dance)fsm.currentState!).hasAction);
-        _ = animator;
     }
 }
 
