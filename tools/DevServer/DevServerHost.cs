@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -17,8 +18,10 @@ public sealed class DevServerHost : IDisposable, IAsyncDisposable
 
     private readonly WebApplication _app;
 
-    private DevServerHost(WebApplication app, string baseUrl, DevServerFaults faults)
+    private DevServerHost(WebApplication app, string baseUrl, DevServerFaults faults,
+        ConcurrentQueue<RequestRecord> requests)
     {
+        _requests = requests;
         _app = app;
         BaseUrl = baseUrl;
         Faults = faults;
@@ -28,6 +31,13 @@ public sealed class DevServerHost : IDisposable, IAsyncDisposable
     public string BaseUrl { get; }
 
     public DevServerFaults Faults { get; }
+
+    private readonly ConcurrentQueue<RequestRecord> _requests;
+
+    /// <summary>Every request answered so far, in order.</summary>
+    public IReadOnlyList<RequestRecord> Requests => _requests.ToArray();
+
+    public void ClearRequests() => _requests.Clear();
 
     /// <summary>Base address of the game-server API.</summary>
     public string GameServerUrl => BaseUrl + GameServerApi.Prefix;
@@ -42,13 +52,18 @@ public sealed class DevServerHost : IDisposable, IAsyncDisposable
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
         var faults = new DevServerFaults();
+        var requests = new ConcurrentQueue<RequestRecord>();
 
         app.Use(async (context, next) =>
         {
             if (faults.AnswerDelayMs > 0) await Task.Delay(faults.AnswerDelayMs, context.RequestAborted);
+            var r = context.Request;
+            string? range = r.Headers.Range.FirstOrDefault(), ifRange = r.Headers.IfRange.FirstOrDefault();
+            // Logged when the answer starts, so a test sees it before the client can have read it.
             context.Response.OnStarting(() =>
             {
                 if (faults.DateHeader is { } date) context.Response.Headers.Date = date;
+                requests.Enqueue(new RequestRecord(r.Method, r.Path.Value + r.QueryString.Value, range, ifRange, context.Response.StatusCode));
                 return Task.CompletedTask;
             });
             await next(context);
@@ -78,7 +93,7 @@ public sealed class DevServerHost : IDisposable, IAsyncDisposable
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
             .Addresses.First();
-        return new DevServerHost(app, address.TrimEnd('/'), faults);
+        return new DevServerHost(app, address.TrimEnd('/'), faults, requests);
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();

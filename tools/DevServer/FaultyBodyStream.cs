@@ -5,6 +5,8 @@ namespace DevServer;
 /// <summary>Wraps a file answer's body to cut the connection after some bytes, slow it down or change a byte.</summary>
 internal sealed class FaultyBodyStream : Stream
 {
+    private const int DropGraceMs = 30;
+
     private readonly Stream _inner;
     private readonly HttpContext _context;
     private readonly long _dropAfter;
@@ -28,6 +30,8 @@ internal sealed class FaultyBodyStream : Stream
             int keep = (int)Math.Max(0, _dropAfter - _written);
             await _inner.WriteAsync(buffer[..keep], cancellationToken);
             await _inner.FlushAsync(cancellationToken);
+            // Abort resets the socket at once; give the flushed bytes time to leave first, so the cut is mid-file.
+            await Task.Delay(DropGraceMs, CancellationToken.None);
             _context.Abort();
             throw new OperationCanceledException("connection dropped on purpose");
         }
