@@ -61,7 +61,13 @@ public sealed class GameObject : EngineObject
 
     private Component AddComponentInstance(Component c)
     {
-        if (c is Transform) throw new ArgumentException($"{Name} already has a Transform; an object has exactly one.");
+        if (c is Transform asked)
+        {
+            // A Transform subclass (RectTransform) takes the place of the plain one; anything else is a second transform.
+            if (_transform.GetType() == asked.GetType()) return _transform;
+            if (_transform.GetType() == typeof(Transform) && asked.GetType() != typeof(Transform)) return ReplaceTransform(asked.GetType());
+            throw new ArgumentException($"{Name} already has a Transform; an object has exactly one.");
+        }
         if (!IsAlive) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object {Name}");
         c.Attach(this);
         Components.Add(c);

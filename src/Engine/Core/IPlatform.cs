@@ -37,11 +37,15 @@ public sealed class InputSnapshot
     /// <summary>Where the mouse is, pressed or not; null on touch-only devices.</summary>
     public Vector2? HoverPosition;
 
+    /// <summary>Characters typed since the last poll, in order (text entry).</summary>
+    public readonly List<char> TypedCharacters = new();
+
     public void Clear()
     {
         Array.Clear(KeysHeld);
         Touches.Clear();
         HoverPosition = null;
+        TypedCharacters.Clear();
     }
 
     public void CopyFrom(InputSnapshot other)
@@ -50,5 +54,7 @@ public sealed class InputSnapshot
         Touches.Clear();
         Touches.AddRange(other.Touches);
         HoverPosition = other.HoverPosition;
+        TypedCharacters.Clear();
+        TypedCharacters.AddRange(other.TypedCharacters);
     }
 }

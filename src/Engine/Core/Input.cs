@@ -13,6 +13,9 @@ public static class Input
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
     public static bool AnyKey => S.AnyKey;
 
+    /// <summary>Characters typed this frame ("" when none).</summary>
+    public static string InputString => S.InputString;
+
     /// <summary>Contacts this frame, including ones that ended this frame.</summary>
     public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);

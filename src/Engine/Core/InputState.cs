@@ -21,7 +21,11 @@ internal sealed class InputState
         _now.Clear();
         source?.Poll(_now);
         DeriveTouches();
+        // A string only in frames where something was typed.
+        InputString = _now.TypedCharacters.Count == 0 ? "" : string.Concat(_now.TypedCharacters);
     }
+
+    public string InputString { get; private set; } = "";
 
     private void DeriveTouches()
     {

@@ -37,5 +37,12 @@ public sealed class ScriptedInput : IInputSource
         _state.Touches.Clear();
     }
 
-    public void Poll(InputSnapshot snapshot) => snapshot.CopyFrom(_state);
+    /// <summary>Characters seen as typed by the next frame only.</summary>
+    public void TypeText(string text) => _state.TypedCharacters.AddRange(text);
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        snapshot.CopyFrom(_state);
+        _state.TypedCharacters.Clear();
+    }
 }
