@@ -65,4 +65,6 @@ public sealed class BtnOnClick : Behaviour
     /// <summary>True when the music plays, the song has not ended and the lane's tutorial queue holds an opponent note.</summary>
     public bool TutorialQue_isnull(int arrow)
         => SoundManager.IsPlaying && !SongPlayLinks.GameEnd() && Tutorial.QueueOf(arrow).Count > 0;
+
+    internal static void ResetForTests() => instance = null;
 }

@@ -90,4 +90,6 @@ public sealed class ButtonEffect : Behaviour
     {
         if (obj.GetComponent<EffectManager>() is { ani: { } ani }) ani.Speed = RunSpeed;
     }
+
+    internal static void ResetForTests() => instance = null;
 }

@@ -82,4 +82,10 @@ public sealed class GamePlayController : Behaviour
         }
         NodeMore = false;
     }
+
+    internal static void ResetForTests()
+    {
+        instance = null;
+        NodeMore = false;
+    }
 }
