@@ -1,0 +1,133 @@
+using Engine;
+using Game.Tests.Sound;
+using QuillonTools;
+
+namespace Game.Tests.Rhythm;
+
+/// <summary>A headless game scene playing a fixture chart on the built-in tutorial stage, with tiny
+/// silent WAV tracks in a temporary content folder and the virtual audio device as the clock.</summary>
+internal sealed class RhythmFixture : IDisposable
+{
+    public const string Song = "fixture";
+    public const double Fps = 60;
+
+    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("rhythm-tests-");
+    public readonly HeadlessHost Host;
+    public readonly List<string> Log = new();
+    public readonly List<(AnimMailbox Box, int Value)> Mailbox = new();
+    public readonly List<(GameSceneEvent Event, NoteObj Note, float Clock)> Judged = new();
+    public string? MenusMessage;
+    public GameSceneParts Scene = null!;
+    public readonly SongData Record;
+    public readonly SongData Chart = new();
+
+    public RhythmFixture(bool withMusic = true, double songSeconds = 30)
+    {
+        var songs = Directory.CreateDirectory(Path.Combine(root.FullName, "content", "Resources", "Songs", Song));
+        if (withMusic)
+        {
+            File.WriteAllBytes(Path.Combine(songs.FullName, "Inst.wav"), TinyWav.Of(songSeconds));
+            File.WriteAllBytes(Path.Combine(songs.FullName, "Voices.wav"), TinyWav.Of(songSeconds));
+        }
+        ContentRoot.Override(Path.Combine(root.FullName, "content"));
+        Resources.UnloadUnused();
+
+        Host = new HeadlessHost();
+        AudioDevice.Current = new VirtualAudioDevice();
+        Debug.AddSink(Record_);
+        ResetStatics();
+        SongPlayLinks.WriteMailbox = (box, v) => Mailbox.Add((box, v));
+        SongPlayLinks.ReturnToMenus = m => MenusMessage = m;
+        Game.SaveData.Instance.isAcceptProctol = true;
+        Game.SaveData.Instance.vibrateSwitch = false;
+        GameConfig.ConfigSpeed = GameConfig.normalspeed;
+        Record = new SongData { SongID = "2000", SongName = Song, SongJsonName = Song, SongScene = "scene138", Difficulty = "", SongBPM = 120 };
+        Chart.SongJsonName = Song;
+        Chart.SongBPM = 120;
+    }
+
+    private static void ResetStatics()
+    {
+        EventBusRegistry.ResetForTests();
+        Game.SaveData.ResetForTests();
+        GameManager.ResetForTests();
+        GameConfig.ResetForTests();
+        DataManager.ResetForTests();
+        SongPlayLinks.ResetForTests();
+        SoundManager.ResetForTests();
+        NoteEntrance.ResetForTests();
+        BigBox.ResetForTests();
+        NotePool.ResetForTests();
+        UIPool.ResetForTests();
+        Tutorial.ResetForTests();
+        NoteObj.ResetStaticsForTests();
+        GamePlayController.ResetForTests();
+        BtnOnClick.ResetForTests();
+        ButtonEffect.ResetForTests();
+        CameraSetting.ResetForTests();
+        AudioManager.ResetForTests();
+    }
+
+    private void Record_(LogLevel level, string message)
+    {
+        if (Runtime.CurrentOrNull == Host.Runtime) lock (Log) Log.Add(message);
+    }
+
+    public NoteData Add(float reach, int lane, bool player = true, float sustain = 0)
+    {
+        var note = new NoteData { Note_Reach = reach, Note_Type = lane, Note_Who = player, Note_Continued = sustain, Index = Chart.SongDic.Count, RoundNum = 20 };
+        Chart.SongDic[note.Index] = note;
+        return note;
+    }
+
+    /// <summary>Builds the scene, prepares the song and runs the count-down until the music plays.</summary>
+    public void Start(int calibration = 0)
+    {
+        Game.SaveData.Instance.caliBrateValue = calibration;
+        DataManager.SongMainDic[Song] = Chart;
+        GameManager.Instance.curSong = Record;
+        GameManager.IsPlay = true;
+        Scene = GameSceneBuilder.Build();
+        var recorder = new GameObject("JudgementRecorder").AddComponent<JudgementRecorder>();
+        recorder.Fixture = this;
+        Host.Step(1 / Fps);
+        EventManager<MainSceneEvent, SongData>.PostNotification(MainSceneEvent.ToGame, Scene.Sound, Record);
+        Host.Step(1 / Fps);
+        EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.LoginNote, Scene.Sound);
+        Host.RunUntil(() => SoundManager.IsPlaying || MenusMessage != null && Time.SinceStart > 6, 6, Fps);
+    }
+
+    public float Clock => SoundManager.AudioClockMs;
+
+    /// <summary>Steps frames until the audio clock reaches <paramref name="ms"/> (the last frame lands exactly on it).</summary>
+    public void RunTo(float ms, double fps = Fps)
+    {
+        double frame = 1 / fps;
+        for (int guard = 0; guard < 1_000_000 && Clock < ms - 0.01f; guard++)
+            Host.Step(Math.Min(frame, (ms - Clock) / 1000.0));
+    }
+
+    public int Count(GameSceneEvent e) => Judged.Count(j => j.Event == e);
+
+    public void Dispose()
+    {
+        Debug.RemoveSink(Record_);
+        Host.Dispose();
+        ResetStatics();
+        ContentRoot.Override(null);
+        Resources.UnloadUnused();
+        root.Delete(recursive: true);
+    }
+}
+
+/// <summary>Records every judgement and opponent play with the clock it happened at.</summary>
+internal sealed class JudgementRecorder : Behaviour
+{
+    public RhythmFixture Fixture = null!;
+
+    protected override void Awake()
+    {
+        foreach (var e in new[] { GameSceneEvent.NotePerfect, GameSceneEvent.NoteCool, GameSceneEvent.NoteMiss, GameSceneEvent.NoteOtherTrigger })
+            EventManager<GameSceneEvent, NoteObj>.AddListener(e, this, (_, n) => Fixture.Judged.Add((e, n, SoundManager.AudioClockMs)));
+    }
+}
