@@ -7,7 +7,7 @@ namespace Game;
 /// zone (oldest first), and which player character answers the presses.</summary>
 public sealed class GamePlayController : Behaviour
 {
-    public static GamePlayController? instance { get; private set; }
+    public static GamePlayController? instance { get; internal set; }
 
     public bool isLeft, isDown, isUp, isRight;
     public SerializableQueue<NoteObj> Que0 = new(), Que1 = new(), Que2 = new(), Que3 = new();
