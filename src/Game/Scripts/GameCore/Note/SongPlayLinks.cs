@@ -24,7 +24,7 @@ public enum AnimMailbox
 public static class SongPlayLinks
 {
     /// <summary>Writes a character mailbox.</summary>
-    public static Action<AnimMailbox, int> WriteMailbox = static (_, _) => { };
+    public static Action<AnimMailbox, int> WriteMailbox = WriteCharacterMailbox;
 
     /// <summary>The player sings the boyfriend (not the opponent's side).</summary>
     public static Func<bool> IsSelfController = static () => true;
@@ -45,7 +45,7 @@ public static class SongPlayLinks
     public const int bpmnum = 4;
 
     /// <summary>Shows a panel by its panel type value (pause 11, connection lost 22).</summary>
-    public static Action<int> ShowPanel = static type => Debug.Log($"Note engine: panel {type} asked for; no panel manager yet");
+    public static Action<int> ShowPanel = ShowThroughPanelManager;
 
     /// <summary>The song cannot start: its music is missing or unreadable. Takes the player back to
     /// the menus with the message; until the menus exist, logs it.</summary>
@@ -66,6 +66,23 @@ public static class SongPlayLinks
     /// <summary>The stage's lane mask takes its lane picture.</summary>
     public static Action<int> BgMask = static _ => { };
 
+    private static void WriteCharacterMailbox(AnimMailbox box, int value)
+    {
+        switch (box)
+        {
+            case AnimMailbox.Self_AnmiType: BF_Anmition.Self_AnmiType = value; break;
+            case AnimMailbox.Other_AnmiType: Dad_Anmition.Other_AnmiType = value; break;
+            case AnimMailbox.Self2_AnmiType: BF2_Anmition.Self2_AnmiType = value; break;
+            case AnimMailbox.Other_AnmiType1: Dad_Anmition1.Other_AnmiType1 = value; break;
+        }
+    }
+
+    private static void ShowThroughPanelManager(int type)
+    {
+        if (QuillonTools.UIManager.Instance is { } ui) ui.ShowPanel((QuillonTools.UIManager.UIType)type);
+        else Debug.Log($"Note engine: panel {type} asked for; no panel manager");
+    }
+
     private static double DefaultBars()
     {
         var song = GameManager.Instance.curSong;
@@ -77,13 +94,13 @@ public static class SongPlayLinks
 
     internal static void ResetForTests()
     {
-        WriteMailbox = static (_, _) => { };
+        WriteMailbox = WriteCharacterMailbox;
         IsSelfController = static () => true;
         GameEnd = static () => false;
         IsRevive = static () => false;
         ResetSongEndFlags = static () => { };
         JungeBpmCamera = DefaultBars;
-        ShowPanel = static _ => { };
+        ShowPanel = ShowThroughPanelManager;
         ReturnToMenus = static message => Debug.LogError(message);
         StageNoteSprites = static () => null;
         OpponentNoteHead = static _ => null;
