@@ -1,0 +1,19 @@
+using ContentBuilder;
+using Engine;
+
+// Game lines go to standard error so that a command's own output stays machine-readable.
+Debug.MinLevel = LogLevel.Warning;
+
+var commands = new Dictionary<string, Func<string[], int>>
+{
+    ["chart-summary"] = ChartSummaryCommand.Run,
+    ["validate"] = ValidateCommand.Run,
+};
+
+if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
+{
+    Console.Error.WriteLine("usage: ContentBuilder chart-summary --file FILE --id ID --mode free|story|battle [--tag TAG] [--diff SUFFIX] [--self true|false]");
+    Console.Error.WriteLine("       ContentBuilder validate DIR");
+    return 2;
+}
+return command(args[1..]);
