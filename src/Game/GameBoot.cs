@@ -7,7 +7,7 @@ namespace Game;
 /// <summary>
 /// The game's three scenes by build index: 0 boot (the long-lived services and the boot component),
 /// 1 main (the menus' scene) and 2 game (one song). Services kept across loads are made only while none is
-/// alive, so a reload of the boot scene cannot make a second panel manager.
+/// alive in this run, so a reload of the boot scene cannot make a second panel manager.
 /// </summary>
 public static class GameBoot
 {
@@ -32,7 +32,7 @@ public static class GameBoot
     private static void BuildBootScene(Scene scene)
     {
         AddCamera();
-        if (UIManager.Instance == null) UIManager.Create();
+        if (GameObject.Find(UIManager.CanvasName) == null) UIManager.Create();
         new GameObject("MainCamera").AddComponent<MainCamera>();
         new GameObject("AudioManager").AddComponent<AudioManager>();
         new GameObject("JsonSong").AddComponent<JsonSong>();
