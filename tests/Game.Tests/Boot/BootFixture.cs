@@ -39,7 +39,7 @@ public sealed class BootFixture : IDisposable
 
     private readonly string _root = Directory.CreateTempSubdirectory("boot-tests-").FullName;
     private readonly List<(LogLevel Level, string Message)> _log = new();
-    private DevServerHost? _server;
+    private readonly List<DevServerHost> _servers = new();
 
     public BootFixture()
     {
@@ -54,7 +54,17 @@ public sealed class BootFixture : IDisposable
     /// <summary>Table reads counted through the reader's assets: the chain reads "GameData/Collection" first.</summary>
     public int TableChainRuns => Assets?.Reads.Count(r => r == "GameData/Collection") ?? 0;
     public CountingAssets? Assets { get; private set; }
-    public DevServerHost Server => _server ??= DevServerHost.Start(new DevServerOptions { Port = 0 });
+    public string AssetFolder => Path.Combine(_root, "assets");
+
+    /// <summary>An in-process dev server on a free loopback port serving <see cref="AssetFolder"/>; its update
+    /// endpoint hands out <paramref name="contentBase"/> (its own address when null).</summary>
+    public DevServerHost StartServer(string? contentBase = null)
+    {
+        Directory.CreateDirectory(AssetFolder);
+        var server = DevServerHost.Start(new DevServerOptions { Port = 0, AssetFolder = AssetFolder, ContentBase = contentBase });
+        _servers.Add(server);
+        return server;
+    }
 
     public void WriteTable(string name, string text)
     {
@@ -141,9 +151,10 @@ public sealed class BootFixture : IDisposable
     {
         Debug.RemoveSink(Record);
         Host?.Dispose();
-        _server?.Dispose();
+        foreach (var server in _servers) server.Dispose();
         ResetStatics();
         StoredSettings.Use(new SettingsStore(Path.Combine(_root, "after")));
+        ServerSettings.Use(new SettingsStore(Path.Combine(_root, "after", ServerSettings.FolderName)));
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 }

@@ -46,6 +46,8 @@ public sealed partial class LoadScene : Behaviour
     /// time, update endpoint) only start here; none of them holds up the next.</summary>
     protected override void Start()
     {
+        // A copy made by a reload of the boot scene is only queued for destruction when its first frame comes.
+        if (Instance != this) return;
         Application.TargetFrameRate = TargetFrameRate;
         Application.ScreenSleep = false;
         DataManager.init();
