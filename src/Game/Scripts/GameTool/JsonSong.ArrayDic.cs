@@ -20,6 +20,7 @@ public partial class JsonSong
 
         var songDic = record.SongDic;
         songDic.Clear();
+        songDic.EnsureCapacity(player.Length + opponent.Length);
         if (songData.SongID == "1145")
         {
             // This song plays the player's side only.
@@ -100,6 +101,7 @@ public partial class JsonSong
     {
         if (dic.Count == 0) return;
         var sorted = SortStable(dic.Values.ToArray());
+        dic.EnsureCapacity(sorted.Length);
         dic.Clear();
         for (int c = 0; c < sorted.Length; c++)
         {
@@ -118,18 +120,41 @@ public partial class JsonSong
         return notes;
     }
 
-    /// <summary>Stable, so notes with equal times keep their order; most sides arrive sorted already.</summary>
+    /// <summary>A stable natural merge sort: notes with equal times keep their order. Charts arrive as a
+    /// few sorted runs (each side is sorted before the sides are joined), which it merges in linear time.</summary>
     private static NoteData[] SortStable(NoteData[] notes)
     {
-        if (IsSorted(notes)) return notes;
-        notes.OrderBy(n => n.Note_Reach).ToArray().CopyTo(notes, 0);
+        var from = notes;
+        var to = new NoteData[notes.Length];
+        while (true)
+        {
+            int runs = 0;
+            for (int start = 0; start < from.Length; runs++)
+            {
+                var mid = RunEnd(from, start);
+                var end = mid < from.Length ? RunEnd(from, mid) : mid;
+                Merge(from, start, mid, end, to);
+                start = end;
+            }
+            (from, to) = (to, from);
+            if (runs <= 1) break;
+        }
+        if (!ReferenceEquals(from, notes)) from.CopyTo(notes, 0);
         return notes;
     }
 
-    private static bool IsSorted(NoteData[] notes)
+    private static int RunEnd(NoteData[] notes, int start)
     {
-        for (int i = 1; i < notes.Length; i++)
-            if (notes[i].Note_Reach < notes[i - 1].Note_Reach) return false;
-        return true;
+        var i = start + 1;
+        while (i < notes.Length && notes[i].Note_Reach >= notes[i - 1].Note_Reach) i++;
+        return i;
+    }
+
+    private static void Merge(NoteData[] from, int start, int mid, int end, NoteData[] to)
+    {
+        int a = start, b = mid, o = start;
+        while (a < mid && b < end) to[o++] = from[b].Note_Reach < from[a].Note_Reach ? from[b++] : from[a++];
+        while (a < mid) to[o++] = from[a++];
+        while (b < end) to[o++] = from[b++];
     }
 }

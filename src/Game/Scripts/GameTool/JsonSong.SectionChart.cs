@@ -6,9 +6,10 @@ namespace Game;
 // The section-chart reading shared by every rule of the rule table (SectionRule).
 public partial class JsonSong
 {
-    // Duplicate times are judged per side as the chart gives it, even when battle swaps the sides.
-    private readonly HashSet<string> playerTimes = new();
-    private readonly HashSet<string> opponentTimes = new();
+    // Times of the notes accepted so far. Duplicates are judged per side as the chart gives it, even
+    // when battle swaps the sides; the oldest rule keeps both sides in the opponent set.
+    private readonly HashSet<TimeKey> playerTimes = new();
+    private readonly HashSet<TimeKey> opponentTimes = new();
     private int running, playerKey, opponentKey;
 
     /// <summary>The default rule: most songs.</summary>
@@ -49,6 +50,7 @@ public partial class JsonSong
             var must = JsonText.Flag(JsonText.Key(section, "mustHitSection", new("song.notes[{0}]", k)), new("song.notes[{0}].mustHitSection", k));
             var count = entries.GetArrayLength();
             bPMDatas.Add(new BPMData { isBpmNull = count == 0 });
+            var flags = new SectionFlags(section, k);
             for (int i = 0; i < count; i++, chartPosition++)
             {
                 var e = entries[i];
@@ -74,7 +76,7 @@ public partial class JsonSong
                     DropLane(lane, rule.Rule, k, i);
                     continue;
                 }
-                var timeText = JsonText.Text(timeElement, new("song.notes[{0}].sectionNotes[{1}][0]", k, i));
+                var timeText = TimeKey.Of(timeElement, new("song.notes[{0}].sectionNotes[{1}][0]", k, i));
                 var sameTime = (pick.Player ? playerTimes : opponentTimes).Contains(timeText);
                 if (rule.DropDuplicateTimes && sameTime) continue;
 
@@ -86,7 +88,7 @@ public partial class JsonSong
                 if (rule.EndNotes && i == count - 1) note.End_Note = true;
                 if (pick.Alt) note.Note_Altanmi = true;
                 if (pick.SecondBf) note.SceondBfNote = true;
-                ApplySectionFlags(rule, note, pick.Player, must, section, k, current);
+                ApplySectionFlags(rule, note, pick.Player, must, ref flags, current);
                 if (rule.SpecialSceneSections && count > 10 && data.SongID == "1034") note.Note_SpecialScene = true;
 
                 if (rule.Overlap && pick.Player && opponentTimes.Contains(timeText) && opponentKey > 0)
@@ -131,7 +133,7 @@ public partial class JsonSong
                     DropLane(lane, ChartRule.NormalScene, k, i);
                     continue;
                 }
-                var timeText = JsonText.Text(e[0], new("song.notes[{0}].sectionNotes[{1}][0]", k, i));
+                var timeText = TimeKey.Of(e[0], new("song.notes[{0}].sectionNotes[{1}][0]", k, i));
                 if (opponentTimes.Contains(timeText)) continue;
                 var t = JsonText.Float(e[0], new("song.notes[{0}].sectionNotes[{1}][0]", k, i));
                 var note = new NoteData
@@ -146,7 +148,7 @@ public partial class JsonSong
                 };
                 if (SectionFlag(section, "altAnim", k) is { } alt) note.Note_Altanmi = alt;
                 opponentTimes.Add(timeText);
-                Record(note, must, timeText);
+                Record(note, must);
             }
         }
         ArrayDic(data, record);
@@ -188,32 +190,22 @@ public partial class JsonSong
 
     private void EndNotes()
     {
-        ReachDic.Clear();
-        SelfReachDic.Clear();
         playerTimes.Clear();
         opponentTimes.Clear();
     }
 
     /// <summary>Adds an accepted note to the table of its side; battle may hand it to the other side.</summary>
-    private void Accept(NoteData note, bool readAsPlayer, string timeText, bool swapSides)
+    private void Accept(NoteData note, bool readAsPlayer, TimeKey time, bool swapSides)
     {
-        (readAsPlayer ? playerTimes : opponentTimes).Add(timeText);
-        Record(note, swapSides ? !readAsPlayer : readAsPlayer, timeText);
+        (readAsPlayer ? playerTimes : opponentTimes).Add(time);
+        Record(note, swapSides ? !readAsPlayer : readAsPlayer);
     }
 
-    private void Record(NoteData note, bool player, string timeText)
+    private void Record(NoteData note, bool player)
     {
         note.Note_Who = player;
-        if (player)
-        {
-            SelfReachDic[running] = timeText;
-            ArrayReachDic[playerKey++] = note;
-        }
-        else
-        {
-            ReachDic[running] = timeText;
-            ArrayOtherReachDic[opponentKey++] = note;
-        }
+        if (player) ArrayReachDic[playerKey++] = note;
+        else ArrayOtherReachDic[opponentKey++] = note;
         running++;
     }
 
@@ -239,23 +231,48 @@ public partial class JsonSong
         }
     }
 
-    private static void ApplySectionFlags(SectionRule rule, NoteData note, bool player, bool must, JsonElement section, int k, string? current)
+    private static void ApplySectionFlags(SectionRule rule, NoteData note, bool player, bool must, ref SectionFlags flags, string? current)
     {
         // Battle's own reading lets only must sections' player notes and opponent notes read the flags.
         var battleReads = !player || must;
         if (rule.AltAnim == SectionFlagReading.Default || (rule.AltAnim == SectionFlagReading.BattleOwn && battleReads))
-            if (SectionFlag(section, "altAnim", k) is { } alt) note.Note_Altanmi = alt;
+            if (flags.AltAnim is { } alt) note.Note_Altanmi = alt;
 
         if (rule.GfSection == SectionFlagReading.Default && !player)
         {
             if (current is "1169" or "1170" or "1212" or "1192" or "1194" && !note.Note_Altanmi_Togethe
-                && SectionFlag(section, "gfSection", k) is { } gf)
+                && flags.GfSection is { } gf)
                 note.Note_Altanmi = gf;
         }
         else if (player && current != "1126"
                  && (rule.GfSection == SectionFlagReading.Default || (rule.GfSection == SectionFlagReading.BattleOwn && must)))
         {
-            if (SectionFlag(section, "gfSection", k) is { } gf) note.SceondBfNote = gf;
+            if (flags.GfSection is { } gf) note.SceondBfNote = gf;
+        }
+    }
+
+    /// <summary>A section's optional flags, each read the first time a note asks for it.</summary>
+    private struct SectionFlags(JsonElement section, int k)
+    {
+        private bool altRead, gfRead;
+        private bool? alt, gf;
+
+        public bool? AltAnim
+        {
+            get
+            {
+                if (!altRead) (alt, altRead) = (SectionFlag(section, "altAnim", k), true);
+                return alt;
+            }
+        }
+
+        public bool? GfSection
+        {
+            get
+            {
+                if (!gfRead) (gf, gfRead) = (SectionFlag(section, "gfSection", k), true);
+                return gf;
+            }
         }
     }
 

@@ -34,7 +34,7 @@ public partial class JsonSong
                 var sLen = JsonText.Double(JsonText.Key(n, "sLen", new("strumLines[{0}].notes[{1}]", l, j)), new("strumLines[{0}].notes[{1}].sLen", l, j));
                 var timeElement = JsonText.Key(n, "time", new("strumLines[{0}].notes[{1}]", l, j));
                 var time = JsonText.Double(timeElement, new("strumLines[{0}].notes[{1}].time", l, j));
-                var timeText = JsonText.Text(timeElement, new("strumLines[{0}].notes[{1}].time", l, j));
+                var timeText = TimeKey.Of(timeElement, new("strumLines[{0}].notes[{1}].time", l, j));
                 var player = who == "bf";
                 if (!player && who != "ot") continue;
                 if ((player ? playerTimes : opponentTimes).Contains(timeText)) continue;

@@ -21,10 +21,6 @@ public partial class JsonSong : Behaviour
     public Dictionary<int, NoteData> ArrayReachDic = new();
     /// <summary>Opponent notes of the chart being read, keyed the same way.</summary>
     public Dictionary<int, NoteData> ArrayOtherReachDic = new();
-    /// <summary>Time texts of the accepted player notes by running index.</summary>
-    public Dictionary<int, string> SelfReachDic = new();
-    /// <summary>Time texts of the accepted opponent notes (both sides under the oldest rule).</summary>
-    public Dictionary<int, string> ReachDic = new();
     /// <summary>One entry per section of the chart last read.</summary>
     public List<BPMData> bPMDatas = new();
     /// <summary>Opponent notes in time order, for battle grading.</summary>
@@ -74,8 +70,6 @@ public partial class JsonSong : Behaviour
         ArrayReachDic.Clear();
         ArrayOtherReachDic.Clear();
         bPMDatas.Clear();
-        ReachDic.Clear();
-        SelfReachDic.Clear();
         error = "";
         readingSource = data.SongJsonName ?? "";
         try

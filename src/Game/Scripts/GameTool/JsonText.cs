@@ -37,6 +37,12 @@ public static class JsonText
         if (e.ValueKind == JsonValueKind.Number)
         {
             var raw = JsonMarshal.GetRawUtf8Value(e);
+            if (TryShortDecimal(raw, out var exact))
+            {
+                // Rounding through the double differs from rounding the decimal only on a float tie.
+                var rounded = (float)exact;
+                if ((float.IsNormal(rounded) && !IsFloatTie(exact)) || exact == 0) return rounded;
+            }
             if (SignificantDigits(raw) <= 15 && float.TryParse(raw, NumberStyles.Float, Invariant, out var quick))
                 return Finite(quick, e, where);
         }
@@ -124,9 +130,43 @@ public static class JsonText
         _ => "a " + e.ValueKind.ToString().ToLowerInvariant(),
     };
 
-    private static bool IsIntegerLiteral(ReadOnlySpan<byte> raw) => raw.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0;
+    /// <summary>The correctly rounded double of a plain decimal literal ("-12.75") of at most 15
+    /// digits; false for exponents and longer literals.</summary>
+    internal static bool TryShortDecimal(ReadOnlySpan<byte> raw, out double value)
+    {
+        value = 0;
+        int i = 0, digits = 0, scale = 0;
+        var negative = raw.Length > 0 && raw[0] == '-';
+        if (negative) i++;
+        long mantissa = 0;
+        var fraction = false;
+        for (; i < raw.Length; i++)
+        {
+            var b = raw[i];
+            if (b == '.' && !fraction) { fraction = true; continue; }
+            if (b < '0' || b > '9') return false;
+            if (mantissa == 0 && b == '0') { if (fraction) scale++; continue; }
+            if (++digits > 15) return false;
+            mantissa = mantissa * 10 + (b - '0');
+            if (fraction) scale++;
+        }
+        if (scale >= Pow10.Length) return false;
+        // Both operands are exact doubles, so the division rounds once, correctly.
+        value = scale == 0 ? mantissa : mantissa / Pow10[scale];
+        if (negative) value = -value;
+        return true;
+    }
 
-    private static int SignificantDigits(ReadOnlySpan<byte> raw)
+    private static readonly double[] Pow10 =
+        { 1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16, 1e17, 1e18, 1e19, 1e20, 1e21, 1e22 };
+
+    /// <summary>A double exactly halfway between two floats.</summary>
+    private static bool IsFloatTie(double d) =>
+        (BitConverter.DoubleToInt64Bits(d) & 0x1FFFFFFF) == 0x10000000;
+
+    internal static bool IsIntegerLiteral(ReadOnlySpan<byte> raw) => raw.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0;
+
+    internal static int SignificantDigits(ReadOnlySpan<byte> raw)
     {
         int count = 0;
         bool leading = true;
