@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Running;
 
+if (args is ["download-throughput", var baseUrl, var names, var output])
+    return DownloadThroughput.Run(baseUrl, names, output);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
 
 public partial class Program;

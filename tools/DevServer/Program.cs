@@ -1,6 +1,6 @@
 using DevServer;
 
-// Runs the development server until Ctrl+C. Options: --port N, --assets DIR, --promotion DIR, --content-base URL, --verbose.
+// Runs the development server until Ctrl+C or SIGTERM. Options: --port N, --assets DIR, --promotion DIR, --content-base URL, --verbose.
 var options = new DevServerOptions();
 for (int i = 0; i < args.Length; i++)
 {
@@ -35,5 +35,7 @@ Console.WriteLine($$"""
 """);
 var stop = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
+using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+    System.Runtime.InteropServices.PosixSignal.SIGTERM, s => { s.Cancel = true; stop.TrySetResult(); });
 await stop.Task;
 return 0;

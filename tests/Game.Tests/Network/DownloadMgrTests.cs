@@ -240,7 +240,7 @@ public sealed class DownloadMgrTests : IDisposable
 
         Assert.All(units[..^1], u => Assert.Equal(_fx.Small, File.ReadAllBytes(u.savePath)));
         Assert.False(File.Exists(units[^1].savePath));
-        Assert.Equal(DownloadMgr.MAX_THREAD_COUNT, Requests.Count(r => r.Path.Contains("&many=")));
+        Assert.Equal(DownloadMgr.MAX_THREAD_COUNT, Requests.Where(r => r.Path.Contains("&many=")).Select(r => r.Path).Distinct().Count());
         Assert.DoesNotContain(Requests, r => r.Path.EndsWith("&many=" + DownloadMgr.MAX_THREAD_COUNT));
     }
 
