@@ -8,12 +8,14 @@ var commands = new Dictionary<string, Func<string[], int>>
 {
     ["chart-summary"] = ChartSummaryCommand.Run,
     ["validate"] = ValidateCommand.Run,
+    ["art"] = ContentBuilder.Art.ArtCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
 {
     Console.Error.WriteLine("usage: ContentBuilder chart-summary --file FILE --id ID --mode free|story|battle [--tag TAG] [--diff SUFFIX] [--self true|false]");
     Console.Error.WriteLine("       ContentBuilder validate DIR");
+    Console.Error.WriteLine("       ContentBuilder art --out DIR");
     return 2;
 }
 return command(args[1..]);

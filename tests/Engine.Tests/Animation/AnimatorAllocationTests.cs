@@ -35,8 +35,6 @@ public class AnimatorAllocationTests
         }
         for (var i = 0; i < 240; i++) host.Step(1f / 120f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) host.Step(1f / 120f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyState.BytesPerWindow(() => host.Step(1f / 120f), 120));
     }
 }

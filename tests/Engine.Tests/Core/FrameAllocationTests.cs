@@ -48,9 +48,7 @@ public class FrameAllocationTests : IDisposable
         Assert.Equal(2200, _host.Runtime.LiveBehaviourCount);
         Assert.Equal(200, _host.Runtime.RunningRoutineCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.StepFrames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyState.BytesPerWindow(() => _host.StepFrames(1), 100);
 
         Assert.Equal(0, allocated);
     }

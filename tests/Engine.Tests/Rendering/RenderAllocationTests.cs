@@ -35,9 +35,7 @@ public class RenderAllocationTests
         });
 
         for (int i = 0; i < 5; i++) f.Frame();   // warm-up: arrays reach their size, JIT done
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) f.Host.Step(1 / 60.0);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyState.BytesPerWindow(() => f.Host.Step(1 / 60.0), 20);
 
         var list = f.Host.LastDrawList!;
         Assert.Equal(2001, list.Cameras[0].ItemCount);

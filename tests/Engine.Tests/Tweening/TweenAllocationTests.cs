@@ -10,9 +10,7 @@ public class TweenAllocationTests : TweenTestBase
         var load = new TweenLoad(500);
         for (int i = 0; i < 30; i++) Tweens.Update(1f / 60f, 1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Tweens.Update(1f / 60f, 1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyState.BytesPerWindow(() => Tweens.Update(1f / 60f, 1f / 60f), 100);
 
         Assert.Equal(0, allocated);
         Assert.Equal(500, Tweens.TotalPlaying);

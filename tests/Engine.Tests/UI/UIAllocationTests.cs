@@ -44,9 +44,7 @@ public class UIAllocationTests
         toggle.IsOn = true;
 
         for (int i = 0; i < 10; i++) f.Frame();   // warm-up: layouts settle, caches and arrays reach their size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++) f.Host.Step(1 / 60.0);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyState.BytesPerWindow(() => f.Host.Step(1 / 60.0), 30);
 
         Assert.True(f.Host.LastDrawList!.ScreenItems.Length > 60);
         Assert.Equal(0, allocated);
@@ -54,9 +52,7 @@ public class UIAllocationTests
         // A finger resting on a row: raycast and hover every frame, still nothing allocated.
         f.Host.Input.TouchDown(0, UIFixture.Screen(new Vector2(0, 380)));
         for (int i = 0; i < 5; i++) f.Frame();
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++) f.Host.Step(1 / 60.0);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        allocated = SteadyState.BytesPerWindow(() => f.Host.Step(1 / 60.0), 30);
         Assert.True(EventSystem.Current.IsPointerOverGameObject());
         Assert.Equal(0, allocated);
     }

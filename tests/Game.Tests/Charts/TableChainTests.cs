@@ -69,7 +69,7 @@ public class TableChainTests : ChartTestBase
         Assert.Single(Reader.themedatadic["night"]);
         Assert.Equal(2, DataManager.SongList.Count);
         Assert.Single(DataManager.MatchSongDataList);
-        Assert.Single(DataManager.SeriesSongDict["week1"].Where(s => s.SongID == "1002"));
+        Assert.Single(DataManager.SeriesSongDict["week1"], s => s.SongID == "1002");
     }
 
     // A table text that breaks one rule, and what the error must name.

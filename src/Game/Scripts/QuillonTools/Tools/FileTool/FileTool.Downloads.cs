@@ -85,7 +85,8 @@ public static partial class FileTool
         Debug.Log("开始下载");
         while (!operation.IsDone)
         {
-            OnDownloadEvent?.Invoke(true, request.DownloadProgress);
+            // A full 1 is kept for "written", so a caller waiting for it never reads a file still in flight.
+            OnDownloadEvent?.Invoke(true, Math.Min(request.DownloadProgress, 0.99f));
             yield return null;
         }
         if (request.Result != WebRequestResult.Success)

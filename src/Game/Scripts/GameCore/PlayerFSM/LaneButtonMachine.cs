@@ -1,0 +1,95 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The lane button flags of the machines that follow the player's presses. A button event raises a lane's
+/// flag; its up event lowers it after a 0.001 s wait of game time, so a tap (up, then button, in one frame)
+/// is still seen by the next per-frame step and a hold keeps its flag for as long as it is held.
+/// </summary>
+public abstract class LaneButtonMachine : CharacterMachine
+{
+    private const float ButtonUpDelay = 0.001f;
+
+    public bool Down_btn;
+    public bool Left_btn;
+    public bool Up_btn;
+    public bool Right_btn;
+
+    // Lanes whose up event came since their last button event: the next button event is a new press.
+    private bool leftReleased, downReleased, upReleased, rightReleased;
+    private bool newPress;
+
+    internal bool AnyButton => Down_btn || Left_btn || Up_btn || Right_btn;
+
+    /// <summary>A press began since the rule last looked; cleared by looking.</summary>
+    internal bool TakeNewPress()
+    {
+        var fresh = newPress;
+        newPress = false;
+        return fresh;
+    }
+
+    protected void RegisterButtonListeners()
+    {
+        EventManager<GameSceneEvent>.AddListener(GameSceneEvent.Short_Note_Left_Btn, this, _ => Press(0));
+        EventManager<GameSceneEvent>.AddListener(GameSceneEvent.Short_Note_Right_Btn, this, _ => Press(3));
+        EventManager<GameSceneEvent>.AddListener(GameSceneEvent.Short_Note_Up_Btn, this, _ => Press(2));
+        EventManager<GameSceneEvent>.AddListener(GameSceneEvent.Short_Note_Down_Btn, this, _ => Press(1));
+        EventManager<GameSceneEvent>.AddListener(GameSceneEvent.Short_Note_Left_Btn_Up, this, _ => Release(0));
+        EventManager<GameSceneEvent>.AddListener(GameSceneEvent.Short_Note_Right_Btn_Up, this, _ => Release(3));
+        EventManager<GameSceneEvent>.AddListener(GameSceneEvent.Short_Note_Up_Btn_Up, this, _ => Release(2));
+        EventManager<GameSceneEvent>.AddListener(GameSceneEvent.Short_Note_Down_Btn_Up, this, _ => Release(1));
+    }
+
+    protected void LowerButtons() => Down_btn = Left_btn = Up_btn = Right_btn = false;
+
+    /// <summary>Lowers one lane's flag (0 Left, 1 Down, 2 Up, 3 Right) after a moment of game time. Every up
+    /// event has its own wait, which lowers the flag even if a later press raised it again.</summary>
+    public IEnumerator WaitSomeTime(int type)
+    {
+        yield return new WaitForSeconds(ButtonUpDelay);
+        SetFlag(type, false);
+    }
+
+    private void Press(int lane)
+    {
+        ref var released = ref ReleasedOf(lane);
+        if (!Flag(lane) || released) newPress = true;
+        released = false;
+        SetFlag(lane, true);
+    }
+
+    private void Release(int lane)
+    {
+        ReleasedOf(lane) = true;
+        // Waits are routines of this machine: gone with it, and with its object when deactivated.
+        if (GameObject.ActiveInHierarchy) StartCoroutine(WaitSomeTime(lane));
+        else SetFlag(lane, false);
+    }
+
+    private bool Flag(int lane) => lane switch { 0 => Left_btn, 1 => Down_btn, 2 => Up_btn, _ => Right_btn };
+
+    private void SetFlag(int lane, bool value)
+    {
+        switch (lane)
+        {
+            case 0: Left_btn = value; break;
+            case 1: Down_btn = value; break;
+            case 2: Up_btn = value; break;
+            case 3: Right_btn = value; break;
+        }
+    }
+
+    private ref bool ReleasedOf(int lane)
+    {
+        switch (lane)
+        {
+            case 0: return ref leftReleased;
+            case 1: return ref downReleased;
+            case 2: return ref upReleased;
+            default: return ref rightReleased;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The character's animator, shared by a machine and all its states so a swap reaches every state.
+/// Template data: the stage template names the animator before the machine sets it to its own.</summary>
+[Serializable]
+public class Parameter
+{
+    public Animator? animator;
+}
+
+/// <summary>The second player character's animator holder.</summary>
+[Serializable]
+public class Parameter2
+{
+    public Animator? animator;
+}

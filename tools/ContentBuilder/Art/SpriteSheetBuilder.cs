@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Engine;
+
+namespace ContentBuilder.Art;
+
+/// <summary>A finished sheet: the PNG bytes and the frame JSON the engine's sheet reader takes.</summary>
+public sealed record SpriteSheetFiles(byte[] Png, string Json, int Width, int Height);
+
+/// <summary>
+/// Collects frames, trims them, packs them and writes the sheet. Output depends only on the frames given:
+/// frames are listed in the order added, the PNG comes from the engine's own encoder and numbers are
+/// written with the invariant culture.
+/// </summary>
+public sealed class SpriteSheetBuilder
+{
+    private readonly List<FrameImage> _frames = new();
+    private readonly HashSet<string> _names = new(StringComparer.Ordinal);
+
+    public int Padding { get; init; } = ShelfPacker.DefaultPadding;
+    public bool PowerOfTwo { get; init; }
+    public bool Trim { get; init; } = true;
+
+    public IReadOnlyList<FrameImage> Frames => _frames;
+
+    public void Add(FrameImage frame)
+    {
+        if (!_names.Add(frame.Name)) throw new ArgumentException($"frame name '{frame.Name}' is used twice in one sheet");
+        _frames.Add(Trim ? frame.Trimmed() : frame);
+    }
+
+    public bool Contains(string name) => _names.Contains(name);
+
+    public SpriteSheetFiles Build()
+    {
+        var layout = ShelfPacker.Pack(_frames.Select(f => (f.Width, f.Height)).ToArray(), Padding, PowerOfTwo);
+        var texture = new Texture2D(layout.Width, layout.Height, "sheet");
+        var pixels = texture.GetPixelData();
+        for (var i = 0; i < _frames.Count; i++)
+        {
+            var f = _frames[i];
+            var r = layout.Rects[i];
+            for (var y = 0; y < f.Height; y++)
+                f.Rgba.AsSpan(y * f.Width * 4, f.Width * 4).CopyTo(pixels.Slice(((r.Y + y) * layout.Width + r.X) * 4));
+        }
+        return new SpriteSheetFiles(texture.EncodeToPNG(), WriteJson(layout), layout.Width, layout.Height);
+    }
+
+    private string WriteJson(PackLayout layout)
+    {
+        var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("frames");
+            for (var i = 0; i < _frames.Count; i++)
+            {
+                var f = _frames[i];
+                var r = layout.Rects[i];
+                var (px, py) = f.NormalisedPivot;
+                w.WriteStartObject();
+                w.WriteString("name", f.Name);
+                w.WriteNumber("x", r.X);
+                w.WriteNumber("y", r.Y);
+                w.WriteNumber("w", r.Width);
+                w.WriteNumber("h", r.Height);
+                w.WritePropertyName("px"); w.WriteRawValue(Number(px));
+                w.WritePropertyName("py"); w.WriteRawValue(Number(py));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteNumber("ppu", (int)Sprite.DefaultPixelsPerUnit);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    // Five decimals place a pivot within a tenth of a pixel on any sheet we make, and keep the text stable.
+    private static string Number(float v) => Math.Round(v, 5).ToString("0.#####", CultureInfo.InvariantCulture);
+}
