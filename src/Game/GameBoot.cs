@@ -19,7 +19,7 @@ public static class GameBoot
     {
         SceneManager.RegisterScene(LoadScene.BootSceneIndex, "Boot", BuildBootScene);
         SceneManager.RegisterScene(LoadScene.MainSceneIndex, "Main", BuildMainScene);
-        SceneManager.RegisterScene(LoadScene.GameSceneIndex, "Game", BuildGameScenePlaceholder);
+        SceneManager.RegisterScene(LoadScene.GameSceneIndex, "Game", BuildGameScene);
     }
 
     /// <summary>Registers the scenes and loads the boot scene.</summary>
@@ -43,10 +43,8 @@ public static class GameBoot
 
     private static void BuildMainScene(Scene scene) => AddCamera();
 
-    /// <summary>The game scene's stage, highway and HUD are assembled by the song-play build; until then the
-    /// scene stays empty.</summary>
-    private static void BuildGameScenePlaceholder(Scene scene) =>
-        Debug.Log("Game scene: its content is not built yet; the scene stays empty");
+    /// <summary>Every song runs in a fresh game scene: camera, note highway, receptors, lane buttons and HUD.</summary>
+    private static void BuildGameScene(Scene scene) => GameSceneBuilder.Build();
 
     private static void AddCamera()
     {
