@@ -1,0 +1,103 @@
+using ContentBuilder.Music.Midi;
+
+namespace ContentBuilder.Music.Charts;
+
+/// <summary>
+/// Charts come from the sung melody itself: every chart note is a sung onset, lanes follow the contour,
+/// and easier charts keep a subset.
+/// </summary>
+public static class ChartDeriver
+{
+    /// <summary>The game treats sustains of 150 ms or less as taps.</summary>
+    public const double MinHoldMs = 150;
+
+    /// <summary>A pause longer than this starts a new phrase, whose first lane is picked from its range again.</summary>
+    const double PhraseGapBeats = 2;
+
+    /// <summary>First lane of a phrase by where its pitch lies in the phrase's range, low to high.</summary>
+    static readonly int[] LaneByRange = [Lanes.Down, Lanes.Left, Lanes.Right, Lanes.Up];
+
+    static class Lanes { public const int Left = 0, Down = 1, Up = 2, Right = 3; }
+
+    sealed record Sung(int Bar, double Beat, double Length, int Pitch, Singer Singer, bool FirstInBar)
+    {
+        public double End => Beat + Length;
+    }
+
+    public static Chart Derive(Arrangement song, Difficulty difficulty)
+    {
+        var sung = song.Bars
+            .SelectMany(bar => bar.Melody.Select((n, i) => new Sung(bar.Index, bar.Index * Arrangement.BeatsPerBar + n.Beat, n.Length, n.Pitch, bar.Singer!.Value, i == 0)))
+            .ToList();
+        var kept = Select(sung, difficulty, song.MsPerBeat);
+        var lanes = AssignLanes(kept);
+
+        var notesByBar = song.Bars.Select(_ => new List<ChartNote>()).ToArray();
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var note = kept[i];
+            double sustainMs = note.Length >= Math.Max(difficulty.HoldBeats, difficulty.HoldMs / song.MsPerBeat) - 1e-9
+                ? Math.Round(song.BeatToMs(VoiceArticulation.SoundingBeats(note.Length, song.MsPerBeat)), 2)
+                : 0;
+            if (sustainMs <= MinHoldMs) sustainMs = 0;
+            notesByBar[note.Bar].Add(new ChartNote(Math.Round(song.BeatToMs(note.Beat), 2), lanes[i], sustainMs));
+        }
+
+        bool mustHit = false;
+        var sections = new List<ChartSection>();
+        foreach (var bar in song.Bars)
+        {
+            // A bar nobody sings keeps the previous side, so the camera does not jump during a break.
+            if (bar.Singer is { } singer) mustHit = singer == Singer.Player;
+            sections.Add(new ChartSection(mustHit, notesByBar[bar.Index]));
+        }
+        return new Chart(song.Name + difficulty.Suffix, song.Bpm, difficulty.Speed, sections);
+    }
+
+    static List<Sung> Select(List<Sung> sung, Difficulty difficulty, double msPerBeat)
+    {
+        double minGap = Math.Max(difficulty.MinGapBeats, difficulty.MinGapMs / msPerBeat);
+        bool OnGrid(Sung n, double grid) => grid == 0 || Math.Abs(n.Beat / grid - Math.Round(n.Beat / grid)) < 1e-6;
+
+        var candidates = sung.Where(n => OnGrid(n, difficulty.GridBeats) || n.FirstInBar).ToList();
+        var kept = new SortedSet<double>();
+        bool Fits(double beat) => minGap <= 0 ||
+            kept.GetViewBetween(beat - minGap + 1e-6, beat + minGap - 1e-6).Count == 0;
+        // Strong notes (on a beat, or opening a bar) claim their place before the notes between them.
+        foreach (var n in candidates.Where(n => OnGrid(n, 1) || n.FirstInBar))
+            if (Fits(n.Beat)) kept.Add(n.Beat);
+        foreach (var n in candidates)
+            if (!kept.Contains(n.Beat) && Fits(n.Beat)) kept.Add(n.Beat);
+
+        return sung.Where(n => kept.Contains(n.Beat)).ToList();
+    }
+
+    /// <summary>Up and right for rising pitch, down and left for falling, a repeated pitch keeps its lane; alternating pairs keep runs from sitting on one key.</summary>
+    static int[] AssignLanes(List<Sung> notes)
+    {
+        var lanes = new int[notes.Count];
+        for (int i = 0; i < notes.Count; i++)
+        {
+            bool newPhrase = i == 0 || notes[i].Singer != notes[i - 1].Singer || notes[i].Beat - notes[i - 1].End > PhraseGapBeats;
+            if (newPhrase)
+            {
+                int end = i;
+                while (end + 1 < notes.Count && notes[end + 1].Singer == notes[i].Singer && notes[end + 1].Beat - notes[end].End <= PhraseGapBeats) end++;
+                int low = notes.Skip(i).Take(end - i + 1).Min(n => n.Pitch), high = notes.Skip(i).Take(end - i + 1).Max(n => n.Pitch);
+                int rank = high == low ? 1 : Math.Min(3, (notes[i].Pitch - low) * 4 / (high - low + 1));
+                lanes[i] = LaneByRange[rank];
+                continue;
+            }
+            int step = notes[i].Pitch - notes[i - 1].Pitch, previous = lanes[i - 1];
+            lanes[i] = step switch
+            {
+                >= 5 => previous == Lanes.Right ? Lanes.Up : Lanes.Right,
+                > 0 => previous == Lanes.Up ? Lanes.Right : Lanes.Up,
+                <= -5 => previous == Lanes.Left ? Lanes.Down : Lanes.Left,
+                < 0 => previous == Lanes.Down ? Lanes.Left : Lanes.Down,
+                _ => previous,
+            };
+        }
+        return lanes;
+    }
+}
