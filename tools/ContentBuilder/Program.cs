@@ -1,14 +1,21 @@
-using ContentBuilder.Music;
+using ContentBuilder;
+using Engine;
 
-// Each command is one entry; the first argument picks it.
-var commands = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal)
+// Game lines go to standard error so that a command's own output stays machine-readable.
+Debug.MinLevel = LogLevel.Warning;
+
+var commands = new Dictionary<string, Func<string[], int>>
 {
-    ["music"] = MusicCommand.Run,
+    ["chart-summary"] = ChartSummaryCommand.Run,
+    ["validate"] = ValidateCommand.Run,
+    ["music"] = ContentBuilder.Music.MusicCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
 {
-    Console.Error.WriteLine("usage: ContentBuilder <command> [options]; commands: " + string.Join(", ", commands.Keys));
+    Console.Error.WriteLine("usage: ContentBuilder chart-summary --file FILE --id ID --mode free|story|battle [--tag TAG] [--diff SUFFIX] [--self true|false]");
+    Console.Error.WriteLine("       ContentBuilder validate DIR");
+    Console.Error.WriteLine("       ContentBuilder music --out DIR [--song NAME]");
     return 2;
 }
 return command(args[1..]);

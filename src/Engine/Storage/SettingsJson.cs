@@ -71,6 +71,41 @@ internal static class SettingsJson
         }
     }
 
+    /// <summary>What a damaged file still holds: the top-level integer, float and string values up to
+    /// the first syntax error, skipping values of other kinds; of a key given twice, the first.</summary>
+    public static Dictionary<string, object> Salvage(byte[] bytes)
+    {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return values;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = reader.GetString()!;
+                if (!reader.Read()) break;
+                object? value = reader.TokenType switch
+                {
+                    JsonTokenType.String => reader.GetString(),
+                    JsonTokenType.Number => ReadNumber(reader),
+                    _ => null,
+                };
+                if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+                if (value != null) values.TryAdd(key, value);
+            }
+        }
+        catch (JsonException) { }
+        return values;
+    }
+
+    private static object? ReadNumber(Utf8JsonReader reader)
+    {
+        var raw = System.Text.Encoding.UTF8.GetString(reader.ValueSpan);
+        if (raw.AsSpan().IndexOfAny('.', 'E', 'e') >= 0)
+            return float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
+        return reader.TryGetInt32(out var i) ? i : null;
+    }
+
     private static object? ReadValue(JsonElement e)
     {
         switch (e.ValueKind)

@@ -128,18 +128,21 @@ public sealed class SettingsStore
         var values = SettingsJson.TryRead(bytes, out var damage);
         if (values != null) return values;
 
+        // Keep what can still be read (coins, unlocks), so damage to one value does not cost the rest.
+        var kept = SettingsJson.Salvage(bytes);
+
         var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}";
         for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}-{n}";
         try
         {
             File.Move(FilePath, aside);
-            Debug.LogError($"Stored settings: '{FilePath}' is damaged ({damage}); moved it to '{aside}' and started empty");
+            Debug.LogError($"Stored settings: '{FilePath}' is damaged ({damage}); moved it to '{aside}' and kept the {kept.Count} values it could read");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _saveBlockedReason = "the damaged file could not be moved aside";
-            Debug.LogError($"Stored settings: '{FilePath}' is damaged ({damage}) and could not be moved aside ({e.Message}); started empty and will not write over it");
+            Debug.LogError($"Stored settings: '{FilePath}' is damaged ({damage}) and could not be moved aside ({e.Message}); kept the {kept.Count} values it could read and will not write over it");
         }
-        return empty;
+        return kept;
     }
 }

@@ -122,16 +122,17 @@ public class SettingsStoreTests
     }
 
     [Theory]
-    [InlineData("{\"a\": 1,")]
-    [InlineData("")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"a\": true}")]
-    [InlineData("{\"a\": null}")]
-    [InlineData("{\"a\": [1]}")]
-    [InlineData("{\"a\": 99999999999}")]
-    [InlineData("{\"a\": 1e999}")]
-    [InlineData("{\"a\": 1, \"a\": 2}")]
-    public void ADamagedFileIsMovedAsideReportedOnceAndTheStoreStartsEmptyAndUsable(string content)
+    [InlineData("{\"a\": 1,", 1)]
+    [InlineData("", null)]
+    [InlineData("[1, 2]", null)]
+    [InlineData("{\"a\": true}", null)]
+    [InlineData("{\"a\": null}", null)]
+    [InlineData("{\"a\": [1]}", null)]
+    [InlineData("{\"a\": 99999999999}", null)]
+    [InlineData("{\"a\": 1e999}", null)]
+    [InlineData("{\"a\": 1, \"a\": 2}", 1)]
+    [InlineData("{\"x\": {\"deep\": [1]}, \"a\": 7, \"b\": tru", 7)]
+    public void ADamagedFileIsMovedAsideReportedOnceAndTheStoreKeepsWhatItCouldRead(string content, int? keptA)
     {
         using var dir = new TempFolder();
         using var log = new LogCapture();
@@ -140,7 +141,8 @@ public class SettingsStoreTests
 
         var store = new SettingsStore(dir.Path);
 
-        Assert.False(store.HasKey("a"));
+        Assert.Equal(keptA.HasValue, store.HasKey("a"));
+        if (keptA.HasValue) Assert.Equal(keptA.Value, store.GetInt("a"));
         var aside = Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".damaged-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         var error = Assert.Single(log.Errors(dir.Path));

@@ -6,7 +6,8 @@ namespace Game;
 /// </summary>
 public class SongData
 {
-    // TODO: SongDic (map of int to NoteData, created empty) arrives with the note records.
+    /// <summary>Chart role: the note table, keyed 0 .. n-1 in hit-time order, each note's Index equal to its key.</summary>
+    public Dictionary<int, NoteData> SongDic = new();
 
     /// <summary>Song id as decimal text ("1001" is the tutorial song).</summary>
     public string? SongID { get; set; }

@@ -1,0 +1,60 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The cross-scene game state: whether a song runs, the current, next and battle songs, and a
+/// few values handed from one screen to the next. One object for the whole process.</summary>
+public class GameManager
+{
+    private static GameManager? _instance;
+    private static bool isPlay;
+
+    public static GameManager Instance => _instance ??= new GameManager();
+
+    /// <summary>A song is running: set when its chart is ready, cleared when the results open.</summary>
+    public static bool IsPlay { get => isPlay; set => isPlay = value; }
+
+    public bool IsJsonSongEnd;
+    public int Score { get; set; }
+    public int Combo { get; set; }
+    /// <summary>Coins awarded by the last result.</summary>
+    public int CurCoin;
+    /// <summary>The results panel is open.</summary>
+    public bool isShowInter_GameOver;
+    /// <summary>The revive path's stage video is playing.</summary>
+    public bool LoginVideo;
+    /// <summary>The current stage has a background mask, <see cref="bgaskObj"/>.</summary>
+    public bool isbgmask;
+    public GameObject? bgaskObj;
+    /// <summary>The skin shown in the wardrobe preview.</summary>
+    public int previewImagId;
+    public bool isOpenGameToday;
+    public SongData curSong = new();
+    /// <summary>The song offered as next on the results screen.</summary>
+    public SongData nextSong = new();
+    public MatchSongData CurMatchSongData = new();
+    /// <summary>The stage template instance of the current song.</summary>
+    public GameObject? CurModeScene;
+    public int MatchSongID_Test;
+
+    public void GameStop() => IsPlay = false;
+
+    public void GameResume() => IsPlay = true;
+
+    /// <summary>Sets the note scroll speed from the song's difficulty suffix; any other text leaves it.</summary>
+    public void DiffGame(SongData songData)
+    {
+        switch (songData.Difficulty)
+        {
+            case "-easy": GameConfig.ConfigSpeed = GameConfig.easyspeed; break;
+            case "": GameConfig.ConfigSpeed = GameConfig.normalspeed; break;
+            case "-hard": GameConfig.ConfigSpeed = GameConfig.hardspeed; break;
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        isPlay = false;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Game;
+
+/// <summary>One recommended-song row.</summary>
+public class RecommenedSong
+{
+    public int id;
+    public int index;
+    public string? Songtag;
+    public bool UnLock;
+}
