@@ -51,7 +51,8 @@ public static class MusicCommand
                 Console.WriteLine($"{name}: {summary.Bpm} BPM, {summary.LengthSeconds:0.0} s, inst {summary.InstMegabytes:0.00} MB, voices {summary.VoicesMegabytes:0.00} MB, " +
                                   $"peak mix {summary.MixPeakDb:0.0} dBFS; charts {string.Join(", ", summary.Charts.Select(c => $"{c.Key} {c.Value.PlayerNotes}+{c.Value.OpponentNotes} notes/{c.Value.Holds} holds"))}");
                 Console.WriteLine($"{name}: onsets {o.Onsets} for {o.Notes} note times; error max {o.MaxErrorMs:0.0} ms, p99 {o.P99ErrorMs:0.0} ms; " +
-                                  $"{o.NotesOffOnset} off by more than {OnsetReport.ToleranceMs} ms, {o.NotesPastEnd} past the audio's end; same length: {summary.SameLength}");
+                                  $"{o.NotesOffOnset} off by more than {OnsetReport.ToleranceMs} ms, {o.NotesPastEnd} past the audio's end; same length: {summary.SameLength}; " +
+                                  $"voice over band at onsets: min {summary.VoiceOverBandMinDb:0.0} dB, median {summary.VoiceOverBandMedianDb:0.0} dB");
                 if (!o.Passed || !summary.SameLength)
                 {
                     Console.Error.WriteLine($"music: {name} failed its check (see {Path.Combine(outDir, name, "summary.json")})");

@@ -10,7 +10,7 @@ public sealed record SongSummary(
     string Song, int Bpm, string Key, int Bars, double LengthSeconds,
     IReadOnlyDictionary<string, ChartCounts> Charts,
     double InstPeakDb, double VoicesPeakDb, double MixPeakDb,
-    double InstMegabytes, double VoicesMegabytes, OnsetReport Onsets, bool SameLength);
+    double InstMegabytes, double VoicesMegabytes, OnsetReport Onsets, bool SameLength, double VoiceOverBandMinDb, double VoiceOverBandMedianDb);
 
 public sealed record ChartCounts(int PlayerNotes, int OpponentNotes, int Holds);
 
@@ -45,15 +45,36 @@ public static class SongPipeline
         var (instMono, _) = OnsetCheck.DecodeMono(instPath);
         var times = charts.SelectMany(c => c.AllNotes).Select(n => n.TimeMs).Distinct().Order().ToArray();
         var onsets = OnsetCheck.Check(times, voicesMono, rate);
+        var presence = times.Select(t => VoiceOverBandDb(voicesMono, instMono, rate, t)).Order().ToArray();
 
         var summary = new SongSummary(
             song.Name, song.Bpm, song.Key.Describe(), song.Bars.Count, Math.Round(frames / (double)TrackRenderer.SampleRate, 3),
             charts.ToDictionary(c => c.Name, Count),
             Math.Round(TrackRenderer.PeakDb(inst.Peak()), 2), Math.Round(TrackRenderer.PeakDb(voices.Peak()), 2),
             Math.Round(TrackRenderer.PeakDb(mixPeak * gain), 2),
-            Megabytes(instPath), Megabytes(voicesPath), onsets, instMono.Length == voicesMono.Length);
+            Megabytes(instPath), Megabytes(voicesPath), onsets, instMono.Length == voicesMono.Length,
+            Math.Round(presence[0], 1), Math.Round(presence[presence.Length / 2], 1));
         File.WriteAllText(Path.Combine(songDir, "summary.json"), JsonSerializer.Serialize(summary, new JsonSerializerOptions { WriteIndented = true }));
         return summary;
+    }
+
+    /// <summary>
+    /// How far the voice stands above the band just after a note starts, above 300 Hz where the voice lives
+    /// (kick and bass energy would otherwise decide the figure): the player must hear what to hit.
+    /// </summary>
+    static double VoiceOverBandDb(float[] voices, float[] band, int rate, double timeMs)
+    {
+        const double WindowMs = 60, CutoffHz = 300;
+        int from = (int)(timeMs * rate / 1000), to = Math.Min(Math.Min(voices.Length, band.Length), from + (int)(WindowMs * rate / 1000));
+        double a = 1 / (1 + 2 * Math.PI * CutoffHz / rate);
+        double v = 1e-12, b = 1e-12, vHigh = 0, bHigh = 0;
+        for (int i = Math.Max(1, from - rate / 100); i < to; i++)
+        {
+            vHigh = a * (vHigh + voices[i] - voices[i - 1]);
+            bHigh = a * (bHigh + band[i] - band[i - 1]);
+            if (i >= from) { v += vHigh * vHigh; b += bHigh * bHigh; }
+        }
+        return 10 * Math.Log10(v / b);
     }
 
     static float MixPeak(WavAudio a, WavAudio b)

@@ -18,8 +18,10 @@ public static class OnsetCheck
         var mono = new List<float>((int)reader.TotalSamples);
         var buffer = new float[4096 * channels];
         int read;
-        while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
-            for (int i = 0; i + channels <= read; i += channels)
+        // The stream's last granule position is its true length; NVorbis can hand out a padded final packet past it.
+        long frames = reader.TotalSamples;
+        while (mono.Count < frames && (read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            for (int i = 0; i + channels <= read && mono.Count < frames; i += channels)
             {
                 float sum = 0;
                 for (int c = 0; c < channels; c++) sum += buffer[i + c];

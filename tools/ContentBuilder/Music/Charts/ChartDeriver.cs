@@ -29,14 +29,15 @@ public static class ChartDeriver
         var sung = song.Bars
             .SelectMany(bar => bar.Melody.Select((n, i) => new Sung(bar.Index, bar.Index * Arrangement.BeatsPerBar + n.Beat, n.Length, n.Pitch, bar.Singer!.Value, i == 0)))
             .ToList();
-        var kept = Select(sung, difficulty, song.MsPerBeat);
+        double holdBeats = Math.Max(difficulty.HoldBeats, difficulty.HoldMs / song.MsPerBeat);
+        var kept = Select(sung, difficulty, song.MsPerBeat, holdBeats);
         var lanes = AssignLanes(kept);
 
         var notesByBar = song.Bars.Select(_ => new List<ChartNote>()).ToArray();
         for (int i = 0; i < kept.Count; i++)
         {
             var note = kept[i];
-            double sustainMs = note.Length >= Math.Max(difficulty.HoldBeats, difficulty.HoldMs / song.MsPerBeat) - 1e-9
+            double sustainMs = note.Length >= holdBeats - 1e-9
                 ? Math.Round(song.BeatToMs(VoiceArticulation.SoundingBeats(note.Length, song.MsPerBeat)), 2)
                 : 0;
             if (sustainMs <= MinHoldMs) sustainMs = 0;
@@ -54,21 +55,18 @@ public static class ChartDeriver
         return new Chart(song.Name + difficulty.Suffix, song.Bpm, difficulty.Speed, sections);
     }
 
-    static List<Sung> Select(List<Sung> sung, Difficulty difficulty, double msPerBeat)
+    static List<Sung> Select(List<Sung> sung, Difficulty difficulty, double msPerBeat, double holdBeats)
     {
         double minGap = Math.Max(difficulty.MinGapBeats, difficulty.MinGapMs / msPerBeat);
         bool OnGrid(Sung n, double grid) => grid == 0 || Math.Abs(n.Beat / grid - Math.Round(n.Beat / grid)) < 1e-6;
+        int Rank(Sung n) => n.FirstInBar ? 0 : n.Length >= holdBeats - 1e-9 ? 1 : OnGrid(n, 1) ? 2 : 3;
 
-        var candidates = sung.Where(n => OnGrid(n, difficulty.GridBeats) || n.FirstInBar).ToList();
         var kept = new SortedSet<double>();
         bool Fits(double beat) => minGap <= 0 ||
             kept.GetViewBetween(beat - minGap + 1e-6, beat + minGap - 1e-6).Count == 0;
-        // Strong notes (on a beat, or opening a bar) claim their place before the notes between them.
-        foreach (var n in candidates.Where(n => OnGrid(n, 1) || n.FirstInBar))
+        // Phrase openings claim their place first, then long notes (the holds), then beats, then what lies between.
+        foreach (var n in sung.Where(n => OnGrid(n, difficulty.GridBeats) || n.FirstInBar).OrderBy(Rank).ThenBy(n => n.Beat))
             if (Fits(n.Beat)) kept.Add(n.Beat);
-        foreach (var n in candidates)
-            if (!kept.Contains(n.Beat) && Fits(n.Beat)) kept.Add(n.Beat);
-
         return sung.Where(n => kept.Contains(n.Beat)).ToList();
     }
 

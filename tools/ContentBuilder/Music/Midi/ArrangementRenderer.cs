@@ -17,7 +17,7 @@ public static class ArrangementRenderer
         var drums = Track("drums");
         var bass = Track("bass", BassChannel, song.Palette.Bass, volume: 104, pan: 64, reverb: 10);
         var pad = Track("pad", PadChannel, song.Palette.Pad, volume: 72, pan: 52, reverb: 60);
-        var comp = Track("comp", CompChannel, song.Palette.Comp, volume: 80, pan: 78, reverb: 40);
+        var comp = Track("comp", CompChannel, song.Palette.Comp, volume: 70, pan: 78, reverb: 40);
         var lead = Track("lead", LeadChannel, song.Palette.Lead, volume: 88, pan: 64, reverb: 40);
         drums.Control(0, DrumChannel, 7, 108);
         drums.Control(0, DrumChannel, 91, 30);
@@ -72,7 +72,7 @@ public static class ArrangementRenderer
 
     static void AddDrums(MidiTrack drums, Bar bar, double start, double scale)
     {
-        if (bar.Crash) drums.Note(DrumChannel, (int)Drum.Crash, (int)(112 * scale), MidiFile.Ticks(start), MidiFile.Ticks(start + StepBeats));
+        if (bar.Crash) drums.Note(DrumChannel, (int)Drum.Crash, (int)(92 * scale), MidiFile.Ticks(start), MidiFile.Ticks(start + StepBeats));
         for (int step = 0; step < DrumGroove.Steps; step++)
         {
             var lanes = bar.Fill is not null && step >= DrumGroove.FillStart ? bar.Fill.Lanes : bar.Drums.Lanes;

@@ -47,6 +47,6 @@ public static class Sparkjump
                 (You, hook.Vary(song.Random, 0.25)), (Opp, hookAnswer.WithEnding(Motif.Parse("0/4"))),
             ])
             .Section("outro", "0 6 5 0", DrumGroove.HalfTime, BassStyle.Whole, energy: 1, lead: hook.Then(hookAnswer), fill: false);
-        return song.Build(new Palette(Bass: 34, Pad: 50, Comp: 5, Lead: 84, OpponentVoice: 81, PlayerVoice: 80));
+        return song.Build(new Palette(Bass: 34, Pad: 50, Comp: 5, Lead: 84, OpponentVoice: 84, PlayerVoice: 87));
     }
 }

@@ -41,6 +41,6 @@ public static class Tinroof
             ])
             .Section("outro", "3 0", DrumGroove.HalfTime, BassStyle.Whole, energy: 1, lead: hook, fill: false)
             .Section("end", "0", DrumGroove.Silent, BassStyle.Whole, energy: 1, bars: 1, fill: false);
-        return song.Build(new Palette(Bass: 38, Pad: 90, Comp: 5, Lead: 80, OpponentVoice: 81, PlayerVoice: 80));
+        return song.Build(new Palette(Bass: 38, Pad: 90, Comp: 5, Lead: 80, OpponentVoice: 87, PlayerVoice: 80));
     }
 }
