@@ -97,6 +97,9 @@ public class ChartDeriverTests
             Assert.Equal(song.Bars.Count, chart.Sections.Count);
             Assert.Contains(chart.Sections, s => s.MustHit);
             Assert.Contains(chart.Sections, s => !s.MustHit && s.Notes.Count > 0);
+            // Contour lanes must spread over the keys; one lane taking most notes means the phrasing was lost.
+            var busiest = chart.AllNotes.GroupBy(n => n.Lane).Max(g => g.Count());
+            Assert.True(busiest <= chart.AllNotes.Count() / 2, $"{chart.Name}: one lane has {busiest} of {chart.AllNotes.Count()} notes");
             foreach (var section in chart.Sections)
                 foreach (var note in section.Notes)
                 {

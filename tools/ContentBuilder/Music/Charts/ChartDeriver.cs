@@ -22,6 +22,10 @@ public static class ChartDeriver
     sealed record Sung(int Bar, double Beat, double Length, int Pitch, Singer Singer, bool FirstInBar)
     {
         public double End => Beat + Length;
+        /// <summary>Phrase of the full melody this note belongs to, and that phrase's pitch range; thinned charts keep the singer's phrasing.</summary>
+        public int Phrase { get; set; }
+        public int Low { get; set; }
+        public int High { get; set; }
     }
 
     public static Chart Derive(Arrangement song, Difficulty difficulty)
@@ -29,6 +33,7 @@ public static class ChartDeriver
         var sung = song.Bars
             .SelectMany(bar => bar.Melody.Select((n, i) => new Sung(bar.Index, bar.Index * Arrangement.BeatsPerBar + n.Beat, n.Length, n.Pitch, bar.Singer!.Value, i == 0)))
             .ToList();
+        MarkPhrases(sung);
         double holdBeats = Math.Max(difficulty.HoldBeats, difficulty.HoldMs / song.MsPerBeat);
         var kept = Select(sung, difficulty, song.MsPerBeat, holdBeats);
         var lanes = AssignLanes(kept);
@@ -70,23 +75,34 @@ public static class ChartDeriver
         return sung.Where(n => kept.Contains(n.Beat)).ToList();
     }
 
+    /// <summary>A new phrase starts when the singer changes or after a pause.</summary>
+    static void MarkPhrases(List<Sung> notes)
+    {
+        int start = 0;
+        for (int i = 0; i <= notes.Count; i++)
+        {
+            bool boundary = i == notes.Count || (i > 0 && (notes[i].Singer != notes[i - 1].Singer || notes[i].Beat - notes[i - 1].End > PhraseGapBeats));
+            if (!boundary) continue;
+            var phrase = notes.GetRange(start, i - start);
+            foreach (var n in phrase) { n.Phrase = start; n.Low = phrase.Min(p => p.Pitch); n.High = phrase.Max(p => p.Pitch); }
+            start = i;
+        }
+    }
+
     /// <summary>Up and right for rising pitch, down and left for falling, a repeated pitch keeps its lane; alternating pairs keep runs from sitting on one key.</summary>
     static int[] AssignLanes(List<Sung> notes)
     {
         var lanes = new int[notes.Count];
         for (int i = 0; i < notes.Count; i++)
         {
-            bool newPhrase = i == 0 || notes[i].Singer != notes[i - 1].Singer || notes[i].Beat - notes[i - 1].End > PhraseGapBeats;
-            if (newPhrase)
+            var note = notes[i];
+            if (i == 0 || note.Phrase != notes[i - 1].Phrase)
             {
-                int end = i;
-                while (end + 1 < notes.Count && notes[end + 1].Singer == notes[i].Singer && notes[end + 1].Beat - notes[end].End <= PhraseGapBeats) end++;
-                int low = notes.Skip(i).Take(end - i + 1).Min(n => n.Pitch), high = notes.Skip(i).Take(end - i + 1).Max(n => n.Pitch);
-                int rank = high == low ? 1 : Math.Min(3, (notes[i].Pitch - low) * 4 / (high - low + 1));
+                int rank = note.High == note.Low ? 1 : Math.Min(3, (note.Pitch - note.Low) * 4 / (note.High - note.Low + 1));
                 lanes[i] = LaneByRange[rank];
                 continue;
             }
-            int step = notes[i].Pitch - notes[i - 1].Pitch, previous = lanes[i - 1];
+            int step = note.Pitch - notes[i - 1].Pitch, previous = lanes[i - 1];
             lanes[i] = step switch
             {
                 >= 5 => previous == Lanes.Right ? Lanes.Up : Lanes.Right,
