@@ -37,7 +37,7 @@ public static class OnsetCheck
         double audioMs = mono.Length * 1000.0 / sampleRate;
         var errors = noteTimesMs.Select(t => Nearest(onsets, t)).Order().ToArray();
         double p99 = errors.Length == 0 ? 0 : errors[Math.Min(errors.Length - 1, (int)Math.Ceiling(errors.Length * 0.99) - 1)];
-        return new OnsetReport(noteTimesMs.Count, onsets.Count, errors.DefaultIfEmpty(0).Max(), p99, audioMs,
+        return new OnsetReport(noteTimesMs.Count, onsets.Count, Math.Round(errors.DefaultIfEmpty(0).Max(), 2), Math.Round(p99, 2), Math.Round(audioMs, 2),
             noteTimesMs.Count(t => t < 0 || t >= audioMs), errors.Count(e => e > OnsetReport.ToleranceMs));
     }
 
