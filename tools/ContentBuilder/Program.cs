@@ -9,6 +9,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["chart-summary"] = ChartSummaryCommand.Run,
     ["validate"] = ValidateCommand.Run,
     ["art"] = ContentBuilder.Art.ArtCommand.Run,
+    ["music"] = ContentBuilder.Music.MusicCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
@@ -16,6 +17,7 @@ if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
     Console.Error.WriteLine("usage: ContentBuilder chart-summary --file FILE --id ID --mode free|story|battle [--tag TAG] [--diff SUFFIX] [--self true|false]");
     Console.Error.WriteLine("       ContentBuilder validate DIR");
     Console.Error.WriteLine("       ContentBuilder art --out DIR");
+    Console.Error.WriteLine("       ContentBuilder music --out DIR [--song NAME]");
     return 2;
 }
 return command(args[1..]);

@@ -122,7 +122,7 @@ internal sealed class Lifecycle
         {
             var b = _pendingStart[i];
             b.StartQueued = false;
-            if (b.Started || !b.EnabledState || b.Dying) continue;
+            if (b.Started || !b.EnabledState || b.Dying || b.GameObject.Dying) continue;
             b.Started = true;
             b.RunHook(Hook.Start);
         }

@@ -1,0 +1,63 @@
+namespace ContentBuilder.Music;
+
+/// <summary>General MIDI percussion keys (channel 10).</summary>
+public enum Drum { Kick = 36, Snare = 38, Clap = 39, ClosedHat = 42, LowTom = 45, OpenHat = 46, MidTom = 47, Crash = 49, HighTom = 50, Ride = 51 }
+
+/// <summary>
+/// A one-bar drum groove as 16-step lanes: 'X' accent, 'x' normal, 'o' ghost, '.' silent.
+/// Fills replace the last bar of a section so the change is announced.
+/// </summary>
+public sealed record DrumGroove(string Name, IReadOnlyDictionary<Drum, string> Lanes)
+{
+    public const int Steps = 16;
+
+    public static DrumGroove Of(string name, params (Drum Drum, string Steps)[] lanes)
+    {
+        foreach (var (drum, steps) in lanes)
+            if (steps.Length != Steps) throw new FormatException($"groove {name}: {drum} has {steps.Length} steps, not {Steps}");
+        return new DrumGroove(name, lanes.ToDictionary(l => l.Drum, l => l.Steps));
+    }
+
+    public static int Velocity(char step) => step switch { 'X' => 118, 'x' => 96, 'o' => 58, _ => 0 };
+
+    public static readonly DrumGroove Silent = Of("silent");
+
+    public static readonly DrumGroove HalfTime = Of("half-time",
+        (Drum.Kick, "X.........x....."),
+        (Drum.Snare, "........X......."),
+        (Drum.ClosedHat, "x.o.x.o.x.o.x.o."));
+
+    public static readonly DrumGroove BackBeat = Of("back-beat",
+        (Drum.Kick, "X......x..X....."),
+        (Drum.Snare, "....X.......X..o"),
+        (Drum.ClosedHat, "x.x.x.x.x.x.x.x."));
+
+    public static readonly DrumGroove Drive = Of("drive",
+        (Drum.Kick, "X...x...X...x..x"),
+        (Drum.Snare, "....X.......X..."),
+        (Drum.Clap, "....x.......x..."),
+        (Drum.ClosedHat, "x.xox.xox.xox.xo"),
+        (Drum.OpenHat, "..............x."));
+
+    public static readonly DrumGroove FourFloor = Of("four-floor",
+        (Drum.Kick, "X...X...X...X..."),
+        (Drum.Snare, "....X.......X..."),
+        (Drum.OpenHat, "..x...x...x...x."),
+        (Drum.ClosedHat, "x...x...x...x..."));
+
+    public static readonly DrumGroove Shuffle = Of("shuffle",
+        (Drum.Kick, "X.....x.X.....x."),
+        (Drum.Snare, "....X..o....X..."),
+        (Drum.Ride, "x.ox.ox.x.ox.ox."));
+
+    /// <summary>Fills over the last beats of a bar; the rest of the bar keeps the groove.</summary>
+    public static readonly DrumGroove[] Fills =
+    [
+        Of("fill-snare", (Drum.Snare, "........xoxoXxXX"), (Drum.Kick, "X.......X......."))
+        , Of("fill-toms", (Drum.HighTom, "........xx......"), (Drum.MidTom, "..........xx...."), (Drum.LowTom, "............xxXX"), (Drum.Kick, "X...............")),
+        Of("fill-build", (Drum.Snare, "....x.x.xxxxXXXX"), (Drum.Kick, "X.......X...X...")),
+    ];
+
+    /// <summary>Step from which a fill replaces the groove.</summary>
+    public const int FillStart = 8;
+}

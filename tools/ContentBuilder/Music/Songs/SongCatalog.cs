@@ -1,0 +1,12 @@
+namespace ContentBuilder.Music.Songs;
+
+/// <summary>Every song the music command builds, by name.</summary>
+public static class SongCatalog
+{
+    public static readonly IReadOnlyDictionary<string, Func<Arrangement>> Songs = new Dictionary<string, Func<Arrangement>>(StringComparer.Ordinal)
+    {
+        ["mothlight"] = Mothlight.Build,
+        ["tinroof"] = Tinroof.Build,
+        ["sparkjump"] = Sparkjump.Build,
+    };
+}
