@@ -1,34 +1,26 @@
-using System.Collections.Concurrent;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
 /// GPU copies of engine textures. A texture is uploaded on first use and again when its version changes;
-/// the GPU copy is freed when the texture is released or garbage-collected (the finaliser only queues the
-/// id, since GL calls belong on the render thread).
+/// its copy is freed at the start of the next frame drawn once the texture is destroyed or collected.
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
-    private static readonly ConcurrentQueue<uint> Orphans = new();
-
     private sealed class Handle
     {
         public uint Id;
         public int Version, Width, Height;
-
-        ~Handle()
-        {
-            if (Id != 0) Orphans.Enqueue(Id);
-        }
     }
 
-    private readonly List<WeakReference<Handle>> _live = new();
+    private readonly UploadedTextures<Handle> _uploaded = new();
+    private readonly Action<Handle> _free = Free;
 
-    /// <summary>GL texture id for drawing <paramref name="texture"/>; Raylib's white texel for none or an empty one.</summary>
+    /// <summary>GL texture id for drawing <paramref name="texture"/>; Raylib's white texel for none, a destroyed or an empty one.</summary>
     public unsafe uint IdOf(Texture? texture)
     {
-        if (texture == null) return Rlgl.GetTextureIdDefault();
+        if (texture == null || !texture.IsAlive) return Rlgl.GetTextureIdDefault();
         var handle = texture.GpuHandle as Handle;
         if (handle != null && handle.Version == texture.Version) return handle.Id;
 
@@ -43,7 +35,7 @@ internal sealed class GpuTextures : IDisposable
         {
             handle = new Handle();
             texture.GpuHandle = handle;
-            _live.Add(new WeakReference<Handle>(handle));
+            _uploaded.Add(texture, handle);
         }
         fixed (byte* data = pixels)
         {
@@ -74,12 +66,9 @@ internal sealed class GpuTextures : IDisposable
         return handle.Id;
     }
 
-    /// <summary>Frees GPU copies of textures that were collected since the last call.</summary>
-    public void ReleaseCollected()
-    {
-        while (Orphans.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
-        _live.RemoveAll(w => !w.TryGetTarget(out _));
-    }
+    /// <summary>Frees the GPU copies of textures destroyed or collected since the last call. Called before a
+    /// frame is drawn, when nothing of the last frame still uses them.</summary>
+    public void ReleaseDead() => _uploaded.ReleaseDead(_free);
 
     private static void Free(Handle handle)
     {
@@ -88,11 +77,5 @@ internal sealed class GpuTextures : IDisposable
         handle.Version = 0;
     }
 
-    public void Dispose()
-    {
-        foreach (var w in _live)
-            if (w.TryGetTarget(out var h)) Free(h);
-        _live.Clear();
-        ReleaseCollected();
-    }
+    public void Dispose() => _uploaded.ReleaseAll(_free);
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>Keyboard, mouse (as touch 0) and touch screens, read once per frame, positions in design-area pixels.</summary>
+/// <summary>Keyboard, typed text, mouse (as touch 0) and touch screens, read once per frame, positions in
+/// design-area pixels. Backspace arrives as a key, not a character, which is how input fields read it.</summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey[] Raylib)[] KeyMap = BuildKeyMap();
@@ -16,6 +18,8 @@ public sealed class RaylibInput : IInputSource
         foreach (var (key, codes) in KeyMap)
             foreach (var code in codes)
                 if (Raylib.IsKeyDown(code)) { snapshot.KeysHeld[(int)key] = true; break; }
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            AddTyped(snapshot.TypedCharacters, c);
 
         var mouse = Area.ToArea(Raylib.GetMousePosition());
         snapshot.HoverPosition = mouse;
@@ -26,6 +30,17 @@ public sealed class RaylibInput : IInputSource
         if (touches > 1)
             for (int i = 0; i < touches; i++)
                 snapshot.Touches.Add(new TouchPoint(Raylib.GetTouchPointId(i) + 1, Area.ToArea(Raylib.GetTouchPosition(i))));
+    }
+
+    /// <summary>Appends one typed code point as UTF-16 (two chars beyond the basic plane); values that are
+    /// no Unicode scalar are dropped.</summary>
+    internal static void AddTyped(List<char> typed, int codepoint)
+    {
+        if (!Rune.IsValid(codepoint)) return;
+        var rune = new Rune(codepoint);
+        Span<char> units = stackalloc char[2];
+        int n = rune.EncodeToUtf16(units);
+        for (int i = 0; i < n; i++) typed.Add(units[i]);
     }
 
     private static (Key, KeyboardKey[])[] BuildKeyMap()

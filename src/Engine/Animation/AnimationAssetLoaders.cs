@@ -17,7 +17,11 @@ internal static class AnimationAssetLoaders
     internal static void Register()
     {
         AssetLoaders.Register(new[] { ControllerExtension }, s =>
-            AnimatorController.FromJson(Encoding.UTF8.GetString(s.Bytes), s.Location, sheet => Resources.LoadAll<Sprite>(sheet)));
+            AnimatorController.FromJson(Encoding.UTF8.GetString(s.Bytes), s.Location, sheet => LoadSheet(s.Pack, sheet)));
         AssetLoaders.Register(new[] { VideoClipExtension }, s => VideoClip.FromBytes(s.Bytes, s.Location));
     }
+
+    /// <summary>A controller from a pack takes a sheet of that name from the same pack, else from Resources.</summary>
+    private static Sprite[]? LoadSheet(AssetBundle? pack, string sheet)
+        => pack != null && pack.Contains(sheet) ? pack.LoadAsset<Sprite[]>(sheet) : Resources.LoadAll<Sprite>(sheet);
 }

@@ -17,6 +17,7 @@ public sealed class AssetBundle
     private readonly object _gate = new();
     private readonly PackManifest _manifest;
     private readonly Dictionary<string, PackEntry> _byName;
+    private readonly Dictionary<string, PackEntry> _byFile;
     private readonly Dictionary<(string Name, Type Type), object> _loaded = new();
     private ZipArchive? _zip;
 
@@ -26,6 +27,7 @@ public sealed class AssetBundle
         _zip = zip;
         _manifest = manifest;
         _byName = manifest.Assets.ToDictionary(a => a.Name, StringComparer.OrdinalIgnoreCase);
+        _byFile = manifest.Assets.ToDictionary(a => a.File, StringComparer.OrdinalIgnoreCase);
     }
 
     /// <summary>The pack's name from its manifest.</summary>
@@ -110,7 +112,9 @@ public sealed class AssetBundle
         }
 
         object? asset;
-        try { asset = loader.Load(new AssetSource(entry.Name, ext, () => bytes, null, $"{FilePath}:{entry.File}")); }
+        var source = new AssetSource(entry.Name, ext, () => bytes, null, $"{FilePath}:{entry.File}",
+            sibling => ReadSibling(entry.File[..^ext.Length] + sibling)) { Pack = this };
+        try { asset = loader.Load(source); }
         catch (Exception e)
         {
             Debug.LogError($"Asset pack '{FilePath}': entry \"{entry.File}\" could not be loaded: {e.Message}");
@@ -130,13 +134,22 @@ public sealed class AssetBundle
         return typed;
     }
 
-    /// <summary>Every asset that can load as <typeparamref name="T"/>, in manifest order.</summary>
+    /// <summary>Every asset that can load as <typeparamref name="T"/>, in manifest order. A file holding
+    /// several (a sprite sheet's frames) gives them all, as <see cref="Resources.LoadAll{T}"/> does on disk.</summary>
     public T[] LoadAllAssets<T>() where T : class
-        => _manifest.Assets
-            .Where(a => AssetLoaders.Find(typeof(T), AssetLoaders.ExtensionOf(a.File)) != null)
-            .Select(a => LoadAsset<T>(a.Name))
-            .OfType<T>()
-            .ToArray();
+    {
+        var all = new List<T>();
+        foreach (var a in _manifest.Assets)
+        {
+            var ext = AssetLoaders.ExtensionOf(a.File);
+            if (AssetLoaders.Find(typeof(T[]), ext) != null)
+            {
+                if (LoadAsset<T[]>(a.Name) is { } several) all.AddRange(several);
+            }
+            else if (AssetLoaders.Find(typeof(T), ext) != null && LoadAsset<T>(a.Name) is { } one) all.Add(one);
+        }
+        return all.ToArray();
+    }
 
     /// <summary>Closes the pack. With <paramref name="unloadAllLoadedObjects"/> false, assets already loaded
     /// stay usable; with true they are dropped and those that are IDisposable are disposed.</summary>
@@ -162,6 +175,17 @@ public sealed class AssetBundle
     }
 
     public override string ToString() => $"AssetBundle({Name}, {FilePath})";
+
+    /// <summary>Another entry's checked bytes, for loaders that read a companion file; null when the pack has no such file.</summary>
+    private byte[]? ReadSibling(string file)
+    {
+        if (!_byFile.TryGetValue(file, out var entry)) return null;
+        lock (_gate)
+        {
+            if (_zip == null) throw new IOException($"the pack was unloaded before \"{file}\" could be read");
+            return ReadChecked(_zip, entry);
+        }
+    }
 
     private static string? Reserve(string path)
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Engine;
@@ -23,12 +24,8 @@ internal static class RenderingAssetLoaders
 
     private static Sprite[]? LoadSheet(AssetSource source)
     {
-        string? json = null;
-        if (source.FilePath != null)
-        {
-            var framesFile = Path.ChangeExtension(source.FilePath, ".json");
-            if (File.Exists(framesFile)) json = File.ReadAllText(framesFile);
-        }
+        var frames = source.ReadSibling(".json");
+        string? json = frames == null ? null : new StreamReader(new MemoryStream(frames), Encoding.UTF8).ReadToEnd();
         return SpriteSheet.Load(source.Bytes, json, source.Name);
     }
 

@@ -40,6 +40,9 @@ internal sealed class LoopbackServer : IDisposable
     public int Port { get; }
     public ConcurrentQueue<ReceivedRequest> Received { get; } = new();
 
+    /// <summary>Extra fixtures a test adds: path -> body served with 200 OK.</summary>
+    public ConcurrentDictionary<string, byte[]> Files { get; } = new();
+
     public string Url(string target) => $"http://127.0.0.1:{Port}{target}";
 
     public ReceivedRequest Single(string target) => Received.Single(r => r.Target == target);
@@ -121,6 +124,9 @@ internal sealed class LoopbackServer : IDisposable
                 await s.WriteAsync(LargeBody.AsMemory(0, StallSent), stop);
                 await s.FlushAsync(stop);
                 await Task.Delay(Timeout.Infinite, stop);
+                break;
+            case var path when Files.TryGetValue(path, out var file):
+                await Respond(s, 200, "OK", head, file, ("Content-Type", "application/octet-stream"));
                 break;
             default:
                 await Respond(s, 404, "Not Found", head, Encoding.UTF8.GetBytes("unknown fixture"));

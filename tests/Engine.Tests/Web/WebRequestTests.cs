@@ -12,7 +12,7 @@ public sealed class WebRequestTests : IDisposable
     public void Dispose() => _server.Dispose();
 
     /// <summary>Plays the runtime's part: drains the main-thread queue until the request is done.</summary>
-    private static WebRequest Run(WebRequest request)
+    internal static WebRequest Run(WebRequest request)
     {
         var op = request.SendWebRequest();
         PumpUntil(() => op.IsDone);

@@ -28,16 +28,16 @@ public sealed class Texture2D : Texture
     /// </summary>
     public bool LoadImage(byte[]? bytes)
     {
-        if (bytes == null || bytes.Length == 0)
-        {
-            Debug.LogError($"Texture '{Name}': no image data");
-            return false;
-        }
-        if (bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF)
-        {
-            Debug.LogError($"Texture '{Name}': JPEG not supported");
-            return false;
-        }
+        if (TryLoadImage(bytes) is not { } problem) return true;
+        Debug.LogError($"Texture '{Name}': {problem}");
+        return false;
+    }
+
+    /// <summary>As <see cref="LoadImage"/>, but hands back why the bytes were refused instead of logging it.</summary>
+    internal string? TryLoadImage(byte[]? bytes)
+    {
+        if (bytes == null || bytes.Length == 0) return "no image data";
+        if (bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF) return "JPEG not supported";
         try
         {
             var image = PngDecoder.Decode(bytes);
@@ -45,12 +45,11 @@ public sealed class Texture2D : Texture
             Height = image.Height;
             _pixels = image.Rgba;
             Version++;
-            return true;
+            return null;
         }
         catch (PngFormatException e)
         {
-            Debug.LogError($"Texture '{Name}': cannot decode PNG: {e.Message}");
-            return false;
+            return $"cannot decode PNG: {e.Message}";
         }
     }
 
