@@ -50,6 +50,7 @@ public class SerializableQueue<T>
     private void SyncDebugList()
     {
         debugList.Clear();
-        debugList.AddRange(queue);
+        // Item by item: AddRange would box the queue's enumerator on every change.
+        foreach (var item in queue) debugList.Add(item);
     }
 }

@@ -1,0 +1,85 @@
+using Engine;
+using QuillonTools;
+
+namespace Game;
+
+/// <summary>The lanes of the game scene: pressed flags, the queues of player notes inside the hit
+/// zone (oldest first), and which player character answers the presses.</summary>
+public sealed class GamePlayController : Behaviour
+{
+    public static GamePlayController? instance { get; private set; }
+
+    public bool isLeft, isDown, isUp, isRight;
+    public SerializableQueue<NoteObj> Que0 = new(), Que1 = new(), Que2 = new(), Que3 = new();
+    public bool isBF1 = true, isBF2;
+    public static bool NodeMore;
+    public bool IsSelfTime;
+
+    protected override void Awake()
+    {
+        if (instance)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public bool IsPressed(int lane) => lane switch { 0 => isLeft, 1 => isDown, 2 => isUp, 3 => isRight, _ => false };
+
+    public void SetPressed(int lane, bool pressed)
+    {
+        switch (lane)
+        {
+            case 0: isLeft = pressed; break;
+            case 1: isDown = pressed; break;
+            case 2: isUp = pressed; break;
+            case 3: isRight = pressed; break;
+        }
+    }
+
+    public SerializableQueue<NoteObj> QueueOf(int lane) => lane switch { 0 => Que0, 1 => Que1, 2 => Que2, _ => Que3 };
+
+    public void AddArrowQue(int type, NoteObj obj)
+    {
+        if (NoteLanes.IsLane(type)) QueueOf(type).Enqueue(obj);
+    }
+
+    /// <summary>Removes the head of the lane's queue, whichever note that is.</summary>
+    public void DequeArrowQue(int type)
+    {
+        if (NoteLanes.IsLane(type)) QueueOf(type).Dequeue();
+    }
+
+    /// <summary>Removes one note from its lane's queue wherever it stands, keeping the others in order.</summary>
+    public void RemoveArrowQue(int type, NoteObj obj)
+    {
+        if (!NoteLanes.IsLane(type)) return;
+        RemoveFrom(QueueOf(type), obj);
+    }
+
+    internal static void RemoveFrom(SerializableQueue<NoteObj> queue, NoteObj obj)
+    {
+        for (int i = queue.Count; i > 0; i--)
+        {
+            var note = queue.Dequeue()!;
+            if (!ReferenceEquals(note, obj)) queue.Enqueue(note);
+        }
+    }
+
+    /// <summary>No lane pressed, every queue empty.</summary>
+    public void BoxTriggerInit()
+    {
+        for (int lane = 0; lane < NoteLanes.Count; lane++)
+        {
+            SetPressed(lane, false);
+            QueueOf(lane).Clear();
+        }
+        NodeMore = false;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The spawner: walks the cached chart's note table in hit-time order and, at most once a frame,
+/// takes the next note from the pool once it is less than 2300 ms from the audio clock, dresses it
+/// as a tap or a hold and puts it on the highway above its lane's receptor.
+/// </summary>
+public sealed class NoteEntrance : Behaviour
+{
+    private const string SoloShadowSong = "1228";
+    private static readonly string[] LaneShadowSongs = { "1239", "1240" };
+
+    public static NoteEntrance? Instance { get; private set; }
+
+    /// <summary>Key of the next note to spawn.</summary>
+    public static int index;
+    /// <summary>The notes spawned in this song, in spawn order.</summary>
+    public static List<NoteObj> NoteList = new(256);
+
+    /// <summary>The receptors by lane: each lane's x, and the row's y from lane 0.</summary>
+    public Transform[] NoteBtnPos = new Transform[4];
+    /// <summary>The note template of each lane.</summary>
+    public GameObject[] Note = new GameObject[8];
+    public NoteObj? Obj;
+    public GameObject? BigBox;
+    public Sprite?[] sprites = new Sprite?[18];
+    public Sprite?[] ShadowNoteSprites = new Sprite?[12];
+    public Sprite?[] GoldSprites = new Sprite?[6];
+    public Sprite?[] tutortap = new Sprite?[2];
+    public string? songname;
+
+    private readonly Dictionary<GameObject, NoteObj> notesByObject = new();
+
+    protected override void Awake()
+    {
+        if (Instance)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        EventManager<MainSceneEvent, SongData>.AddListener(MainSceneEvent.ToGame, this, (_, song) =>
+        {
+            songname = song.SongJsonName;
+            // The offset is known now; notes spawned before the count-down carry it too.
+            Game.BigBox.CaliBrateValue = SaveData.Instance.caliBrateValue;
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (songname != null && GameManager.IsPlay) FixedCreat(songname);
+    }
+
+    /// <summary>The spawn step: at most one note per frame, never a search.</summary>
+    public void FixedCreat(string songname)
+    {
+        if (!DataManager.SongMainDic.TryGetValue(songname, out var chart)) return;
+        if (!chart.SongDic.TryGetValue(index, out var d)) return;
+        if (d.Note_Reach + Game.BigBox.CaliBrateValue >= SoundManager.AudioClockMs + NoteTiming.SpawnLeadMs) return;
+        if (!NoteLanes.IsLane(d.Note_Type))
+        {
+            Debug.LogWarning($"Chart '{songname}': note {index} has lane {d.Note_Type}; skipped");
+            index++;
+            return;
+        }
+        var o = ReleaseNote(songname);
+        if (o == null) return;
+        Obj = o;
+        o.NoteHead.SetActive(true);
+        o.NoteBody.SetActive(true);
+        o.NoteEnd.SetActive(true);
+        if (!GameManager.Instance.isbgmask) SetColours(o, Color.White);
+
+        o.Index = d.Index;
+        o.Note_Reach = d.Note_Reach;
+        o.Note_Type = d.Note_Type;
+        o.Note_Continued = d.Note_Continued;
+        o.Note_Who = d.Note_Who;
+        o.Note_End = d.End_Note;
+        o.Note_Overlap = d.Note_Overlap;
+        o.Note_SpecialScene = d.Note_SpecialScene;
+        o.IsFirstRound = d.IsFirstRound;
+        o.mustHitSection = d.mustHitSection;
+        o.ShadowNote = d.ShadowNote;
+        o.SceondBfNote = d.SceondBfNote;
+        o.GoldNote = d.GoldNote;
+        o.IsSelfRound = d.IsSelfRound;
+        o.roudnum = d.RoundNum;
+
+        if (o.NoteTap != null)
+        {
+            bool marked = !SaveData.Instance.isAcceptProctol && o.roudnum <= 9;
+            o.NoteTap.SetActive(marked);
+            if (marked && o.NoteTap.GetComponent<SpriteRenderer>() is { } tap) tap.Sprite = tutortap[o.Note_Who ? 0 : 1];
+        }
+        o.NoteClickTap?.SetActive(false);
+
+        if (o.Note_Who) ChangeSelfNote(o);
+        else DressOpponentNote(o, d);
+
+        o.OutPool = true;
+        if (BigBox != null) o.Transform.SetParent(BigBox.Transform, worldPositionStays: false);
+        Place(o);
+        o.BodySelf(NoteObj.NoteBodyLenth(d.Note_Continued), d.Note_Continued);
+        NoteList.Add(o);
+        index++;
+    }
+
+    /// <summary>The pool's object for the note at <see cref="index"/>, by its lane's template.</summary>
+    public NoteObj? ReleaseNote(string songname)
+    {
+        if (!DataManager.SongMainDic.TryGetValue(songname, out var chart) || !chart.SongDic.TryGetValue(index, out var d)) return null;
+        var template = Note[d.Note_Type];
+        if (template == null || NotePool.instance is not { } pool) return null;
+        var copy = pool.Release(template);
+        if (copy == null) return null;
+        if (!notesByObject.TryGetValue(copy, out var note))
+        {
+            note = copy.GetComponent<NoteObj>()!;
+            notesByObject[copy] = note;
+        }
+        return note;
+    }
+
+    /// <summary>Re-places every note still on the highway (after the calibration offset was read).</summary>
+    public void PlaceSpawnedNotes()
+    {
+        foreach (var note in NoteList)
+            if (note.OutPool) Place(note);
+    }
+
+    private void Place(NoteObj o)
+    {
+        var receptor = NoteBtnPos[o.Note_Type];
+        float x = receptor != null ? receptor.Position.X : 0;
+        float rowY = NoteBtnPos[0] != null ? NoteBtnPos[0].Position.Y : 0;
+        Game.BigBox.ReceptorRowY = rowY;
+        o.PlaceOnHighway(x, rowY);
+    }
+
+    public static float NoteBodyLenth(float Continued) => NoteObj.NoteBodyLenth(Continued);
+
+    private void DressOpponentNote(NoteObj o, NoteData d)
+    {
+        o.Note_Altanmi = d.Note_Altanmi;
+        o.Togethe_Anim = d.Note_Altanmi_Togethe;
+        o.Other_sick = d.Other_sick;
+        o.Other_Good = d.Other_good;
+        o.Other_Bad = d.Other_bad;
+        if (!o.Note_Overlap) SetSprites(o, sprites[o.Note_Type], sprites[5], sprites[4]);
+        else SetColours(o, Color.Clear);
+        var save = SaveData.Instance;
+        if (save.IsBattleMode && save.Other_IsOffNet) SetColours(o, Color.Clear);
+    }
+
+    /// <summary>Sprites of a player note: shadow, gold, the stage's own table, or the normal one.</summary>
+    public void ChangeSelfNote(NoteObj o)
+    {
+        int lane = o.Note_Type;
+        string? song = GameManager.Instance.curSong.SongID;
+        if (o.ShadowNote && song == SoloShadowSong)
+        {
+            o.HeadImg.Sprite = SongPlayLinks.OpponentNoteHead(0) ?? o.HeadImg.Sprite;
+            return;
+        }
+        if (o.ShadowNote && song is not null && Array.IndexOf(LaneShadowSongs, song) >= 0)
+        {
+            o.HeadImg.Sprite = SongPlayLinks.OpponentNoteHead(lane) ?? o.HeadImg.Sprite;
+            return;
+        }
+        if (o.ShadowNote)
+        {
+            SetSprites(o, ShadowNoteSprites[lane], ShadowNoteSprites[4 + lane], ShadowNoteSprites[8 + lane]);
+            return;
+        }
+        if (o.GoldNote)
+        {
+            SetSprites(o, GoldSprites[lane], GoldSprites[4], GoldSprites[5]);
+            return;
+        }
+        var table = SongPlayLinks.StageNoteSprites() ?? sprites;
+        SetSprites(o, table[6 + lane], table[10 + 2 * lane], table[11 + 2 * lane]);
+    }
+
+    private static void SetSprites(NoteObj o, Sprite? head, Sprite? body, Sprite? end)
+    {
+        o.HeadImg.Sprite = head;
+        o.BodyImg.Sprite = body;
+        o.EndImg.Sprite = end;
+    }
+
+    private static void SetColours(NoteObj o, Color c)
+    {
+        o.HeadImg.Color = c;
+        o.BodyImg.Color = c;
+        o.EndImg.Color = c;
+    }
+
+    internal static void ResetForTests()
+    {
+        Instance = null;
+        index = 0;
+        NoteList.Clear();
+    }
+}
