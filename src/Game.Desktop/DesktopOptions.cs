@@ -13,5 +13,7 @@ public sealed record DesktopOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool Headless { get; init; }
     public bool Help { get; init; }
+    /// <summary>Show the engine test scene instead of booting the game.</summary>
+    public bool TestScene { get; init; }
     public LaunchOptions Launch { get; init; } = new();
 }

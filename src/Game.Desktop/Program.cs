@@ -45,7 +45,7 @@ namespace Game.Desktop
             using var platform = RaylibPlatform.Open();
             var runtime = new Runtime(platform) { DrainsUnownedActions = true };
             platform.Attach(runtime);
-            StartGame(options.Launch);
+            StartGame(options);
             platform.Run(runtime, options.ExitAfter, options.ScreenshotPath);
             return ExitOk;
         }
@@ -55,7 +55,7 @@ namespace Game.Desktop
         {
             if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; ignored with --headless");
             using var host = new HeadlessHost();
-            StartGame(options.Launch);
+            StartGame(options);
             long frames = options.ExitAfter is { } seconds ? (long)Math.Ceiling(seconds / HeadlessFrameSeconds - 1e-9) : long.MaxValue;
             for (long i = 0; i < frames && !host.Runtime.IsQuitRequested; i++) host.Step(HeadlessFrameSeconds);
             host.Runtime.Quit();
@@ -64,14 +64,21 @@ namespace Game.Desktop
             return ExitOk;
         }
 
-        /// <summary>Until the game's scenes exist, the launch options are carried but the test scene is shown.</summary>
-        private static void StartGame(LaunchOptions launch)
+        /// <summary>The game's boot, or the engine test scene with --test-scene. Launch options are carried
+        /// until song start-up from the command line exists.</summary>
+        private static void StartGame(DesktopOptions options)
         {
             Application.PersistentDataPath = DataFolder.Path;
+            var launch = options.Launch;
             if (launch.SongId != null || launch.Autoplay || launch.Difficulty != null)
                 Debug.Log($"Launch: song {launch.SongId ?? "-"}, difficulty {launch.Difficulty ?? "-"}, autoplay {launch.Autoplay}");
-            TestScene.Register();
-            SceneManager.LoadScene(TestScene.BuildIndex);
+            if (options.TestScene)
+            {
+                TestScene.Register();
+                SceneManager.LoadScene(TestScene.BuildIndex);
+                return;
+            }
+            GameBoot.Start();
         }
     }
 }

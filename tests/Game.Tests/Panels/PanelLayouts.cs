@@ -17,6 +17,7 @@ internal static class PanelLayouts
     [
         (UIManager.UIType.TIP, TipPanel),
         (UIManager.UIType.LOADINGPANEL, LoadingPanel),
+        (UIManager.UIType.LOAD, Boot.LoadPanelLayout.Build),
     ];
 
     public static string FileFor(string contentFolder, UIManager.UIType type)

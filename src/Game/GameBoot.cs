@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine;
+using QuillonTools;
+
+namespace Game;
+
+/// <summary>
+/// The game's three scenes by build index: 0 boot (the long-lived services and the boot component),
+/// 1 main (the menus' scene) and 2 game (one song). Services kept across loads are made only while none is
+/// alive in this run, so a reload of the boot scene cannot make a second panel manager.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>1280 design pixels at 100 pixels per unit.</summary>
+    private const float CameraSize = 6.4f;
+    private static readonly Color Backdrop = new(0.06f, 0.05f, 0.12f);
+
+    public static void RegisterScenes()
+    {
+        SceneManager.RegisterScene(LoadScene.BootSceneIndex, "Boot", BuildBootScene);
+        SceneManager.RegisterScene(LoadScene.MainSceneIndex, "Main", BuildMainScene);
+        SceneManager.RegisterScene(LoadScene.GameSceneIndex, "Game", BuildGameScenePlaceholder);
+    }
+
+    /// <summary>Registers the scenes and loads the boot scene.</summary>
+    public static void Start()
+    {
+        RegisterScenes();
+        SceneManager.LoadScene(LoadScene.BootSceneIndex);
+    }
+
+    private static void BuildBootScene(Scene scene)
+    {
+        AddCamera();
+        if (GameObject.Find(UIManager.CanvasName) == null) UIManager.Create();
+        new GameObject("MainCamera").AddComponent<MainCamera>();
+        new GameObject("AudioManager").AddComponent<AudioManager>();
+        new GameObject("JsonSong").AddComponent<JsonSong>();
+        new GameObject("GPGSSaveManager").AddComponent<GPGSSaveManager>();
+        // Last: its first frame runs the start-up order over the services above.
+        new GameObject("LoadScene").AddComponent<LoadScene>();
+    }
+
+    private static void BuildMainScene(Scene scene) => AddCamera();
+
+    /// <summary>The game scene's stage, highway and HUD are assembled by the song-play build; until then the
+    /// scene stays empty.</summary>
+    private static void BuildGameScenePlaceholder(Scene scene) =>
+        Debug.Log("Game scene: its content is not built yet; the scene stays empty");
+
+    private static void AddCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        go.Transform.Position = new Vector3(0, 0, -10);
+        var camera = go.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        camera.BackgroundColor = Backdrop;
+    }
+}
