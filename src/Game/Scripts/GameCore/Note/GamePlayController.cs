@@ -5,9 +5,9 @@ namespace Game;
 
 /// <summary>The lanes of the game scene: pressed flags, the queues of player notes inside the hit
 /// zone (oldest first), and which player character answers the presses.</summary>
-public sealed class GamePlayController : Behaviour
+public sealed partial class GamePlayController : Behaviour
 {
-    public static GamePlayController? instance { get; private set; }
+    public static GamePlayController? instance { get; internal set; }
 
     public bool isLeft, isDown, isUp, isRight;
     public SerializableQueue<NoteObj> Que0 = new(), Que1 = new(), Que2 = new(), Que3 = new();
