@@ -37,8 +37,11 @@ public static class GameBoot
         new GameObject("AudioManager").AddComponent<AudioManager>();
         new GameObject("JsonSong").AddComponent<JsonSong>();
         new GameObject("GPGSSaveManager").AddComponent<GPGSSaveManager>();
-        // Last: its first frame runs the start-up order over the services above.
+        if (!PlayController.instance) new GameObject("PlayController").AddComponent<PlayController>();
+        // Its first frame runs the start-up order over the services above.
         new GameObject("LoadScene").AddComponent<LoadScene>();
+        // After the boot component: the first screen needs the restored player state.
+        new GameObject("ShowPanel").AddComponent<ShowPanel>();
     }
 
     private static void BuildMainScene(Scene scene) => AddCamera();

@@ -135,6 +135,9 @@ public sealed class BootFixture : IDisposable
         MainCamera.ResetForTests();
         JsonSong.ResetForTests();
         LoadScene.ResetForTests();
+        ShowPanel.ResetForTests();
+        PlayController.ResetForTests();
+        SongSession.ResetForTests();
         NetworkTool.ResetForTests();
         NetworkChecker.ResetForTests();
         HttpSever.ResetForTests();

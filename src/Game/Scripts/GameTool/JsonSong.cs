@@ -30,11 +30,11 @@ public partial class JsonSong : Behaviour
     public IChartAssets Assets { get; set; } = new PackChartAssets();
 
     /// <summary>Which chart side the player plays in battle; the play controller's match draw answers it.</summary>
-    public Func<bool> IsSelfController { get; set; } = () => true;
+    public Func<bool> IsSelfController { get; set; } = static () => PlayController.instance?.IsSelfController ?? true;
 
     /// <summary>Draws the simulated battle opponent's Sick and Bad fractions for one song; the battle
-    /// opponent's accuracy draw answers it. Until it is wired every opponent note is graded Sick.</summary>
-    public Func<(float Sick, float Bad)> DrawOpponentAccuracy { get; set; } = () => (1f, 0f);
+    /// opponent's accuracy draw answers it.</summary>
+    public Func<(float Sick, float Bad)> DrawOpponentAccuracy { get; set; } = RankEnemyAI.DrawForSong;
 
     // Asset being read, for error lines.
     private string readingSource = "";

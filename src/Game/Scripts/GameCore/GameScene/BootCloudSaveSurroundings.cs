@@ -3,8 +3,8 @@ using QuillonTools;
 
 namespace Game;
 
-/// <summary>What the cloud save shows and reports, on the real panel manager and analytics facade. The play
-/// controller's daily countdown arrives with song play; until then its switch is only logged.</summary>
+/// <summary>What the cloud save shows and reports, on the real panel manager, the play controller's daily
+/// countdown and the analytics facade.</summary>
 public sealed class BootCloudSaveSurroundings : ICloudSaveSurroundings
 {
     public void ShowLoadingConnect(int timeoutSeconds) => UIManager.Instance?.ShowLoadingConnect(timeoutSeconds);
@@ -13,7 +13,7 @@ public sealed class BootCloudSaveSurroundings : ICloudSaveSurroundings
 
     public void ShowTip(string text, float seconds) => UIManager.Instance?.ShowTip(text, seconds);
 
-    public void StartDailyCountdown() => Debug.LogDebug("Cloud save: sign-in ended; the daily battle countdown may run");
+    public void StartDailyCountdown() => PlayController.ContinTime = true;
 
     public void AnalyticsEvent(string name, string label) => OurGameAnalysis.Event(name, label);
 }

@@ -60,7 +60,6 @@ public sealed partial class LoadScene : Behaviour
         DataManager.loadGameSpriteAtlas();
         StartCoroutine(NetworkTool.GetNetDateTime(null));
         StartCoroutine(AskUpdateUrl());
-        ShowFirstScreen();
     }
 
     protected override void Update()

@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>The lanes of the game scene: pressed flags, the queues of player notes inside the hit
 /// zone (oldest first), and which player character answers the presses.</summary>
-public sealed class GamePlayController : Behaviour
+public sealed partial class GamePlayController : Behaviour
 {
     public static GamePlayController? instance { get; internal set; }
 

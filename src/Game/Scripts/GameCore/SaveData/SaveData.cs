@@ -23,7 +23,10 @@ public partial class SaveData
     public string version = "0";
     public bool IsStoryMode;
     public int NextStoryID;
-    // storyItem_Before and storyItem arrive with the story week types of the front end.
+    /// <summary>The story week whose song is in play, set when the week starts a song.</summary>
+    public IStoryWeek? storyItem;
+    /// <summary>Snapshot of <see cref="storyItem"/>.</summary>
+    public IStoryWeek? storyItem_Before;
     public bool IsOpenRank;
     public bool IsBattleMode;
     /// <summary>Rank season number; suffix of the season's rank keys.</summary>

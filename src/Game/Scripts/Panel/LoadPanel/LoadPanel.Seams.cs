@@ -18,7 +18,8 @@ public sealed partial class LoadPanel
     /// <summary>PlayController.StoryModel: whether a story song goes straight to its notes.</summary>
     private static bool StoryModelPlaysNotesFirst()
     {
-        Debug.Log("Loading screen: story cut-scenes are not built yet; the notes start at once");
+        if (PlayController.instance is { } play) return play.StoryModel();
+        Debug.LogWarning("Loading screen: no play controller to gate the story song; the notes start at once");
         return true;
     }
 

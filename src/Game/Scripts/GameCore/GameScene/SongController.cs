@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Marker component of the game scene; carries nothing.</summary>
+public sealed class SongController : Behaviour
+{
+}
