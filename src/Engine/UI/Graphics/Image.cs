@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>A sprite (or flat colour without one) drawn simple, nine-sliced or filled.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ISpriteTarget
 {
     /// <summary>Canvas units per sprite pixel come from the sprite's pixels per unit against this reference.</summary>
     public const float ReferencePixelsPerUnit = 100f;

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Engine;
+using Engine.Prefabs;
+using Engine.UI;
+
+namespace Game.Tests.Dialogue;
+
+/// <summary>
+/// Authors the dialogue layouts in code; the committed files under content/Resources/DialogueBox are this
+/// output (<see cref="DialogueLayoutFileTests"/> fails when they drift and rewrites them when
+/// DIALOGUE_LAYOUTS_WRITE=1). Plain tinted quads and text until the art exists.
+/// "DialogueLayer": the HUD's chat log with its bubble template and portraits, and the full-screen video
+/// surface with its skip button, on a root that carries the <see cref="TalkUIManager"/>.
+/// "CaptionStage": the caption UI a caption-dialogue stage template carries, with its <see cref="DialogueStory"/>.
+/// </summary>
+internal static class DialogueLayouts
+{
+    public static readonly (string Path, Func<GameObject> Build)[] Committed =
+    [
+        ("DialogueBox/DialogueLayer", Layer),
+        ("DialogueBox/CaptionStage", CaptionStage),
+    ];
+
+    public static string FileFor(string contentFolder, string path)
+        => Path.Combine(contentFolder, "Resources", path + ".prefab.json");
+
+    public static string Json(Func<GameObject> build)
+    {
+        var root = build();
+        try { return PrefabWriter.Write(root).ReplaceLineEndings("\n") + "\n"; }
+        finally { EngineObject.DestroyImmediate(root); }
+    }
+
+    public static GameObject Layer()
+    {
+        var root = Stretch("DialogueLayer", null);
+        var talk = root.AddComponent<TalkUIManager>();
+
+        var panel = Stretch("TalkUI", root.Transform);
+        panel.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        panel.AddComponent<Button>();
+        panel.SetActive(false);
+        var mask = Stretch("WhileMask", panel.Transform).AddComponent<Image>();
+        mask.Color = new Color(1f, 1f, 1f, 90f / 255f);
+        mask.RaycastTarget = false;
+        var bar = Box("talkbar", panel.Transform, new Vector2(0, -420), new Vector2(680, 220)).AddComponent<Image>();
+        bar.Color = new Color(0.12f, 0.1f, 0.2f, 0.9f);
+        bar.RaycastTarget = false;
+        var content = Box("Content", panel.Transform, new Vector2(0, -420), new Vector2(660, 200));
+
+        talk.Talkui = (RectTransform)panel.Transform;
+        talk.Content = content.Transform;
+        talk.WhileMaskObj = mask;
+        talk.Talk = bar;
+        talk.BF = Portrait("BF", panel.Transform, new Vector2(-200, -120), new Color(0.3f, 0.7f, 1f, 0f));
+        talk.GF = Portrait("GF", panel.Transform, new Vector2(0, 100), new Color(1f, 0.4f, 0.6f, 0f));
+        talk.OT = Portrait("OT", panel.Transform, new Vector2(200, -120), new Color(0.8f, 0.3f, 0.3f, 0f));
+        talk.TalkPre = Bubble(root.Transform);
+
+        var video = Stretch("VideoObj", root.Transform);
+        video.AddComponent<Image>().Color = Color.Black;
+        video.SetActive(false);
+        var surface = Stretch("Video", video.Transform);
+        surface.AddComponent<Image>().RaycastTarget = false;
+        surface.AddComponent<VideoPlayer>().RenderMode = VideoRenderMode.SpriteTarget;
+        var skip = Box("Skip", video.Transform, new Vector2(280, 560), new Vector2(120, 60));
+        skip.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.6f);
+        skip.AddComponent<Button>();
+        Label("label", skip.Transform, 28, Color.Black).Value = "Skip";
+        return root;
+    }
+
+    /// <summary>The bubble template: kept inactive beside the log and cloned once per line.</summary>
+    private static GameObject Bubble(Transform parent)
+    {
+        var go = Box("TalkPre", parent, Vector2.Zero, new Vector2(660, 200));
+        go.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.95f);
+        var box = go.AddComponent<TalkBox>();
+        box.Talkimg = Box("portrait", go.Transform, new Vector2(-260, 0), new Vector2(120, 120)).AddComponent<Image>();
+        box.Talkname = Label("name", go.Transform, 30, new Color(0.2f, 0.2f, 0.4f));
+        var nameRect = box.Talkname.RectTransform;
+        nameRect.AnchorMin = nameRect.AnchorMax = new Vector2(0.5f);
+        nameRect.SizeDelta = new Vector2(400, 40);
+        nameRect.AnchoredPosition = new Vector2(60, 70);
+        box.Talkabout = Label("text", go.Transform, 28, Color.Black);
+        box.Talkabout.RectTransform.OffsetMin = new Vector2(200, 20);
+        box.Talkabout.RectTransform.OffsetMax = new Vector2(-20, -60);
+        go.SetActive(false);
+        return go;
+    }
+
+    public static GameObject CaptionStage()
+    {
+        var root = new GameObject("CaptionStage");
+        root.AddComponent<DialogueStory>();
+
+        var canvas = new GameObject("TalkCanvas");
+        canvas.Transform.SetParent(root.Transform, false);
+        canvas.AddComponent<Canvas>().SortingOrder = 10;
+        canvas.AddComponent<CanvasScaler>();
+        canvas.SetActive(false);
+        var ui = Stretch("TalkUI", canvas.Transform);
+        var head = Box("talkhead", ui.Transform, new Vector2(0, 0), new Vector2(200, 200));
+        Box("icon", head.Transform, Vector2.Zero, new Vector2(200, 200)).AddComponent<Image>();
+        var bg = Box("talkbg", ui.Transform, new Vector2(0, -440), new Vector2(700, 260)).AddComponent<Image>();
+        bg.RaycastTarget = false;
+        var bar = Box("talkbar", ui.Transform, new Vector2(0, -440), new Vector2(660, 200)).AddComponent<Image>();
+        bar.Color = new Color(1f, 1f, 1f, 0f);
+        bar.RaycastTarget = false;
+        Label("talktxt", bar.Transform, 30, Color.Black);
+        var nameBox = Box("talknamebg", ui.Transform, new Vector2(0, 140), new Vector2(260, 56));
+        nameBox.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.8f);
+        Label("talkname", nameBox.Transform, 28, Color.White);
+        var button = Stretch("TalkBtn", canvas.Transform);
+        button.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        button.AddComponent<Button>();
+
+        var prologue = new GameObject("Appendix");
+        prologue.Transform.SetParent(root.Transform, false);
+        prologue.AddComponent<Canvas>().SortingOrder = 11;
+        prologue.AddComponent<CanvasScaler>();
+        prologue.SetActive(false);
+        var veil = Stretch("Appendixmask", prologue.Transform);
+        veil.AddComponent<Image>().Color = Color.Black;
+        veil.AddComponent<Button>();
+        Label("Appendixtxt", prologue.Transform, 34, Color.White);
+        return root;
+    }
+
+    private static GameObject Portrait(string name, Transform parent, Vector2 position, Color tint)
+    {
+        var go = Box(name, parent, position, new Vector2(260, 320));
+        var image = go.AddComponent<Image>();
+        image.Color = tint;
+        image.RaycastTarget = false;
+        go.AddComponent<Animator>();
+        return go;
+    }
+
+    private static GameObject Stretch(string name, Transform? parent)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        if (parent is not null) rt.SetParent(parent, false);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+        return go;
+    }
+
+    private static GameObject Box(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return go;
+    }
+
+    private static Text Label(string name, Transform parent, int fontSize, Color color)
+    {
+        var text = Stretch(name, parent).AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = color;
+        text.RaycastTarget = false;
+        return text;
+    }
+}
