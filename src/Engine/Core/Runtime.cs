@@ -60,6 +60,21 @@ public sealed class Runtime
 
     public void MakeCurrent() => CurrentSlot.Value = this;
 
+    /// <summary>Ends this runtime's world without running hooks: every object of its scenes tests "not alive"
+    /// afterwards, so a static that outlives the runtime never hands out one of its objects as if live.</summary>
+    internal void MarkAllDestroyed()
+    {
+        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.Kept })
+            foreach (var root in scene.Roots.ToArray()) MarkTreeDestroyed(root);
+    }
+
+    private static void MarkTreeDestroyed(GameObject go)
+    {
+        foreach (var child in go.Transform.Children.ToArray()) MarkTreeDestroyed(child.GameObject);
+        foreach (var c in go.Components) { c.Dying = true; c.MarkDestroyed(); }
+        go.MarkDestroyed();
+    }
+
     /// <summary>Clears Current if it is this runtime.</summary>
     public void ReleaseCurrent()
     {

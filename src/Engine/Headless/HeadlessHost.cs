@@ -50,5 +50,9 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    public void Dispose() => Runtime.ReleaseCurrent();
+    public void Dispose()
+    {
+        Runtime.MarkAllDestroyed();
+        Runtime.ReleaseCurrent();
+    }
 }
