@@ -249,11 +249,7 @@ public partial class JsonSong
             switch (n)
             {
                 case 0:
-                    if (reader.TokenType == JsonTokenType.Number)
-                    {
-                        e.TimeOk = JsonText.TryNumberFloat(reader.ValueSpan, out e.Time);
-                        e.KeyOk = e.TimeOk && TimeKey.TryOfNumber(reader.ValueSpan, out e.Key);
-                    }
+                    if (reader.TokenType == JsonTokenType.Number) ReadStreamTime(reader.ValueSpan, ref e);
                     else if (reader.TokenType == JsonTokenType.String)
                     {
                         var text = reader.GetString()!;
@@ -297,9 +293,25 @@ public partial class JsonSong
                     if (wantsEventRows && e.ThirdIsString) e.TextsOk &= (e.Text4 = StreamText(ref reader)) is not null;
                     break;
             }
-            reader.Skip();
+            if (reader.TokenType is JsonTokenType.StartArray or JsonTokenType.StartObject) reader.Skip();
         }
         e.Length = n;
+    }
+
+    private static void ReadStreamTime(ReadOnlySpan<byte> raw, ref EntryValues e)
+    {
+        // The common plain decimal gives both the time and its key from one exact value.
+        if (JsonText.TryShortDecimal(raw, out var exact) && exact != 0)
+        {
+            var rounded = (float)exact;
+            if (float.IsNormal(rounded) && !JsonText.IsFloatTie(exact))
+            {
+                (e.Time, e.TimeOk, e.Key, e.KeyOk) = (rounded, true, new TimeKey(exact, null), true);
+                return;
+            }
+        }
+        e.TimeOk = JsonText.TryNumberFloat(raw, out e.Time);
+        e.KeyOk = e.TimeOk && TimeKey.TryOfNumber(raw, out e.Key);
     }
 
     private static StreamFlag ReadStreamFlag(ref Utf8JsonReader reader) => Next(ref reader) switch

@@ -78,10 +78,27 @@ public static class JsonText
     /// <summary>The 32-bit integer of a number literal's printed text; false when it has none.</summary>
     internal static bool TryNumberInt(ReadOnlySpan<byte> raw, out int value)
     {
+        if (TryShortInt(raw, out value)) return true;
         if (IsIntegerLiteral(raw) && int.TryParse(raw, NumberStyles.AllowLeadingSign, Invariant, out value)) return true;
         Span<char> text = stackalloc char[PrintedMax];
         value = 0;
         return TryPrintNumber(raw, text, out var length) && int.TryParse(text[..length], NumberStyles.Integer, Invariant, out value);
+    }
+
+    /// <summary>A literal of one to nine digits with an optional minus sign, as int.TryParse reads it.</summary>
+    private static bool TryShortInt(ReadOnlySpan<byte> raw, out int value)
+    {
+        value = 0;
+        var negative = raw.Length > 0 && raw[0] == '-';
+        var digits = negative ? raw[1..] : raw;
+        if (digits.Length is 0 or > 9) return false;
+        foreach (var b in digits)
+        {
+            if (b < '0' || b > '9') return false;
+            value = value * 10 + (b - '0');
+        }
+        if (negative) value = -value;
+        return true;
     }
 
     /// <summary>Room for any printed number: 20 characters of a long, or 15 digits, sign, point and exponent.</summary>
@@ -188,7 +205,7 @@ public static class JsonText
         { 1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16, 1e17, 1e18, 1e19, 1e20, 1e21, 1e22 };
 
     /// <summary>A double exactly halfway between two floats.</summary>
-    private static bool IsFloatTie(double d) =>
+    internal static bool IsFloatTie(double d) =>
         (BitConverter.DoubleToInt64Bits(d) & 0x1FFFFFFF) == 0x10000000;
 
     internal static bool IsIntegerLiteral(ReadOnlySpan<byte> raw) => raw.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0;
