@@ -12,8 +12,8 @@ public partial class JsonSong
     /// <summary>Builds <paramref name="record"/>'s note table from the two side tables of the chart just read.</summary>
     public void ArrayDic(SongData songData, SongData record)
     {
-        var player = SortByTime(ArrayReachDic);
-        var opponent = SortByTime(ArrayOtherReachDic);
+        var player = SortByTime(ArrayReachDic, ref playerSorted);
+        var opponent = SortByTime(ArrayOtherReachDic, ref opponentSorted);
 
         for (int k = 0; k + 1 < opponent.Length; k++)
             if (opponent[k + 1].Note_Reach - opponent[k].Note_Reach > PhraseGapMs) opponent[k].End_Note = true;
@@ -24,8 +24,7 @@ public partial class JsonSong
         if (songData.SongID == "1145")
         {
             // This song plays the player's side only.
-            foreach (var note in player) songDic[note.Index] = note;
-            DictonarySort(songDic);
+            BuildTable(songDic, player, ReadOnlySpan<NoteData>.Empty);
             return;
         }
 
@@ -33,26 +32,74 @@ public partial class JsonSong
         if (player.Length > 0) MarkOpeningNotes(player);
 
         AInote.Clear();
-        foreach (var note in player) songDic[note.Index] = note;
         foreach (var note in opponent)
         {
             note.Other_sick = true;
             AInote.Add(note);
-            songDic[note.Index] = note;
         }
         RankAINote();
-        DictonarySort(songDic);
+        BuildTable(songDic, player, opponent);
     }
 
+    /// <summary>The note table: both sides keyed by Index, then renumbered in hit-time order with player
+    /// notes first on equal times. Distinct indexes (what every reading gives) make that the stable merge
+    /// of the two sorted sides; otherwise a later note replaces an earlier one of the same index.</summary>
+    private void BuildTable(Dictionary<int, NoteData> songDic, ReadOnlySpan<NoteData> player, ReadOnlySpan<NoteData> opponent)
+    {
+        if (!DistinctIndexes(player, opponent))
+        {
+            foreach (var note in player) songDic[note.Index] = note;
+            foreach (var note in opponent) songDic[note.Index] = note;
+            DictonarySort(songDic);
+            return;
+        }
+        int a = 0, b = 0, c = 0;
+        while (a < player.Length || b < opponent.Length)
+        {
+            var note = b == opponent.Length || (a < player.Length && opponent[b].Note_Reach >= player[a].Note_Reach) ? player[a++] : opponent[b++];
+            note.Index = c;
+            songDic[c++] = note;
+        }
+    }
+
+    private bool DistinctIndexes(ReadOnlySpan<NoteData> player, ReadOnlySpan<NoteData> opponent)
+    {
+        var n = player.Length + opponent.Length;
+        // Indexes are running numbers or chart positions: a little above the note count at most.
+        var limit = 4 * n + 64;
+        if (indexSeen.Length < limit) indexSeen = new bool[limit];
+        var seen = indexSeen.AsSpan(0, limit);
+        seen.Clear();
+        return Mark(player, seen) && Mark(opponent, seen);
+
+        static bool Mark(ReadOnlySpan<NoteData> notes, Span<bool> seen)
+        {
+            foreach (var note in notes)
+            {
+                if ((uint)note.Index >= (uint)seen.Length || seen[note.Index]) return false;
+                seen[note.Index] = true;
+            }
+            return true;
+        }
+    }
+
+    // Scratch of the table building, kept between reads.
+    private NoteData[] playerSorted = [], opponentSorted = [], mergeScratch = [];
+    private bool[] indexSeen = [];
+
     /// <summary>Opponent notes sung before the player's first note cost no health.</summary>
-    private void MarkOpeningNotes(NoteData[] player)
+    private void MarkOpeningNotes(ReadOnlySpan<NoteData> player)
     {
         var first = player[0];
         if (ArrayOtherReachDic.Count > 0 && ArrayOtherReachDic[0].Index < first.Index) MarkOpeningUpTo(first.Index, first.Note_Reach);
         if (!first.ShadowNote) return;
         // A shadow note opens nothing: look on to the first note the player must hit.
-        var firstReal = player.FirstOrDefault(n => !n.ShadowNote);
-        if (firstReal is not null) MarkOpeningUpTo(firstReal.Index, first.Note_Reach);
+        foreach (var note in player)
+        {
+            if (note.ShadowNote) continue;
+            MarkOpeningUpTo(note.Index, first.Note_Reach);
+            return;
+        }
     }
 
     private void MarkOpeningUpTo(int index, float reach)
@@ -111,21 +158,33 @@ public partial class JsonSong
     }
 
     /// <summary>Sorts a side's table by hit time in place: keys stay 0 .. n-1, notes move, equal times keep their order.</summary>
-    private static NoteData[] SortByTime(Dictionary<int, NoteData> side)
+    private ReadOnlySpan<NoteData> SortByTime(Dictionary<int, NoteData> side, ref NoteData[] buffer)
     {
-        var notes = new NoteData[side.Count];
-        for (int k = 0; k < notes.Length; k++) notes[k] = side[k];
-        SortStable(notes);
-        for (int k = 0; k < notes.Length; k++) side[k] = notes[k];
+        var n = side.Count;
+        if (buffer.Length < n) buffer = new NoteData[Math.Max(n, 2 * buffer.Length)];
+        for (int k = 0; k < n; k++) buffer[k] = side[k];
+        var notes = buffer.AsSpan(0, n);
+        if (SortStable(notes, ref mergeScratch))
+            for (int k = 0; k < n; k++) side[k] = notes[k];
+        return notes;
+    }
+
+    private NoteData[] SortStable(NoteData[] notes)
+    {
+        SortStable(notes, ref mergeScratch);
         return notes;
     }
 
     /// <summary>A stable natural merge sort: notes with equal times keep their order. Charts arrive as a
-    /// few sorted runs (each side is sorted before the sides are joined), which it merges in linear time.</summary>
-    private static NoteData[] SortStable(NoteData[] notes)
+    /// few sorted runs (each side is sorted before the sides are joined), which it merges in linear time.
+    /// False when the notes were in order already.</summary>
+    private static bool SortStable(Span<NoteData> notes, ref NoteData[] scratch)
     {
+        if (RunEnd(notes, 0) >= notes.Length) return false;
+        if (scratch.Length < notes.Length) scratch = new NoteData[Math.Max(notes.Length, 2 * scratch.Length)];
         var from = notes;
-        var to = new NoteData[notes.Length];
+        var to = scratch.AsSpan(0, notes.Length);
+        var inNotes = true;
         while (true)
         {
             int runs = 0;
@@ -136,21 +195,24 @@ public partial class JsonSong
                 Merge(from, start, mid, end, to);
                 start = end;
             }
-            (from, to) = (to, from);
+            var swap = from;
+            from = to;
+            to = swap;
+            inNotes = !inNotes;
             if (runs <= 1) break;
         }
-        if (!ReferenceEquals(from, notes)) from.CopyTo(notes, 0);
-        return notes;
+        if (!inNotes) from.CopyTo(notes);
+        return true;
     }
 
-    private static int RunEnd(NoteData[] notes, int start)
+    private static int RunEnd(ReadOnlySpan<NoteData> notes, int start)
     {
         var i = start + 1;
         while (i < notes.Length && notes[i].Note_Reach >= notes[i - 1].Note_Reach) i++;
         return i;
     }
 
-    private static void Merge(NoteData[] from, int start, int mid, int end, NoteData[] to)
+    private static void Merge(ReadOnlySpan<NoteData> from, int start, int mid, int end, Span<NoteData> to)
     {
         int a = start, b = mid, o = start;
         while (a < mid && b < end) to[o++] = from[b].Note_Reach < from[a].Note_Reach ? from[b++] : from[a++];

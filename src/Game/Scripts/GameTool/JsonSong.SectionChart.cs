@@ -215,23 +215,29 @@ public partial class JsonSong
     private static void ApplyKind(KindRule kinds, NoteData note, JsonElement e, int k, int i, string? current)
     {
         if (kinds == KindRule.None || e.GetArrayLength() <= 3) return;
-        switch (JsonText.Text(e[3], new("song.notes[{0}].sectionNotes[{1}][3]", k, i)))
+        ApplyKind(kinds, note, EntryKinds.Of(JsonText.Text(e[3], new("song.notes[{0}].sectionNotes[{1}][3]", k, i))), current);
+    }
+
+    private static void ApplyKind(KindRule kinds, NoteData note, EntryKind kind, string? current)
+    {
+        switch (kind)
         {
-            case "ShadowNote":
-            case "Axe Note" when kinds == KindRule.AxeShadow:
-            case "poison" or "autoChain" when kinds == KindRule.Default:
+            case EntryKind.ShadowNote:
+            case EntryKind.AxeNote when kinds == KindRule.AxeShadow:
+            case EntryKind.Poison or EntryKind.AutoChain when kinds == KindRule.Default:
                 note.ShadowNote = true;
                 break;
-            case "GoldNote": note.GoldNote = true; break;
-            case "Alt Animation": note.Note_Altanmi = true; break;
-            case "GF Sing":
+            case EntryKind.GoldNote: note.GoldNote = true; break;
+            case EntryKind.AltAnimation: note.Note_Altanmi = true; break;
+            case EntryKind.GfSing:
                 if (current is "1192" or "1194") note.Note_Altanmi_Togethe = true;
                 else note.SceondBfNote = true;
                 break;
         }
     }
 
-    private static void ApplySectionFlags(SectionRule rule, NoteData note, bool player, bool must, ref SectionFlags flags, string? current)
+    private static void ApplySectionFlags<TFlags>(SectionRule rule, NoteData note, bool player, bool must, ref TFlags flags, string? current)
+        where TFlags : struct, ISectionFlags
     {
         // Battle's own reading lets only must sections' player notes and opponent notes read the flags.
         var battleReads = !player || must;
@@ -252,7 +258,13 @@ public partial class JsonSong
     }
 
     /// <summary>A section's optional flags, each read the first time a note asks for it.</summary>
-    private struct SectionFlags(JsonElement section, int k)
+    private interface ISectionFlags
+    {
+        bool? AltAnim { get; }
+        bool? GfSection { get; }
+    }
+
+    private struct SectionFlags(JsonElement section, int k) : ISectionFlags
     {
         private bool altRead, gfRead;
         private bool? alt, gf;

@@ -77,9 +77,7 @@ public partial class JsonSong : Behaviour
             var id = SongIdNumber(data);
             if (id >= 1085 && id <= 1127) data.SongJsonName = data.SongName + "-hard";
             var record = new SongData();
-            bool isChart;
-            using (var chart = LoadChart(data))
-                isChart = RunRule(ChooseRule(data), chart.RootElement, record, data);
+            var isChart = ReadChart(ChooseRule(data), record, data);
             ReadStageEvents(data, id);
             if (!isChart)
             {
@@ -133,6 +131,34 @@ public partial class JsonSong : Behaviour
         return Assets.MusicPackHas(data, "events");
     }
 
+    /// <summary>Section charts are read in one pass over their bytes when that pass can decide; the
+    /// other rules, and the charts that pass gives up on, are read from the parsed document.</summary>
+    private bool ReadChart(ChartRule rule, SongData record, SongData data)
+    {
+        var asset = ChartAsset(data);
+        var (section, swap) = SectionReading(rule, data);
+        if (section is not null && asset is not null && TryStreamSectionChart(section, asset.Bytes, record, data, swap)) return true;
+        using var chart = ParseAsset(asset, readingSource);
+        return section is not null
+            ? ReadSectionChart(section, chart.RootElement, record, data, swap)
+            : RunRule(rule, chart.RootElement, record, data);
+    }
+
+    /// <summary>The section rule a chart is read with and whether battle swaps its sides; no rule for
+    /// the rules that read charts of their own shape.</summary>
+    private (SectionRule? Rule, bool Swap) SectionReading(ChartRule rule, SongData data)
+    {
+        switch (rule)
+        {
+            case ChartRule.NormalScene or ChartRule.shanhaijing_1Scene: return (null, false);
+            case ChartRule.BattleScene:
+                if (IsStrumLineSong(SongIdNumber(data))) return (null, false);
+                var swap = !IsSelfController();
+                return (SongIdNumber(data) < 1083 ? SectionRule.BattleOwn : SectionRule.For(ChartRule.Half4567ABCScene), swap);
+            default: return (SectionRule.For(rule), false);
+        }
+    }
+
     private bool RunRule(ChartRule rule, JsonElement chart, SongData record, SongData data)
     {
         switch (rule)
@@ -144,11 +170,12 @@ public partial class JsonSong : Behaviour
         }
     }
 
-    private JsonDocument LoadChart(SongData data)
+    private TextAsset? ChartAsset(SongData data)
     {
         readingSource = ChartSource(data);
-        if (data.SongScene == "scene138") return ReadSongData(data.SongName ?? "", data.SongJsonName ?? "");
-        return ParseAsset(Assets.MusicPackText(data, data.SongJsonName ?? ""), readingSource);
+        return data.SongScene == "scene138"
+            ? Assets.BuiltInText("Songs/" + data.SongName + "/" + data.SongJsonName)
+            : Assets.MusicPackText(data, data.SongJsonName ?? "");
     }
 
     private static string ChartSource(SongData data) => data.SongScene == "scene138"

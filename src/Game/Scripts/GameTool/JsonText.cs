@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -34,18 +35,7 @@ public static class JsonText
 
     public static float Float(JsonElement e, in JsonPath where)
     {
-        if (e.ValueKind == JsonValueKind.Number)
-        {
-            var raw = JsonMarshal.GetRawUtf8Value(e);
-            if (TryShortDecimal(raw, out var exact))
-            {
-                // Rounding through the double differs from rounding the decimal only on a float tie.
-                var rounded = (float)exact;
-                if ((float.IsNormal(rounded) && !IsFloatTie(exact)) || exact == 0) return rounded;
-            }
-            if (SignificantDigits(raw) <= 15 && float.TryParse(raw, NumberStyles.Float, Invariant, out var quick))
-                return Finite(quick, e, where);
-        }
+        if (e.ValueKind == JsonValueKind.Number && TryNumberFloat(JsonMarshal.GetRawUtf8Value(e), out var quick)) return quick;
         var text = Text(e, where);
         if (!float.TryParse(text, NumberStyles.Float, Invariant, out var f)) throw Fail(where, $"\"{text}\" is not a number");
         return Finite(f, e, where);
@@ -61,14 +51,68 @@ public static class JsonText
 
     public static int Int(JsonElement e, in JsonPath where)
     {
-        if (e.ValueKind == JsonValueKind.Number)
-        {
-            var raw = JsonMarshal.GetRawUtf8Value(e);
-            if (IsIntegerLiteral(raw) && int.TryParse(raw, NumberStyles.AllowLeadingSign, Invariant, out var quick)) return quick;
-        }
+        if (e.ValueKind == JsonValueKind.Number && TryNumberInt(JsonMarshal.GetRawUtf8Value(e), out var quick)) return quick;
         var text = Text(e, where);
         if (!int.TryParse(text, NumberStyles.Integer, Invariant, out var i)) throw Fail(where, $"\"{text}\" is not a 32-bit integer");
         return i;
+    }
+
+    /// <summary>The float of a number literal's printed text; false when that text is no finite float
+    /// (the caller's slow path then names the fault). Literals whose value already is that text are
+    /// read straight from their bytes; the others are printed into a stack buffer.</summary>
+    internal static bool TryNumberFloat(ReadOnlySpan<byte> raw, out float value)
+    {
+        if (TryShortDecimal(raw, out var exact))
+        {
+            // Rounding through the double differs from rounding the decimal only on a float tie.
+            value = (float)exact;
+            if ((float.IsNormal(value) && !IsFloatTie(exact)) || exact == 0) return true;
+        }
+        if (SignificantDigits(raw) <= 15) return float.TryParse(raw, NumberStyles.Float, Invariant, out value) && float.IsFinite(value);
+        Span<char> text = stackalloc char[PrintedMax];
+        value = 0;
+        return TryPrintNumber(raw, text, out var length)
+               && float.TryParse(text[..length], NumberStyles.Float, Invariant, out value) && float.IsFinite(value);
+    }
+
+    /// <summary>The 32-bit integer of a number literal's printed text; false when it has none.</summary>
+    internal static bool TryNumberInt(ReadOnlySpan<byte> raw, out int value)
+    {
+        if (TryShortInt(raw, out value)) return true;
+        if (IsIntegerLiteral(raw) && int.TryParse(raw, NumberStyles.AllowLeadingSign, Invariant, out value)) return true;
+        Span<char> text = stackalloc char[PrintedMax];
+        value = 0;
+        return TryPrintNumber(raw, text, out var length) && int.TryParse(text[..length], NumberStyles.Integer, Invariant, out value);
+    }
+
+    /// <summary>A literal of one to nine digits with an optional minus sign, as int.TryParse reads it.</summary>
+    private static bool TryShortInt(ReadOnlySpan<byte> raw, out int value)
+    {
+        value = 0;
+        var negative = raw.Length > 0 && raw[0] == '-';
+        var digits = negative ? raw[1..] : raw;
+        if (digits.Length is 0 or > 9) return false;
+        foreach (var b in digits)
+        {
+            if (b < '0' || b > '9') return false;
+            value = value * 10 + (b - '0');
+        }
+        if (negative) value = -value;
+        return true;
+    }
+
+    /// <summary>Room for any printed number: 20 characters of a long, or 15 digits, sign, point and exponent.</summary>
+    internal const int PrintedMax = 32;
+
+    /// <summary>Prints a number literal as <see cref="Text"/> does, without making a string; false for a
+    /// literal whose value is not finite (left to the slow path).</summary>
+    internal static bool TryPrintNumber(ReadOnlySpan<byte> raw, Span<char> text, out int length)
+    {
+        length = 0;
+        if (IsIntegerLiteral(raw) && Utf8Parser.TryParse(raw, out long whole, out var used) && used == raw.Length)
+            return whole.TryFormat(text, out length, default, Invariant);
+        return Utf8Parser.TryParse(raw, out double d, out used) && used == raw.Length && double.IsFinite(d)
+               && d.TryFormat(text, out length, "G15", Invariant);
     }
 
     /// <summary>A JSON boolean and nothing else.</summary>
@@ -161,7 +205,7 @@ public static class JsonText
         { 1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16, 1e17, 1e18, 1e19, 1e20, 1e21, 1e22 };
 
     /// <summary>A double exactly halfway between two floats.</summary>
-    private static bool IsFloatTie(double d) =>
+    internal static bool IsFloatTie(double d) =>
         (BitConverter.DoubleToInt64Bits(d) & 0x1FFFFFFF) == 0x10000000;
 
     internal static bool IsIntegerLiteral(ReadOnlySpan<byte> raw) => raw.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0;
