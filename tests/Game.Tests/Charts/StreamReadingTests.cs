@@ -83,6 +83,9 @@ public class StreamReadingTests : ChartTestBase
 
     private readonly ByteAssets bytes = new();
 
+    // Battle grading draws notes at random; both readings must grade alike.
+    private static (float Sick, float Bad) AllSick() => (1f, 0f);
+
     private bool AssertSameReading(SongData song, string chart) => AssertSameReading(song, Encoding.UTF8.GetBytes(chart));
 
     /// <summary>Whether the chart was read (both ways agreeing on that).</summary>
@@ -124,7 +127,7 @@ public class StreamReadingTests : ChartTestBase
             DataManager.SongMainDic.Clear();
             (test.bytes.Name, test.bytes.Chart) = (song.SongJsonName!, chart);
             GameManager.Instance.curSong = song;
-            Reader = new JsonSong { Assets = test.bytes };
+            Reader = new JsonSong { Assets = test.bytes, DrawOpponentAccuracy = AllSick };
             Ok = Reader.TryReadChart(song, out Error);
             if (Ok) Record = DataManager.SongMainDic[song.SongJsonName!];
         }
@@ -133,7 +136,7 @@ public class StreamReadingTests : ChartTestBase
     /// <summary>The reference: the rule run on the parsed document by a fresh reader.</summary>
     private (JsonSong Reader, SongData Record, string? Error) DocumentReading(SongData song, byte[] chart)
     {
-        var reader = new JsonSong { Assets = bytes };
+        var reader = new JsonSong { Assets = bytes, DrawOpponentAccuracy = AllSick };
         var record = new SongData();
         try
         {
