@@ -10,6 +10,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["validate"] = ValidateCommand.Run,
     ["art"] = ContentBuilder.Art.ArtCommand.Run,
     ["music"] = ContentBuilder.Music.MusicCommand.Run,
+    ["build"] = ContentBuilder.Build.BuildCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
@@ -18,6 +19,7 @@ if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
     Console.Error.WriteLine("       ContentBuilder validate DIR");
     Console.Error.WriteLine("       ContentBuilder art --out DIR");
     Console.Error.WriteLine("       ContentBuilder music --out DIR [--song NAME]");
+    Console.Error.WriteLine("       ContentBuilder build [--out DIR]");
     return 2;
 }
 return command(args[1..]);

@@ -1,0 +1,77 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+
+namespace ContentBuilder.Build;
+
+/// <summary>The game-data tables of the first content set, as JSON arrays of rows under Resources/GameData/.
+/// Ids agree across tables: every song, skin and series named here exists in the song list or skin list.</summary>
+public static class GameTables
+{
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    // Skins the art command draws, at their place in the game's skin-name tables.
+    private static readonly (string Name, int Type, int Location, int Id)[] Skins =
+    [
+        ("bfCar", 0, 0, 1), ("bfStudent", 0, 9, 2), ("bfBlack", 0, 11, 3), ("GF_assets", 1, 0, 4),
+    ];
+
+    /// <summary>Writes every table into <paramref name="gameData"/>; returns the file names written.</summary>
+    public static IReadOnlyList<string> Write(string gameData)
+    {
+        Directory.CreateDirectory(gameData);
+        var tables = new (string Name, object Rows)[]
+        {
+            ("SongList", ContentSongs.All.Select(SongRow).ToList()),
+            ("MatchSongList", ContentSongs.FreePlay.Select((s, i) => Row(("id", s.Id), ("difficulty", ContentSongs.Suffixes[i % 3]), ("player1", ContentSongs.Player1), ("player2", s.Player2))).ToList()),
+            ("tablename", ContentSongs.FreePlay.Select(s => s.Player2).Distinct().Select(n => Row(("name", n))).ToList()),
+            ("SkinList", Skins.Select(s => Row(("skinName", s.Name), ("type", s.Type), ("location", s.Location), ("id", s.Id),
+                ("score", s.Location == 0 ? 0 : 0.05), ("hp", 1), ("coin", s.Location == 0 ? 0 : 0.1),
+                ("unlockType", s.Location == 0 ? 0 : 5), ("unlockNum", s.Location == 0 ? 0 : 300))).ToList()),
+            ("SpecialOfferSkin", Skins.Where(s => s.Location != 0).Select(s => Row(("skinId", s.Id), ("type", s.Type), ("weight", 1), ("skinName", s.Name))).ToList()),
+            ("battlePassReward", Enumerable.Range(1, 5).Select(level => Row(("id", level), ("Level", level),
+                ("NomalRewardType", "coins"), ("NomalNum", 50 * level), ("NomalSkinName", ""),
+                ("VipRewardType", level == 5 ? "skin" : "coins"), ("VipNum", level == 5 ? 1 : 100 * level), ("VipSkinName", level == 5 ? "bfBlack" : ""),
+                ("ProgressValue", 100 * level))).ToList()),
+            ("dailyTask", new List<Dictionary<string, object>>
+            {
+                Row(("TaskId", 1), ("TaskType", 1), ("TaskNum", 3), ("PBNum", 1), ("TaskProgress", 0), ("RewardType", "coins"), ("RewardNum", 50), ("TaskName", "Play %n% songs")),
+                Row(("TaskId", 2), ("TaskType", 2), ("TaskNum", 100), ("PBNum", 1), ("TaskProgress", 0), ("RewardType", "coins"), ("RewardNum", 50), ("TaskName", "Hit %n% notes")),
+                Row(("TaskId", 3), ("TaskType", 3), ("TaskNum", 1), ("PBNum", 1), ("TaskProgress", 0), ("RewardType", "coins"), ("RewardNum", 80), ("TaskName", "Win %n% song")),
+            }),
+            ("RecommendSongsList", new List<Dictionary<string, object>> { Row(("id", 1), ("listID", 1), ("tag", ContentSongs.Series)) }),
+            ("Collection", ContentSongs.FreePlay.Select((s, i) => Row(("songID", int.Parse(s.Id)), ("puzzleType", 1), ("songName", s.Song),
+                ("puzzleID", i + 1), ("theme", ContentSongs.Series), ("hpReward", 0.05), ("coinReward", 10), ("scoreReward", 0.05), ("skinReward", ""))).ToList()),
+            ("StoryList", new List<Dictionary<string, object>>
+            {
+                Row(("id", 1), ("group", 0), ("chapterName", "Glintwake"), ("week", ""), ("songID", ""), ("difficulty", "-hard"),
+                    ("unlockType", ""), ("unlockNum", 0), ("reward", "coins_200"), ("imgUrl", "")),
+                Row(("id", 2), ("group", 1), ("chapterName", "Glintwake"), ("week", "Week 1"), ("songID", string.Join(";", ContentSongs.FreePlay.Select(s => s.Id))),
+                    ("difficulty", "-hard"), ("unlockType", ""), ("unlockNum", 0), ("reward", ""), ("imgUrl", "")),
+            }),
+            ("dailyReward", Enumerable.Range(1, 14).Select(day => Row(("ID", day), ("DayRewardType", day % 7 == 0 ? "skin" : "coins"),
+                ("DayRewardNum", day % 7 == 0 ? 0 : 20 * ((day - 1) % 7 + 1)), ("Day", day), ("DaySkinName", day == 7 ? "bfStudent" : day == 14 ? "bfBlack" : ""), ("isLoop", day > 7 ? 1 : 0))).ToList()),
+        };
+        var written = new List<string>();
+        foreach (var (name, rows) in tables) written.Add(WriteJson(gameData, name, JsonSerializer.SerializeToUtf8Bytes(rows, Indented)));
+
+        // The list version names the built-in song list by its hash, so a downloaded list is taken only when newer.
+        var songList = File.ReadAllBytes(Path.Combine(gameData, "SongList.json"));
+        written.Add(WriteJson(gameData, "Version", JsonSerializer.SerializeToUtf8Bytes(
+            Row(("VersionMd5", Convert.ToHexStringLower(MD5.HashData(songList))), ("priority", 1)), Indented)));
+        return written;
+    }
+
+    private static Dictionary<string, object> SongRow(ContentSong s) => Row(
+        ("id", s.Id), ("scene", s.Scene), ("player2", s.Player2), ("player1", ContentSongs.Player1), ("song", s.Song),
+        ("isHot", s.Id == "1202" ? 1 : 0), ("isNew", s.Id == "1203" ? 1 : 0), ("bfSkin", 1), ("gfSkin", 1),
+        ("tag", s.Tag), ("unlockType", ""), ("unlockNum", 0));
+
+    private static Dictionary<string, object> Row(params (string Key, object Value)[] cells) => cells.ToDictionary(c => c.Key, c => c.Value);
+
+    private static string WriteJson(string folder, string name, byte[] bytes)
+    {
+        var file = Path.Combine(folder, name + ".json");
+        File.WriteAllBytes(file, bytes);
+        return file;
+    }
+}

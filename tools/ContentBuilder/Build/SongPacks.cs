@@ -1,0 +1,42 @@
+using Engine;
+
+namespace ContentBuilder.Build;
+
+/// <summary>The asset packs a free-play song needs before it may start: the music pack (stage scene + "_" +
+/// song + "_music": both tracks and the charts under their chart names) and the stage pack (stage scene + "_" +
+/// opponent) holding a stage template of the same name with the child names the stage looks up.</summary>
+public static class SongPacks
+{
+    private static readonly string[] StageChildren = ["bf", "gf", "ot", "bg"];
+
+    public static string WriteMusicPack(string packs, ContentSong song, string musicFolder)
+    {
+        var name = song.Scene + "_" + song.Song + "_music";
+        var pack = new AssetBundleWriter(name)
+            .Add("Inst.ogg", "Inst.ogg", File.ReadAllBytes(Path.Combine(musicFolder, "Inst.ogg")))
+            .Add("Voices.ogg", "Voices.ogg", File.ReadAllBytes(Path.Combine(musicFolder, "Voices.ogg")));
+        foreach (var suffix in ContentSongs.Suffixes)
+        {
+            var chart = song.Song + suffix;
+            pack.Add(chart, chart + ".json", File.ReadAllBytes(Path.Combine(musicFolder, song.Music + suffix + ".json")));
+        }
+        return Write(packs, name, pack);
+    }
+
+    public static string WriteStagePack(string packs, string scene, string player2)
+    {
+        var name = scene + "_" + player2;
+        var children = string.Join(",", StageChildren.Select(c => $"{{\"name\":\"{c}\",\"transform\":{{\"pos\":[0,0,0]}}}}"));
+        var template = $"{{\"name\":\"{name}\",\"active\":true,\"transform\":{{\"pos\":[0,0,0]}},\"children\":[{children}]}}";
+        var pack = new AssetBundleWriter(name).Add(name, name + ".prefab.json", System.Text.Encoding.UTF8.GetBytes(template));
+        pack.Main = name;
+        return Write(packs, name, pack);
+    }
+
+    private static string Write(string packs, string name, AssetBundleWriter pack)
+    {
+        var path = Path.Combine(packs, name);
+        pack.WriteTo(path);
+        return path;
+    }
+}
