@@ -64,8 +64,7 @@ namespace Game.Desktop
             return ExitOk;
         }
 
-        /// <summary>The game's boot, or the engine test scene with --test-scene. Launch options are carried
-        /// until song start-up from the command line exists.</summary>
+        /// <summary>The game's boot, or the engine test scene with --test-scene; --song starts that song once the boot has read the tables.</summary>
         private static void StartGame(DesktopOptions options)
         {
             Application.PersistentDataPath = DataFolder.Path;
@@ -78,6 +77,8 @@ namespace Game.Desktop
                 SceneManager.LoadScene(TestScene.BuildIndex);
                 return;
             }
+            SongLaunch.Pending = launch.SongId != null ? launch : null;
+            SongLaunch.Headless = options.Headless;
             GameBoot.Start();
         }
     }

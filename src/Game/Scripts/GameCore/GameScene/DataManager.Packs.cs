@@ -91,7 +91,10 @@ public static partial class DataManager
             Debug.LogError($"Asset pack name \"{packName}\" is not a plain file name; ignored");
             return null;
         }
-        return Path.Combine(abBundlePath ?? DataFolder.DownloadFolder, packName);
+        var downloaded = Path.Combine(abBundlePath ?? DataFolder.DownloadFolder, packName);
+        // The packs shipped with the game stand in for a download that has not happened.
+        var builtIn = Path.Combine(ContentRoot.PacksFolder, packName);
+        return !File.Exists(downloaded) && File.Exists(builtIn) ? builtIn : downloaded;
     }
 
     private static void LoadPackInto(Dictionary<string, AssetBundle> table, string key, string? path)
@@ -117,6 +120,8 @@ public static partial class DataManager
 
     private static void DeletePackFile(string path)
     {
+        // A shipped pack is never downloaded again, so deleting it would only lose it.
+        if (Path.GetFullPath(path).StartsWith(Path.GetFullPath(ContentRoot.PacksFolder) + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return;
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
