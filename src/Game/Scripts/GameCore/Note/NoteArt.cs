@@ -1,15 +1,43 @@
 using System.Numerics;
+using System.Text.Json;
 using Engine;
 
 namespace Game;
 
-/// <summary>The note engine's pictures: frames of the note sheet when the content has one, else plain
-/// tinted quads made here, so a scene without art still plays. A missing sheet is logged once.</summary>
+/// <summary>The note engine's pictures: frames of the notes sheet when the content has one, else plain
+/// tinted quads made here, so a scene without art still plays. The sheet's tables name its frames by slot
+/// (the spawner's `sprites`, `ShadowNoteSprites`, `GoldSprites`, `tutortap`, `notehead`, and the receptors);
+/// a sheet frame is shown at the height the scene asks for, since the highway's hold lengths are worked out
+/// from that height. A missing sheet or table is logged once.</summary>
 public static class NoteArt
 {
-    public const string SheetPath = "Game/NoteSkin";
+    public const string SheetPath = "Game/Notes/notes";
+    public const string TablesPath = "Game/Notes/notes.tables";
 
+    // The scene's picture names and the table slot that holds each; {0} is the lane.
+    private static readonly (string Name, string Table, Func<int, int> Slot)[] PerLane =
+    [
+        ("otherHead{0}", "sprites", l => l),
+        ("head{0}", "sprites", l => 6 + l),
+        ("body{0}", "sprites", l => 10 + 2 * l),
+        ("end{0}", "sprites", l => 11 + 2 * l),
+        ("shadowHead{0}", "ShadowNoteSprites", l => l),
+        ("goldHead{0}", "GoldSprites", l => l),
+        ("receptor{0}", "receptors", l => l),
+        ("receptorScene8_{0}", "notehead", l => l),
+    ];
+
+    private static readonly (string Name, string Table, int Slot)[] Single =
+    [
+        ("otherEnd", "sprites", 4), ("otherBody", "sprites", 5),
+        ("shadowBody", "ShadowNoteSprites", 4), ("shadowEnd", "ShadowNoteSprites", 8),
+        ("goldBody", "GoldSprites", 4), ("goldEnd", "GoldSprites", 5),
+        ("tutortap", "tutortap", 0), ("tutortapOther", "tutortap", 1),
+    ];
+
+    private static readonly Dictionary<string, string> FrameOf = new();
     private static readonly Dictionary<string, Sprite> Sheet = new();
+    private static readonly Dictionary<(string Name, int H), Sprite> Fitted = new();
     private static readonly Dictionary<(int W, int H, Color C), Sprite> Quads = new();
     private static bool looked;
 
@@ -18,10 +46,60 @@ public static class NoteArt
         if (!looked)
         {
             looked = true;
-            foreach (var s in Resources.LoadAll<Sprite>(SheetPath)) Sheet[s.Name] = s;
-            if (Sheet.Count == 0) Debug.LogWarning($"Note art '{SheetPath}' not found; notes and receptors are drawn as plain tinted quads");
+            Load();
         }
-        return Sheet.TryGetValue(name, out var sprite) ? sprite : Quad(width, height, tint);
+        return FrameOf.TryGetValue(name, out var frame) && Sheet.TryGetValue(frame, out var sprite)
+            ? Fit(sprite, height)
+            : Quad(width, height, tint);
+    }
+
+    private static void Load()
+    {
+        foreach (var s in Resources.LoadAll<Sprite>(SheetPath)) Sheet[s.Name] = s;
+        if (Sheet.Count == 0)
+        {
+            Debug.LogWarning($"Note art '{SheetPath}' not found; notes and receptors are drawn as plain tinted quads");
+            return;
+        }
+        var tables = ReadTables();
+        if (tables == null) return;
+        for (int lane = 0; lane < 4; lane++)
+            foreach (var (name, table, slot) in PerLane) Bind(tables, string.Format(name, lane), table, slot(lane));
+        foreach (var (name, table, slot) in Single) Bind(tables, name, table, slot);
+    }
+
+    private static Dictionary<string, string[]>? ReadTables()
+    {
+        var text = Resources.Load<TextAsset>(TablesPath);
+        if (text == null)
+        {
+            Debug.LogWarning($"Note art tables '{TablesPath}' not found; notes and receptors are drawn as plain tinted quads");
+            return null;
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, string[]>>(text.Bytes);
+        }
+        catch (JsonException e)
+        {
+            Debug.LogWarning($"Note art tables '{TablesPath}' are not a map of name lists ({e.Message}); notes and receptors are drawn as plain tinted quads");
+            return null;
+        }
+    }
+
+    private static void Bind(Dictionary<string, string[]> tables, string name, string table, int slot)
+    {
+        if (tables.TryGetValue(table, out var frames) && slot < frames.Length && Sheet.ContainsKey(frames[slot])) FrameOf[name] = frames[slot];
+        else Debug.LogWarning($"Note art: '{TablesPath}' has no frame of the sheet at {table}[{slot}]; '{name}' is a plain quad");
+    }
+
+    /// <summary>The frame scaled to <paramref name="height"/> pixels at 100 pixels per unit.</summary>
+    private static Sprite Fit(Sprite frame, int height)
+    {
+        if (Fitted.TryGetValue((frame.Name, height), out var fitted)) return fitted;
+        fitted = Sprite.Create(frame.Texture, frame.Rect, frame.Pivot, frame.Rect.Height * Sprite.DefaultPixelsPerUnit / height, frame.Border, frame.Name);
+        Fitted[(frame.Name, height)] = fitted;
+        return fitted;
     }
 
     /// <summary>A solid quad of <paramref name="width"/> x <paramref name="height"/> pixels (100 per unit).</summary>
@@ -40,7 +118,9 @@ public static class NoteArt
 
     internal static void ResetForTests()
     {
+        FrameOf.Clear();
         Sheet.Clear();
+        Fitted.Clear();
         Quads.Clear();
         looked = false;
     }
