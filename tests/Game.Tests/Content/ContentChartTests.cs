@@ -1,0 +1,115 @@
+using System.Text.Json;
+using ContentBuilder.Build;
+using Engine;
+
+namespace Game.Tests.Content;
+
+/// <summary>The committed content, read the way the game reads it: the song list's songs, their packs and
+/// charts, and a headless autoplay of every chart through the command-line launch.</summary>
+[Collection(ContentCollection.Name)]
+public sealed class ContentChartTests
+{
+    public static readonly TheoryData<string, string> Charts = new();
+
+    static ContentChartTests()
+    {
+        foreach (var song in ContentSongs.All)
+            foreach (var diff in new[] { "easy", "normal", "hard" }) Charts.Add(song.Id, diff);
+    }
+
+    private static string ContentFolder => ContentRoot.Path;
+
+    /// <summary>The chart the game loads for each song (from its music pack, or built in for the tutorial)
+    /// holds, through the game's reader and the rule it picks for the song's id, the notes the music builder
+    /// derived: player and opponent counts from the song's summary of that chart.</summary>
+    [Theory]
+    [MemberData(nameof(Charts))]
+    public void Chart_reads_as_the_music_builder_wrote_it(string id, string diff)
+    {
+        var song = ContentSongs.All.First(s => s.Id == id);
+        var suffix = diff switch { "easy" => "-easy", "hard" => "-hard", _ => "" };
+        var file = ExtractChart(song, suffix);
+        var summary = ChartSummary("--file", file, "--id", id, "--mode", "free", "--tag", song.Tag, "--diff", suffix);
+        using var doc = JsonDocument.Parse(summary);
+        var (player, opponent) = Derived(file);
+        Assert.Equal(player, doc.RootElement.GetProperty("player").GetInt32());
+        Assert.Equal(opponent, doc.RootElement.GetProperty("opponent").GetInt32());
+    }
+
+    /// <summary>The rhythm goal: a headless autoplay of every content chart judges every player note Perfect and misses none.</summary>
+    [Theory]
+    [MemberData(nameof(Charts))]
+    public void Headless_autoplay_judges_every_player_note_perfect(string id, string diff)
+    {
+        using var run = new LaunchRun(new LaunchOptions { SongId = id, Difficulty = diff, Autoplay = true });
+        var line = run.PlayToEnd();
+        var numbers = System.Text.RegularExpressions.Regex.Match(line, @"perfect (\d+), cool (\d+), miss (\d+) of (\d+) player notes");
+        Assert.True(numbers.Success, line);
+        int perfect = int.Parse(numbers.Groups[1].Value), cool = int.Parse(numbers.Groups[2].Value), miss = int.Parse(numbers.Groups[3].Value), total = int.Parse(numbers.Groups[4].Value);
+        Assert.True(total > 0, line);
+        Assert.Equal((total, 0, 0), (perfect, cool, miss));
+    }
+
+    /// <summary>The chart text the game would load for the song, written to a temporary file.</summary>
+    private static string ExtractChart(ContentSong song, string suffix)
+    {
+        var name = song.Song + suffix;
+        var file = Path.Combine(Directory.CreateTempSubdirectory("content-chart-").FullName, name + ".json");
+        if (song.Scene == ContentSongs.TutorialStage)
+        {
+            File.Copy(Path.Combine(ContentFolder, "Resources", "Songs", song.Song, name + ".json"), file);
+            return file;
+        }
+        var pack = AssetBundle.LoadFromFile(Path.Combine(ContentFolder, "Packs", song.Scene + "_" + song.Song + "_music"));
+        Assert.NotNull(pack);
+        try
+        {
+            Assert.True(pack!.Contains("Inst.ogg") && pack.Contains("Voices.ogg"), "the music pack lacks a track");
+            File.WriteAllBytes(file, pack.LoadAsset<TextAsset>(name)!.Bytes);
+        }
+        finally
+        {
+            pack!.Unload(true);
+        }
+        return file;
+    }
+
+    /// <summary>Player and opponent notes as the music builder wrote them: a section's entries are its singer's.</summary>
+    private static (int Player, int Opponent) Derived(string chartFile)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(chartFile));
+        int player = 0, opponent = 0;
+        foreach (var section in doc.RootElement.GetProperty("song").GetProperty("notes").EnumerateArray())
+        {
+            int count = section.GetProperty("sectionNotes").GetArrayLength();
+            if (section.GetProperty("mustHitSection").GetBoolean()) player += count; else opponent += count;
+        }
+        return (player, opponent);
+    }
+
+    private static string ChartSummary(params string[] args)
+    {
+        var before = Console.Out;
+        var captured = new StringWriter();
+        Console.SetOut(captured);
+        try
+        {
+            Assert.Equal(0, ContentBuilder.ChartSummaryCommand.Run(args));
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+        Game.SaveData.ResetForTests();
+        DataManager.ResetForTests();
+        GameManager.ResetForTests();
+        // The game's log lines share the console; the summary is the JSON line.
+        return captured.ToString().Split('\n').Last(l => l.StartsWith('{'));
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ContentCollection
+{
+    public const string Name = "Content";
+}
