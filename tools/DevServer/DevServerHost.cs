@@ -19,8 +19,9 @@ public sealed class DevServerHost : IDisposable, IAsyncDisposable
     private readonly WebApplication _app;
 
     private DevServerHost(WebApplication app, string baseUrl, DevServerFaults faults,
-        ConcurrentQueue<RequestRecord> requests)
+        ConcurrentQueue<RequestRecord> requests, FileUploads uploads)
     {
+        _uploads = uploads;
         _requests = requests;
         _app = app;
         BaseUrl = baseUrl;
@@ -38,6 +39,13 @@ public sealed class DevServerHost : IDisposable, IAsyncDisposable
     public IReadOnlyList<RequestRecord> Requests => _requests.ToArray();
 
     public void ClearRequests() => _requests.Clear();
+
+    private readonly FileUploads _uploads;
+
+    /// <summary>Every file posted to <see cref="UploadUrl"/> so far, in order.</summary>
+    public IReadOnlyList<UploadRecord> Uploads => _uploads.Received.ToArray();
+
+    public string UploadUrl => BaseUrl + FileUploads.Path;
 
     /// <summary>Base address of the game-server API.</summary>
     public string GameServerUrl => BaseUrl + GameServerApi.Prefix;
@@ -79,6 +87,8 @@ public sealed class DevServerHost : IDisposable, IAsyncDisposable
         }));
         app.MapGet("/protocol/tos.txt", () => Results.Text(TermsText));
         new GameServerApi().Map(app);
+        var uploads = new FileUploads();
+        uploads.Map(app);
         if (options.PromotionFolder != null)
         {
             var promotion = new FolderFiles(options.PromotionFolder, faults);
@@ -93,7 +103,7 @@ public sealed class DevServerHost : IDisposable, IAsyncDisposable
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
             .Addresses.First();
-        return new DevServerHost(app, address.TrimEnd('/'), faults, requests);
+        return new DevServerHost(app, address.TrimEnd('/'), faults, requests, uploads);
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -2,7 +2,7 @@ using System.Net.Http.Headers;
 
 namespace Engine;
 
-/// <summary>HTTP GET for worker threads: blocks until the response headers arrive, then hands over the
+/// <summary>HTTP GET (and a multipart POST for uploads) for worker threads: blocks until the response headers arrive, then hands over the
 /// body as a stream with a per-read time-out. Shares the process-wide connection pool (100 per host)
 /// and the platform's standard certificate checks.</summary>
 public static class BlockingHttpClient
@@ -34,7 +34,31 @@ public static class BlockingHttpClient
                 if (!request.Headers.TryAddWithoutValidation(name, value))
                     throw new ArgumentException($"Header \"{name}\" cannot be sent with a GET request.", nameof(headers));
 
-        var response = Send(request, cancellation);
+        return Answer(Send(request, cancellation), cancellation);
+    }
+
+    /// <summary>POST of a multipart/form-data body, for uploads: writeBody writes exactly contentLength bytes, parts
+    /// separated by boundary, straight to the connection (keep-alive, no "Expect: 100-continue"). Time-outs and
+    /// failures as <see cref="Get(string, long, IEnumerable{KeyValuePair{string, string}}?, CancellationToken)"/>;
+    /// a body of another length than announced fails the request.</summary>
+    public static BlockingHttpResponse PostMultipart(string url, string boundary, long contentLength, Action<Stream> writeBody,
+        CancellationToken cancellation = default)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(boundary);
+        ArgumentOutOfRangeException.ThrowIfNegative(contentLength);
+        ArgumentNullException.ThrowIfNull(writeBody);
+        if (!SharedHttp.IsHttpUrl(url, out var uri))
+            throw new NotSupportedException(WebFailure.UnsupportedProtocol + ": only http and https URLs can be fetched");
+
+        using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new WrittenContent(writeBody, contentLength) };
+        request.Content.Headers.TryAddWithoutValidation("Content-Type", "multipart/form-data; boundary=" + boundary);
+        request.Headers.ExpectContinue = false;
+        return Answer(Send(request, cancellation), cancellation);
+    }
+
+    /// <summary>Takes over response: a 2xx becomes a BlockingHttpResponse, anything else throws with its status.</summary>
+    private static BlockingHttpResponse Answer(HttpResponseMessage response, CancellationToken cancellation)
+    {
         int status = (int)response.StatusCode;
         if (status is < 200 or >= 300)
         {
@@ -53,6 +77,25 @@ public static class BlockingHttpClient
         {
             response.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>A request body produced by the caller's writer as the request goes out.</summary>
+    private sealed class WrittenContent(Action<Stream> write, long length) : HttpContent
+    {
+        protected override void SerializeToStream(Stream stream, System.Net.TransportContext? context, CancellationToken cancellationToken)
+            => write(stream);
+
+        protected override Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context)
+        {
+            write(stream);
+            return Task.CompletedTask;
+        }
+
+        protected override bool TryComputeLength(out long result)
+        {
+            result = length;
+            return true;
         }
     }
 

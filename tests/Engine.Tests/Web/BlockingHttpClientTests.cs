@@ -63,6 +63,39 @@ public sealed class BlockingHttpClientTests : IDisposable
         Assert.Equal(HttpStatusCode.NotFound, e.StatusCode);
     }
 
+    [Fact]
+    public void Multipart_post_sends_the_written_body_with_its_length_and_boundary_and_no_expect()
+    {
+        const string boundary = "----stage-boundary";
+        var body = Large[..(BlockingHttpClient.ChunkSize * 2 + 5)];
+
+        using (var response = BlockingHttpClient.PostMultipart(_server.Url("/echo"), boundary, body.Length, s => s.Write(body)))
+        {
+            var echoed = new MemoryStream();
+            response.CopyTo(echoed);
+            Assert.Equal(body, echoed.ToArray());
+        }
+
+        var sent = _server.Single("/echo");
+        Assert.Equal("POST", sent.Method);
+        Assert.Equal("multipart/form-data; boundary=" + boundary, sent.Header("Content-Type"));
+        Assert.Equal(body.Length.ToString(), sent.Header("Content-Length"));
+        Assert.Null(sent.Header("Expect"));
+        Assert.Equal(body, sent.Body);
+    }
+
+    [Theory]
+    [InlineData("/missing", 3, 3, typeof(HttpRequestException))] // error status
+    [InlineData("/echo", 3, 2, typeof(HttpRequestException))] // body shorter than announced
+    [InlineData("/echo", 3, 4, typeof(HttpRequestException))] // body longer than announced
+    [InlineData("ftp://127.0.0.1/up", 3, 3, typeof(NotSupportedException))]
+    public void Multipart_post_failures_throw(string target, int announced, int written, Type expected)
+    {
+        var url = target.StartsWith('/') ? _server.Url(target) : target;
+        var e = Record.Exception(() => BlockingHttpClient.PostMultipart(url, "b", announced, s => s.Write(new byte[written])).Dispose());
+        Assert.IsType(expected, e);
+    }
+
     [Theory]
     [InlineData("refused", typeof(HttpRequestException))]
     [InlineData("ftp://127.0.0.1/pack.zip", typeof(NotSupportedException))]

@@ -228,7 +228,9 @@ public sealed class DownloadMgrTests : IDisposable
     [Fact]
     public void Request_cancelled_while_queued_is_never_fetched()
     {
-        _fx.Server.Faults.WriteDelayMs = 1000; // keeps every worker busy while the last request waits, even on a loaded machine
+        // Holds every worker before its answer starts, so the last request is still queued when it is cancelled.
+        // (A write delay would not: the small file goes out in one write and its reader is done before the pause.)
+        _fx.Server.Faults.AnswerDelayMs = 1000;
         var units = Enumerable.Range(0, DownloadMgr.MAX_THREAD_COUNT + 1)
             .Select(i => Unit(DevServerFixture.SmallFile, url: _fx.Url(DevServerFixture.SmallFile) + _tag + "&many=" + i,
                 savePath: Path.Combine(_folder, "many", i + ".bin"))).ToList();

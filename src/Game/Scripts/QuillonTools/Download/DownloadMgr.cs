@@ -67,11 +67,19 @@ public sealed class DownloadMgr
         if (_runningList.Count < MAX_THREAD_COUNT) StartWorker();
     }
 
-    /// <summary>Cancels the request; the next step stops a worker that is transferring it. Its partial file stays.</summary>
+    /// <summary>Cancels the request: a queued or waiting job is skipped, and a worker already holding it is stopped
+    /// at once, so no request for it starts after this returns. Its partial file stays.</summary>
     public void DeleteDownload(DownloadUnit? info)
     {
         if (info == null) return;
-        lock (_lock) info.isDelete = true;
+        lock (_lock)
+        {
+            info.isDelete = true;
+            // A worker may have taken the job just before: stop it now rather than at the next step, or it would
+            // still send the request.
+            for (int i = _runningList.Count - 1; i >= 0; i--)
+                if (_runningList[i].Job?._downUnit == info) Reap(i);
+        }
     }
 
     /// <summary>Cancels every queued, running, waiting and unreported request.</summary>
