@@ -73,8 +73,15 @@ public sealed partial class GameOverPanelUI
             restartWait = null;
             if (!isGetCoinSuccess) RestartSweep();
         }, SweepRestartDelay));
+        AdController._ShowRewardAd(BonusReport(), CoinVideoLabel, "");
+    }
+
+    /// <summary>The video report for the bonus on offer now; a report after the bonus is paid, or for an
+    /// earlier result, pays nothing.</summary>
+    internal Action<bool, AdType> BonusReport()
+    {
         int pressedOffer = offer;
-        AdController._ShowRewardAd((success, _) => OnBonusVideo(pressedOffer, success), CoinVideoLabel, "");
+        return (success, _) => OnBonusVideo(pressedOffer, success);
     }
 
     private void OnBonusVideo(int pressedOffer, bool success)

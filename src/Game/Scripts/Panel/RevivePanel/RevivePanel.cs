@@ -119,15 +119,22 @@ public sealed class RevivePanel : UIBase
             Revive();
             return;
         }
+        AdController._ShowRewardAd(ReviveReport(), ReviveVideoLabel, "");
+    }
+
+    /// <summary>The video report for the offer open now: a completed video revives once, on a later frame,
+    /// while the same song and the same offer are still on; any further report does nothing.</summary>
+    internal Action<bool, AdType> ReviveReport()
+    {
         int pressedOffer = offer;
         var revive = SongSession.Bind(() => MainThreadQueue.Post(SongSession.Bind(() =>
         {
-            if (pressedOffer == offer && !offerSettled) Revive();
+            if (this && pressedOffer == offer && !offerSettled) Revive();
         })));
-        AdController._ShowRewardAd((success, _) =>
+        return (success, _) =>
         {
             if (success) revive();
-        }, ReviveVideoLabel, "");
+        };
     }
 
     private void Revive()
