@@ -68,7 +68,7 @@ public sealed class ResultsFixture : IDisposable
         var boot = new GameObject("LoadScene").AddComponent<LoadScene>();
         boot.Enabled = false;
         Listener = new GameObject("listener").AddComponent<Probe>();
-        foreach (var e in new[] { GameSceneEvent.ReviveSuccess, GameSceneEvent.AgainGame, GameSceneEvent.GamePause, GameSceneEvent.GameResume })
+        foreach (var e in new[] { GameSceneEvent.ReviveSuccess, GameSceneEvent.AgainGame })
             EventManager<GameSceneEvent>.AddListener(e, Listener, _ => Posted.Add(e));
         EventManager<MainSceneEvent, SongData>.AddListener(MainSceneEvent.ToGame, Listener, (_, s) => ToGame.Add(s));
         GameDataUI.HandOverLinks.OverGameBtn = () => EventManager<GameSceneEvent, GameOverUIData>.PostNotification(

@@ -101,7 +101,7 @@ public sealed class ResultsPanelTests : IDisposable
         var panel = EndWith(Result(30));
         _fx.Step(0.2);
         panel.Pointer!.DOKill();
-        panel.Pointer.LocalPosition = panel.Pointer.LocalPosition with { X = 280f };
+        panel.Pointer!.LocalPosition = panel.Pointer.LocalPosition with { X = 280f };
 
         panel.onGetCoinBtn_x3();
         var report = panel.BonusReport();
