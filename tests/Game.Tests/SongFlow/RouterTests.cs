@@ -28,8 +28,7 @@ public sealed class RouterTests : IDisposable
         _fx.End(gold: 30, combo: 12);
 
         Assert.Equal((1, 12, 1, 0, 5), (Save.Today_CompleteGameNum, Save.Today_ComboNum, Save.Today_HardGame, Save.Today_BattleGame, Save.FundsPro));
-        Assert.Equal(1, _fx.Logged("cannot show GAMEOVER"));
-        Assert.Equal(1, _fx.Logged("results panel is not available"));
+        Assert.Equal(1, _fx.Logged("Results shown for"));
     }
 
     // Each double end of one song: the second end (quit pressed again, a quit in the last second, the
@@ -47,7 +46,7 @@ public sealed class RouterTests : IDisposable
 
         var credited = firstGold > 0 ? 1 : 0;
         Assert.Equal((credited, 5 * credited), (Save.Today_CompleteGameNum, Save.FundsPro));
-        Assert.Equal(1, _fx.Logged("cannot show GAMEOVER"));
+        Assert.Equal(1, _fx.Logged("Results shown for"));
     }
 
     [Fact]
@@ -80,7 +79,7 @@ public sealed class RouterTests : IDisposable
         _fx.Play.InitRankGame(battle);
         _fx.End(30);
         Assert.Equal((1, 1, 0), (Save.Today_CompleteGameNum, Save.Today_BattleGame, Save.Today_HardGame));
-        Assert.Equal(2, _fx.Logged("cannot show GAMEOVER"));   // both go to the results
+        Assert.Equal(2, _fx.Logged("Results shown for"));   // both go to the results
     }
 
     [Fact]
@@ -117,7 +116,7 @@ public sealed class RouterTests : IDisposable
         _fx.Step(0.6);
         Assert.Equal((nextIndex, played, clear, 1), (week.SongIndex, week.Played, week.IsClear, week.Saved));
         if (gold > 0) Assert.Equal(nextId, Save.NextStoryID);
-        Assert.Equal(0, _fx.Logged("cannot show GAMEOVER"));
+        Assert.Equal(0, _fx.Logged("Results shown for"));
     }
 
     [Theory]
@@ -143,11 +142,11 @@ public sealed class RouterTests : IDisposable
         Assert.False(GameManager.IsPlay);
         Assert.Equal(video, GameManager.Instance.LoginVideo);
         Assert.Equal(video, screen.ActiveSelf);
-        Assert.Equal(video ? 0 : 1, _fx.Logged("cannot show REVIVE"));
+        Assert.Equal(video ? 0 : 1, _fx.Logged("Revive offer open"));
         _fx.Step(3.2);
         Assert.False(GameManager.Instance.LoginVideo);
         Assert.False(screen.ActiveSelf);
-        Assert.Equal(1, _fx.Logged("cannot show REVIVE"));
+        Assert.Equal(1, _fx.Logged("Revive offer open"));
     }
 
     [Fact]
@@ -167,6 +166,6 @@ public sealed class RouterTests : IDisposable
 
         Assert.False(GameManager.Instance.LoginVideo);
         Assert.False(screen.ActiveSelf);
-        Assert.Equal(0, _fx.Logged("cannot show REVIVE"));
+        Assert.Equal(0, _fx.Logged("Revive offer open"));
     }
 }

@@ -12,7 +12,7 @@ public sealed class SongFlowCollection
 }
 
 /// <summary>A headless runtime with a fresh store, a play controller, the end-of-song router and a panel
-/// manager over the real content (whose results and revive layouts are not built: they log and answer null).</summary>
+/// manager over the real content, whose results and revive panels say in the log when they open.</summary>
 public sealed class SongFlowFixture : IDisposable
 {
     public const double Fps = 60;

@@ -9,8 +9,8 @@ public sealed partial class LoadPanel
     /// <summary>The consent dialog (PROTOCOL) of the first run.</summary>
     private static void OpenConsentDialog() => Debug.Log("Loading screen: first run; the consent dialog is not built yet");
 
-    /// <summary>The results screen's current song (GameOverPanelUI.SongData).</summary>
-    private static void SetResultsSong(SongData data) => Debug.LogDebug($"Loading screen: results song {data.SongID}");
+    /// <summary>The results screen's current song.</summary>
+    private static void SetResultsSong(SongData data) => GameOverPanelUI.SongData = data;
 
     /// <summary>The HUD's opponent head icon (GameDataUI.ChangeHead).</summary>
     private static void ChangeHead(int songId) => Debug.LogDebug($"Loading screen: opponent head of song {songId}");
