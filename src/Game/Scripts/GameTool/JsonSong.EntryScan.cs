@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Game;
@@ -78,6 +79,7 @@ public partial class JsonSong
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryScanComma(ReadOnlySpan<byte> json, ref int at)
     {
         SkipSpace(json, ref at);
@@ -88,6 +90,7 @@ public partial class JsonSong
     }
 
     /// <summary>A JSON number literal: -?(0|[1-9][0-9]*)(.[0-9]+)?([eE][+-]?[0-9]+)?</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryScanNumber(ReadOnlySpan<byte> json, ref int at, out ReadOnlySpan<byte> number)
     {
         number = default;
@@ -112,6 +115,7 @@ public partial class JsonSong
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryScanDigits(ReadOnlySpan<byte> json, ref int i)
     {
         var from = i;
@@ -132,8 +136,19 @@ public partial class JsonSong
         return true;
     }
 
+    private const ulong JsonSpace = 1UL << ' ' | 1UL << '\t' | 1UL << '\n' | 1UL << '\r';
+
+    // Indented charts hold several times more white space than values.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void SkipSpace(ReadOnlySpan<byte> json, ref int at)
     {
-        while (at < json.Length && json[at] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r') at++;
+        var i = at;
+        while ((uint)i < (uint)json.Length)
+        {
+            uint b = json[i];
+            if (b > ' ' || (JsonSpace >> (int)b & 1) == 0) break;
+            i++;
+        }
+        at = i;
     }
 }
