@@ -12,6 +12,15 @@ public partial class JsonSong
     /// <summary>Builds <paramref name="record"/>'s note table from the two side tables of the chart just read.</summary>
     public void ArrayDic(SongData songData, SongData record)
     {
+        BuildNoteTable(songData, record);
+        // The scratch must not keep this chart's notes alive once the chart is dropped.
+        Array.Clear(playerSorted);
+        Array.Clear(opponentSorted);
+        Array.Clear(mergeScratch);
+    }
+
+    private void BuildNoteTable(SongData songData, SongData record)
+    {
         var player = SortByTime(ArrayReachDic, ref playerSorted);
         var opponent = SortByTime(ArrayOtherReachDic, ref opponentSorted);
 

@@ -8,8 +8,8 @@ public partial class JsonSong
 {
     // Times of the notes accepted so far. Duplicates are judged per side as the chart gives it, even
     // when battle swaps the sides; the oldest rule keeps both sides in the opponent set.
-    private readonly HashSet<TimeKey> playerTimes = new();
-    private readonly HashSet<TimeKey> opponentTimes = new();
+    private readonly TimeSet playerTimes = new();
+    private readonly TimeSet opponentTimes = new();
     private int running, playerKey, opponentKey;
 
     /// <summary>The default rule: most songs.</summary>

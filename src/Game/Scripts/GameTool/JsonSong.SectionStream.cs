@@ -67,6 +67,7 @@ public partial class JsonSong
             var json = bytes.AsSpan();
             if (json.StartsWith(Encoding.UTF8.Preamble)) json = json[3..];
             var reader = new Utf8JsonReader(json);
+            var start = 0;
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new StreamGaveUp();
             var songSeen = false;
             while (Next(ref reader) == JsonTokenType.PropertyName)
@@ -78,7 +79,7 @@ public partial class JsonSong
                 }
                 if (songSeen) throw new StreamGaveUp();
                 songSeen = true;
-                ReadStreamSong(ref reader, rule, record, data, swapSides, current, events, wantsEventRows);
+                ReadStreamSong(ref reader, json, ref start, rule, record, data, swapSides, current, events, wantsEventRows);
             }
             if (!songSeen || reader.Read()) throw new StreamGaveUp();
         }
@@ -97,7 +98,7 @@ public partial class JsonSong
         return true;
     }
 
-    private void ReadStreamSong(ref Utf8JsonReader reader, SectionRule rule, SongData record, SongData data, bool swapSides,
+    private void ReadStreamSong(ref Utf8JsonReader reader, ReadOnlySpan<byte> json, ref int start, SectionRule rule, SongData record, SongData data, bool swapSides,
         string? current, List<SongData>? events, bool wantsEventRows)
     {
         if (Next(ref reader) != JsonTokenType.StartObject) throw new StreamGaveUp();
@@ -111,7 +112,7 @@ public partial class JsonSong
                 var k = 0;
                 var chartPosition = 0;
                 while (Next(ref reader) != JsonTokenType.EndArray)
-                    ReadStreamSection(ref reader, rule, data, swapSides, current, events, wantsEventRows, k++, ref chartPosition);
+                    ReadStreamSection(ref reader, json, ref start, rule, data, swapSides, current, events, wantsEventRows, k++, ref chartPosition);
             }
             else if (reader.ValueTextEquals("speed"u8))
             {
@@ -134,7 +135,7 @@ public partial class JsonSong
         if (!(name && bpm && speed && notes)) throw new StreamGaveUp();
     }
 
-    private void ReadStreamSection(ref Utf8JsonReader reader, SectionRule rule, SongData data, bool swapSides, string? current,
+    private void ReadStreamSection(ref Utf8JsonReader reader, ReadOnlySpan<byte> json, ref int start, SectionRule rule, SongData data, bool swapSides, string? current,
         List<SongData>? events, bool wantsEventRows, int k, ref int chartPosition)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new StreamGaveUp();
@@ -147,6 +148,7 @@ public partial class JsonSong
             {
                 Once(ref entriesSeen);
                 if (Next(ref reader) != JsonTokenType.StartArray) throw new StreamGaveUp();
+                if (TryScanEntries(ref reader, json, ref start, ref count)) continue;
                 while (Next(ref reader) != JsonTokenType.EndArray)
                 {
                     if (count == streamEntries.Length) Array.Resize(ref streamEntries, count * 2);
