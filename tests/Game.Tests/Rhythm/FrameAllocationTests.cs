@@ -16,7 +16,7 @@ public sealed class FrameAllocationTests
         }
     }
 
-    [Fact(Skip = "About 800 bytes over 300 frames still to find (note engine)")]
+    [Fact(Skip = "About 780 bytes over 300 frames remain, not from lane lights, press effects or popups (same with those switched off); not yet traced")]
     public void A_dense_autoplayed_frame_allocates_nothing_in_steady_state()
     {
         using var f = new RhythmFixture(songSeconds: 30);
