@@ -7,12 +7,18 @@ namespace Bench;
 
 /// <summary>One frame of a dense song (20 notes a second on each side, autoplayed) on the headless host:
 /// spawning, scrolling on the song clock, the hit zone, judgement, opponent play, effects and popups.
-/// Goal: under 1 ms per frame.</summary>
+/// Goal: under 1 ms per frame. Each iteration starts the song afresh and measures
+/// <see cref="FramesPerIteration"/> frames, which end long before the chart does, so every measured frame is a dense one.</summary>
 [MemoryDiagnoser]
+[InvocationCount(FramesPerIteration)]
 public class RhythmFrameBench
 {
     private const string Song = "bench";
-    private HeadlessHost _host = null!;
+    public const int FramesPerIteration = 60 * 60;
+    private const double WarmSeconds = 12;
+    private const float ChartMs = 590_000;
+    private HeadlessHost? _host;
+    private SongData _chart = null!;
     private string _folder = null!;
 
     [GlobalSetup]
@@ -23,17 +29,24 @@ public class RhythmFrameBench
         File.WriteAllBytes(Path.Combine(songs, "Inst.wav"), SilentWav(600));
         File.WriteAllBytes(Path.Combine(songs, "Voices.wav"), SilentWav(600));
         ContentRoot.Override(_folder);
-        _host = new HeadlessHost();
-        AudioDevice.Current = new VirtualAudioDevice();
-
-        var chart = new SongData { SongJsonName = Song, SongBPM = 120 };
-        for (float t = 500; t < 590_000; t += 50)
+        _chart = new SongData { SongJsonName = Song, SongBPM = 120 };
+        for (float t = 500; t < ChartMs; t += 50)
         {
             int i = (int)(t / 50);
-            Add(chart, t, i % 4, true, i % 10 == 0 ? 300 : 0);
-            Add(chart, t + 25, (i + 2) % 4, false, i % 10 == 5 ? 300 : 0);
+            Add(_chart, t, i % 4, true, i % 10 == 0 ? 300 : 0);
+            Add(_chart, t + 25, (i + 2) % 4, false, i % 10 == 5 ? 300 : 0);
         }
-        DataManager.SongMainDic[Song] = chart;
+        if (WarmSeconds + FramesPerIteration / 60.0 > ChartMs / 1000) throw new InvalidOperationException("an iteration would run past the chart");
+    }
+
+    /// <summary>A fresh scene on a fresh host, run through the count-down until the highway is full of notes.</summary>
+    [IterationSetup]
+    public void StartSong()
+    {
+        _host?.Dispose();
+        _host = new HeadlessHost();
+        AudioDevice.Current = new VirtualAudioDevice();
+        DataManager.SongMainDic[Song] = _chart;
         var record = new SongData { SongID = "2000", SongName = Song, SongJsonName = Song, SongScene = "scene138", Difficulty = "" };
         GameManager.Instance.curSong = record;
         GameManager.IsPlay = true;
@@ -45,7 +58,8 @@ public class RhythmFrameBench
         _host.Step(1 / 60.0);
         EventManager<MainSceneEvent, SongData>.PostNotification(MainSceneEvent.ToGame, scene.Sound, record);
         EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.LoginNote, scene.Sound);
-        _host.StepFrames(60 * 12); // count-down, then the highway full of notes
+        _host.StepFrames((int)(60 * WarmSeconds));
+        if (NoteEntrance.NoteList.Count == 0) throw new InvalidOperationException("the restarted song spawned no notes");
     }
 
     private static void Add(SongData chart, float reach, int lane, bool player, float sustain)
@@ -57,13 +71,13 @@ public class RhythmFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
+        _host?.Dispose();
         ContentRoot.Override(null);
         Directory.Delete(_folder, recursive: true);
     }
 
     [Benchmark]
-    public void DenseSongFrame() => _host.Step(1 / 60.0);
+    public void DenseSongFrame() => _host!.Step(1 / 60.0);
 
     private static byte[] SilentWav(double seconds)
     {

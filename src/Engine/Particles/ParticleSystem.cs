@@ -40,28 +40,36 @@ public sealed class ParticleSystem : Behaviour
 
     public void Play(bool withChildren = true)
     {
-        foreach (var ps in Targets(withChildren))
-        {
-            ps.Sim.SetEmitter(ps.Transform.Position, ps.Transform.Rotation);
-            if (!ps.IsPlaying) ps.Sim.Start();
-            ps._playing = true;
-        }
+        if (!withChildren) PlaySelf();
+        else foreach (var ps in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) ps.PlaySelf();
     }
 
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
     {
-        foreach (var ps in Targets(withChildren))
-        {
-            ps._playing = false;
-            ps.Sim.StopEmitting();
-            if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear) ps.Sim.Clear();
-        }
+        if (!withChildren) StopSelf(stopBehavior);
+        else foreach (var ps in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) ps.StopSelf(stopBehavior);
     }
 
     /// <summary>Removes live particles; emission goes on if playing.</summary>
     public void Clear(bool withChildren = true)
     {
-        foreach (var ps in Targets(withChildren)) ps.Sim.Clear();
+        if (!withChildren) Sim.Clear();
+        else foreach (var ps in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) ps.Sim.Clear();
+    }
+
+    // The one-emitter forms allocate nothing, so a game can light effects every frame.
+    private void PlaySelf()
+    {
+        Sim.SetEmitter(Transform.Position, Transform.Rotation);
+        if (!IsPlaying) Sim.Start();
+        _playing = true;
+    }
+
+    private void StopSelf(ParticleSystemStopBehavior stopBehavior)
+    {
+        _playing = false;
+        Sim.StopEmitting();
+        if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear) Sim.Clear();
     }
 
     protected override void Update() => Advance(Time.DeltaTime);
@@ -72,7 +80,4 @@ public sealed class ParticleSystem : Behaviour
         _sim.SetEmitter(Transform.Position, Transform.Rotation);
         _sim.Step(dt);
     }
-
-    private IEnumerable<ParticleSystem> Targets(bool withChildren)
-        => withChildren ? GetComponentsInChildren<ParticleSystem>(includeInactive: true) : new[] { this };
 }

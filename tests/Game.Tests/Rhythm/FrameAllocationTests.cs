@@ -16,7 +16,7 @@ public sealed class FrameAllocationTests
         }
     }
 
-    [Fact(Skip = "Still allocates about 90 bytes a frame (lane effects, popups); see the note engine report")]
+    [Fact(Skip = "About 780 bytes over 300 frames remain, not from lane lights, press effects or popups (same with those switched off); not yet traced")]
     public void A_dense_autoplayed_frame_allocates_nothing_in_steady_state()
     {
         using var f = new RhythmFixture(songSeconds: 30);

@@ -21,7 +21,7 @@ internal sealed class RhythmFixture : IDisposable
     public readonly SongData Record;
     public readonly SongData Chart = new();
 
-    public RhythmFixture(bool withMusic = true, double songSeconds = 30)
+    public RhythmFixture(bool withMusic = true, double songSeconds = 30, bool withNoteSheet = false)
     {
         var songs = Directory.CreateDirectory(Path.Combine(root.FullName, "content", "Resources", "Songs", Song));
         if (withMusic)
@@ -29,6 +29,7 @@ internal sealed class RhythmFixture : IDisposable
             File.WriteAllBytes(Path.Combine(songs.FullName, "Inst.wav"), TinyWav.Of(songSeconds));
             File.WriteAllBytes(Path.Combine(songs.FullName, "Voices.wav"), TinyWav.Of(songSeconds));
         }
+        if (withNoteSheet) FixtureNoteSheet.Write(Path.Combine(root.FullName, "content"));
         ContentRoot.Override(Path.Combine(root.FullName, "content"));
         Resources.UnloadUnused();
 
@@ -66,6 +67,7 @@ internal sealed class RhythmFixture : IDisposable
         ButtonEffect.ResetForTests();
         CameraSetting.ResetForTests();
         AudioManager.ResetForTests();
+        NoteArt.ResetForTests();
     }
 
     private void Record_(LogLevel level, string message)

@@ -23,6 +23,8 @@ public static class GameSceneBuilder
     /// <summary>Scene height of the hit zone, made for speed 6: it spans ±160 ms of song time at any speed.</summary>
     public const float ZoneBaseHeight = 1.92f;
     private const int ReceptorPixels = 120;
+    // The pressed arrow sits inside the base; the glow spreads past it.
+    private const int PressedPixels = 106, GlowPixels = 190;
     private const float CanvasWidth = 720f, CanvasHeight = 1280f;
     private static readonly string[] LaneNames = { "Left", "Down", "Up", "Right" };
     private static readonly Color[] LaneTints =
@@ -109,9 +111,16 @@ public static class GameSceneBuilder
         receptorObjects = new GameObject[4];
         for (int lane = 0; lane < 4; lane++)
         {
-            var receptor = Sprite(row, "Note_" + LaneNames[lane],
-                NoteArt.Get("receptor" + lane, ReceptorPixels, ReceptorPixels, LaneTints[lane] with { A = 0.35f }), 1);
-            var baseObj = Sprite(receptor, "base", NoteArt.Get("receptorBase", ReceptorPixels, ReceptorPixels, new Color(0.2f, 0.2f, 0.25f, 0.6f)), 0);
+            // The receptor itself draws only a stage's own receptor picture; its base is the lane's arrow.
+            var receptor = Child(row, "Note_" + LaneNames[lane]);
+            receptor.AddComponent<SpriteRenderer>().SortingOrder = 1;
+            var baseObj = Sprite(receptor, "base", NoteArt.Get("receptor" + lane, ReceptorPixels, ReceptorPixels, LaneTints[lane] with { A = 0.35f }), 0);
+            var light = receptor.AddComponent<ReceptorLight>();
+            light.Lane = lane;
+            light.Glow = Sprite(receptor, "glow", NoteArt.Get("receptorGlow" + lane, GlowPixels, GlowPixels, LaneTints[lane] with { A = 0.4f }), 1);
+            light.Pressed = Sprite(receptor, "pressed", NoteArt.Get("receptorPressed" + lane, PressedPixels, PressedPixels, LaneTints[lane] with { A = 0.7f }), 1);
+            light.Glow.SetActive(false);
+            light.Pressed.SetActive(false);
             receptorObjects[lane] = receptor;
             touch.Note[lane] = receptor;
             touch.Notebase[lane] = baseObj;
@@ -183,6 +192,7 @@ public static class GameSceneBuilder
                 clips.AddClip("loop_Clicks2", new[] { frame }, 12, false);
             }
             effects.Light[i] = light;
+            if (i < 4) effects.Receptor[i] = receptor.GetComponent<ReceptorLight>();
             effects.Effect[i] = BuildPressEffect(receptor, i);
         }
         return effects;

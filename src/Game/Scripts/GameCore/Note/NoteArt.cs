@@ -27,6 +27,14 @@ public static class NoteArt
         ("receptorScene8_{0}", "notehead", l => l),
     ];
 
+    // Receptor states no table lists, bound by their frame names on the sheet; {0} is the lane, {1} its name there.
+    private static readonly (string Name, string Frame)[] Named =
+    [
+        ("receptorPressed{0}", "receptor_{1}_press"),
+        ("receptorGlow{0}", "receptor_{1}_glow"),
+    ];
+    private static readonly string[] SheetLanes = ["left", "down", "up", "right"];
+
     private static readonly (string Name, string Table, int Slot)[] Single =
     [
         ("otherEnd", "sprites", 4), ("otherBody", "sprites", 5),
@@ -64,7 +72,10 @@ public static class NoteArt
         var tables = ReadTables();
         if (tables == null) return;
         for (int lane = 0; lane < 4; lane++)
+        {
             foreach (var (name, table, slot) in PerLane) Bind(tables, string.Format(name, lane), table, slot(lane));
+            foreach (var (name, frame) in Named) BindFrame(string.Format(name, lane), string.Format(frame, lane, SheetLanes[lane]));
+        }
         foreach (var (name, table, slot) in Single) Bind(tables, name, table, slot);
     }
 
@@ -91,6 +102,12 @@ public static class NoteArt
     {
         if (tables.TryGetValue(table, out var frames) && slot < frames.Length && Sheet.ContainsKey(frames[slot])) FrameOf[name] = frames[slot];
         else Debug.LogWarning($"Note art: '{TablesPath}' has no frame of the sheet at {table}[{slot}]; '{name}' is a plain quad");
+    }
+
+    private static void BindFrame(string name, string frame)
+    {
+        if (Sheet.ContainsKey(frame)) FrameOf[name] = frame;
+        else Debug.LogWarning($"Note art: '{SheetPath}' has no frame '{frame}'; '{name}' is a plain quad");
     }
 
     /// <summary>The frame scaled to <paramref name="height"/> pixels at 100 pixels per unit.</summary>

@@ -74,6 +74,8 @@ public sealed class NoteEntrance : Behaviour
         }
         var o = ReleaseNote(songname);
         if (o == null) return;
+        // The song's whole list up front: growing it mid-song would allocate in the middle of play.
+        if (index == 0) NoteList.EnsureCapacity(chart.SongDic.Count);
         Obj = o;
         o.NoteHead.SetActive(true);
         o.NoteBody.SetActive(true);

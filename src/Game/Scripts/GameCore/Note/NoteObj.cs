@@ -63,9 +63,9 @@ public sealed partial class NoteObj : Behaviour
         endBox = NoteEnd.GetComponent<BoxCollider2D>();
 
         float mult = CameraSetting.CameraMult;
-        NoteBodySize = HalfWorld(BodyImg.Sprite?.Rect.Height, mult);
-        NoteEndSize = HalfWorld(EndImg.Sprite?.Rect.Height, mult);
-        NoteHeadSize = HalfWorld(HeadImg.Sprite?.Rect.Width, mult);
+        NoteBodySize = HalfWorld(BodyImg, mult).Y;
+        NoteEndSize = HalfWorld(EndImg, mult).Y;
+        NoteHeadSize = HalfWorld(HeadImg, mult).X;
         BodySize = 2 * NoteBodySize;
         EndSize = 2 * NoteEndSize;
         HeadSize = 2 * NoteHeadSize;
@@ -77,8 +77,9 @@ public sealed partial class NoteObj : Behaviour
         EventManager<GameSceneEvent, float>.AddListener(GameSceneEvent.HudFadeNote, this, (_, t) => HudFadeNote(t));
     }
 
-    /// <summary>Half a part's world size: sprites are drawn at 100 pixels per unit and scaled by the camera factor.</summary>
-    private static float HalfWorld(float? pixels, float mult) => (pixels ?? 100f) / 100f / (2f / mult);
+    /// <summary>Half a part's world size as drawn, scaled by the camera factor. Taken from the drawn size, not
+    /// the frame's pixels: sheet frames are shown at the height the scene asks for, whatever their pixel size.</summary>
+    private static Vector2 HalfWorld(SpriteRenderer part, float mult) => (part.Sprite == null ? Vector2.One : part.Size) * mult / 2f;
 
     protected override void OnEnable()
     {

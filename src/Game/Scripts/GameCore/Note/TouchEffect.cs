@@ -42,8 +42,9 @@ public sealed class TouchEffect : Behaviour
     {
         if (laidOut) return;
         laidOut = true;
-        var baseSprite = Transform.Find(BaseChildren[0])?.GetComponent<SpriteRenderer>()?.Sprite;
-        float size = baseSprite != null ? baseSprite.Rect.Height / 100f : 0f;
+        // The base as drawn: a sheet frame is shown at the scene's height, not at its pixel height.
+        var baseRenderer = Transform.Find(BaseChildren[0])?.GetComponent<SpriteRenderer>();
+        float size = baseRenderer?.Sprite != null ? baseRenderer.Size.Y : 0f;
         var layout = ReceptorLayout.For(CameraSetting.CameraWidth, size);
         NoteSize = layout.NoteSize;
         NoteWidth = layout.NoteWidth;
