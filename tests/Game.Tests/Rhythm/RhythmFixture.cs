@@ -90,6 +90,7 @@ internal sealed class RhythmFixture : IDisposable
         GameManager.Instance.curSong = Record;
         GameManager.IsPlay = true;
         Scene = GameSceneBuilder.Build();
+        GameDataUI.isspecial = true; // health never fails these charts: a revive would pause the clock they run on
         var recorder = new GameObject("JudgementRecorder").AddComponent<JudgementRecorder>();
         recorder.Fixture = this;
         Host.Step(1 / Fps);

@@ -39,8 +39,13 @@ public partial class GameDataUI : Behaviour
     private bool laterVideoOpen;
     private VideoPlayer? endWatched;
 
+    private bool videoListening;
+
+    /// <summary>Registers the video listeners once, however often it is asked.</summary>
     internal void AddVideoListeners()
     {
+        if (videoListening) return;
+        videoListening = true;
         EventManager<GameSceneEvent, VideoClip>.AddListener(GameSceneEvent.PlayVideo, this, (_, clip) => PlayVideo(clip));
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.PlayTalk, this, _ => PlayTalk());
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.LoginNote, this, _ => isFirstTalk = false);

@@ -215,20 +215,20 @@ public static class GameSceneBuilder
 
     private static (TimeReady, TextEffect, UIPool, ButtonTouch[]) BuildHud(GameObject root)
     {
-        var canvasObj = Child(root, "NoteCanvas");
+        var canvasObj = Child(root, "Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.SortingOrder = 10;
         var scaler = canvasObj.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(CanvasWidth, CanvasHeight);
 
+        // The HUD comes first so it scores a judgement before the popups read the combo.
+        var (_, hudLaneButtons) = HudBuilder.Build(canvasObj);
         var laneButtons = new ButtonTouch[4];
         float buttonWidth = CanvasWidth / 4;
         for (int lane = 0; lane < 4; lane++)
         {
-            var image = UiImage(canvasObj, "LaneButton" + LaneNames[lane], new Vector2((lane - 1.5f) * buttonWidth, -CanvasHeight / 2 + 200), new Vector2(buttonWidth, 400));
-            image.Color = Color.Clear;
-            laneButtons[lane] = image.GameObject.AddComponent<ButtonTouch>();
+            laneButtons[lane] = hudLaneButtons[lane].GameObject.AddComponent<ButtonTouch>();
             laneButtons[lane].arrow = lane;
         }
 
@@ -243,25 +243,38 @@ public static class GameSceneBuilder
         var templates = Child(canvasObj, "PopupTemplates");
         templates.SetActive(false);
         var uiPool = Child(canvasObj, "UIPool").AddComponent<UIPool>();
-        GameObject Popup(string name, Color tint)
+        GameObject Popup(string name, Color tint, string yellowName = "", bool error = false)
         {
             var img = UiImage(templates, name, Vector2.Zero, new Vector2(160, 60));
             img.Sprite = NoteArt.Get("popup" + name, 160, 60, tint);
             img.RaycastTarget = false;
-            img.GameObject.AddComponent<PopupReturn>();
+            var grade = img.GameObject.AddComponent<GradeEffect>();
+            grade.WhileImg = img.Sprite;
+            grade.YellowImg = yellowName.Length > 0 ? Named(NoteArt.Quad(160, 60, Color.Yellow), yellowName)
+                : NoteArt.Get("popupYellow" + name, 160, 60, Color.Yellow);
+            grade.blackScreen = img;
+            grade.Iserror = error;
             return img.GameObject;
         }
         var popups = Child(canvasObj, "TextEffect").AddComponent<TextEffect>();
         popups.Perfect = Popup("Perfect", Color.Yellow);
         popups.Cool = Popup("Cool", Color.Green);
-        popups.Miss = Popup("Miss", Color.Red);
+        popups.Miss = Popup("Miss", Color.Red, yellowName: "bad2");
         popups.Shit = Popup("Shit", Color.Grey);
-        popups.error = Popup("error", Color.Black);
+        popups.error = Popup("error", Color.Black, error: true);
         uiPool.NoteProjectPool = new[] { popups.Perfect, popups.Cool, popups.Miss, popups.Shit, popups.error }
             .Select(t => new UUIPool { template = t }).ToArray();
         for (int lane = 0; lane < 4; lane++)
             popups.rec[lane] = UiImage(canvasObj, "PopupAnchor" + LaneNames[lane], new Vector2((lane - 1.5f) * buttonWidth, -200), Vector2.One).Transform;
         return (countDown, popups, uiPool, laneButtons);
+    }
+
+    /// <summary>Its own sprite over a shared quad, so the popup can tell it by name.</summary>
+    private static Sprite Named(Sprite quad, string name)
+    {
+        var sprite = Engine.Sprite.Create(quad.Texture, quad.Rect, new Vector2(0.5f, 0.5f));
+        sprite.Name = name;
+        return sprite;
     }
 
     private static Image UiImage(GameObject parent, string name, Vector2 position, Vector2 size)

@@ -30,13 +30,13 @@ public static class SongPlayLinks
     public static Func<bool> IsSelfController = static () => true;
 
     /// <summary>The song in play has ended (the HUD's end flag).</summary>
-    public static Func<bool> GameEnd = static () => false;
+    public static Func<bool> GameEnd = static () => Game.GameDataUI.GameEnd;
 
     /// <summary>A revive is in progress.</summary>
     public static Func<bool> IsRevive = static () => false;
 
     /// <summary>Clears the HUD's end flag and the revive flag when the highway is torn down.</summary>
-    public static Action ResetSongEndFlags = static () => { };
+    public static Action ResetSongEndFlags = ResetEndFlags;
 
     /// <summary>Whole bars of four beats since the instrumental started; -1 when unknown.</summary>
     public static Func<double> JungeBpmCamera = DefaultBars;
@@ -65,6 +65,12 @@ public static class SongPlayLinks
 
     /// <summary>The stage's lane mask takes its lane picture.</summary>
     public static Action<int> BgMask = static _ => { };
+
+    private static void ResetEndFlags()
+    {
+        GameDataUI.GameEnd = false;
+        RevivePanel.IsRevive = false;
+    }
 
     private static void WriteCharacterMailbox(AnimMailbox box, int value)
     {
@@ -96,9 +102,9 @@ public static class SongPlayLinks
     {
         WriteMailbox = WriteCharacterMailbox;
         IsSelfController = static () => true;
-        GameEnd = static () => false;
+        GameEnd = static () => Game.GameDataUI.GameEnd;
         IsRevive = static () => false;
-        ResetSongEndFlags = static () => { };
+        ResetSongEndFlags = ResetEndFlags;
         JungeBpmCamera = DefaultBars;
         ShowPanel = ShowThroughPanelManager;
         ReturnToMenus = static message => Debug.LogError(message);

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The judgement popup handed out by the UI pool: picks its yellow (high combo) or white sprite, rises to
+/// world height 0.6 and fades over a second, then goes back to the pool. Stepped by its own frame, so a
+/// dense song allocates nothing for popups.
+/// </summary>
+public sealed class GradeEffect : Behaviour
+{
+    private const float RiseTo = 0.6f, Seconds = 1f;
+    private const int YellowCombo = 28;
+
+    public Image? blackScreen;
+    public Sprite? YellowImg;
+    public Sprite? WhileImg;
+    public bool Iserror;
+
+    private Image? own;
+    private Image? fading;
+    private float startY, startAlpha, elapsed;
+    private bool running;
+
+    protected override void Awake() => own = GetComponent<Image>();
+
+    protected override void OnEnable()
+    {
+        if (Iserror)
+        {
+            if (own != null) own.Color = Color.White;
+            Begin(own);
+            return;
+        }
+        if (own != null)
+        {
+            bool yellow = GameDataUI.Combo_num > YellowCombo;
+            own.Sprite = yellow ? YellowImg : WhileImg;
+            if (yellow && blackScreen?.Sprite?.Name == "bad2") own.Sprite = WhileImg;
+        }
+        if (blackScreen != null) Begin(blackScreen);
+        else running = false;
+    }
+
+    private void Begin(Image? image)
+    {
+        fading = image;
+        startY = Transform.Position.Y;
+        startAlpha = image?.Color.A ?? 1f;
+        elapsed = 0;
+        running = true;
+    }
+
+    protected override void Update()
+    {
+        if (!running) return;
+        elapsed += Time.DeltaTime;
+        float t = Math.Min(elapsed / Seconds, 1f);
+        float eased = -t * (t - 2f); // OutQuad, the tween default
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, startY + (RiseTo - startY) * eased, p.Z);
+        if (fading != null) fading.Color = fading.Color with { A = startAlpha * (1 - eased) };
+        if (t < 1f) return;
+        running = false;
+        if (UIPool.instance) UIPool.instance!.ReturnPoolText(GameObject);
+        else GameObject.SetActive(false);
+    }
+}
