@@ -41,25 +41,8 @@ internal sealed class LaunchRun : IDisposable
 
     private static void ResetStatics()
     {
-        EventBusRegistry.ResetForTests();
-        Game.SaveData.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-        DataManager.ResetForTests();
-        GameManager.ResetForTests();
-        GameConfig.ResetForTests();
-        GPGSSaveManager.ResetForTests();
-        AudioManager.ResetForTests();
-        MainCamera.ResetForTests();
-        JsonSong.ResetForTests();
-        LoadScene.ResetForTests();
-        ShowPanel.ResetForTests();
-        PlayController.ResetForTests();
-        SongSession.ResetForTests();
-        NetworkTool.ResetForTests();
-        NetworkChecker.ResetForTests();
-        HttpSever.ResetForTests();
-        AdController.ResetForTests();
-        PlatformServices.ResetForTests();
+        // What a boot touches, then what the game scene adds.
+        Boot.BootFixture.ResetStatics();
         SongPlayLinks.ResetForTests();
         SoundManager.ResetForTests();
         NoteEntrance.ResetForTests();
