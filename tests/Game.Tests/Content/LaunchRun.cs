@@ -43,18 +43,7 @@ internal sealed class LaunchRun : IDisposable
     {
         // What a boot touches, then what the game scene adds.
         Boot.BootFixture.ResetStatics();
-        SongPlayLinks.ResetForTests();
-        SoundManager.ResetForTests();
-        NoteEntrance.ResetForTests();
-        BigBox.ResetForTests();
-        NotePool.ResetForTests();
-        UIPool.ResetForTests();
-        Tutorial.ResetForTests();
-        NoteObj.ResetStaticsForTests();
-        GamePlayController.ResetForTests();
-        BtnOnClick.ResetForTests();
-        ButtonEffect.ResetForTests();
-        CameraSetting.ResetForTests();
+        Rhythm.RhythmFixture.ResetSceneStatics();
         NoteArt.ResetForTests();
         SongLaunch.ResetForTests();
     }

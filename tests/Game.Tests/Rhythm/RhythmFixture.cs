@@ -53,6 +53,13 @@ internal sealed class RhythmFixture : IDisposable
         GameManager.ResetForTests();
         GameConfig.ResetForTests();
         DataManager.ResetForTests();
+        ResetSceneStatics();
+        AudioManager.ResetForTests();
+    }
+
+    /// <summary>The game scene's own statics: links, sound, notes, pools, lanes and camera.</summary>
+    internal static void ResetSceneStatics()
+    {
         SongPlayLinks.ResetForTests();
         SoundManager.ResetForTests();
         NoteEntrance.ResetForTests();
@@ -65,7 +72,6 @@ internal sealed class RhythmFixture : IDisposable
         BtnOnClick.ResetForTests();
         ButtonEffect.ResetForTests();
         CameraSetting.ResetForTests();
-        AudioManager.ResetForTests();
     }
 
     private void Record_(LogLevel level, string message)
