@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Engine.Tests.Core;
 
 namespace Bench;
 
@@ -50,28 +50,4 @@ public class EngineFrameBench
 
     [Benchmark]
     public void Frame() => _host.Step(1.0 / 60);
-
-    private sealed class Spinner : Behaviour
-    {
-        protected override void Update() =>
-            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Time.DeltaTime);
-
-        protected override void LateUpdate() => Transform.LocalPosition += new Vector3(0, Time.DeltaTime, 0);
-    }
-
-    private sealed class Pulser : Behaviour
-    {
-        private readonly WaitForSeconds _wait = new(0.05f);
-
-        protected override void Start() => StartCoroutine(Pulse());
-
-        private IEnumerator Pulse()
-        {
-            while (true)
-            {
-                yield return _wait;
-                yield return null;
-            }
-        }
-    }
 }

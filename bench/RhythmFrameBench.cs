@@ -1,7 +1,7 @@
-using System.Buffers.Binary;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Game;
+using Game.Tests.Sound;
 
 namespace Bench;
 
@@ -26,8 +26,8 @@ public class RhythmFrameBench
     {
         _folder = Directory.CreateTempSubdirectory("rhythm-bench-").FullName;
         var songs = Directory.CreateDirectory(Path.Combine(_folder, "Resources", "Songs", Song)).FullName;
-        File.WriteAllBytes(Path.Combine(songs, "Inst.wav"), SilentWav(600));
-        File.WriteAllBytes(Path.Combine(songs, "Voices.wav"), SilentWav(600));
+        File.WriteAllBytes(Path.Combine(songs, "Inst.wav"), TinyWav.Of(600));
+        File.WriteAllBytes(Path.Combine(songs, "Voices.wav"), TinyWav.Of(600));
         ContentRoot.Override(_folder);
         _chart = new SongData { SongJsonName = Song, SongBPM = 120 };
         for (float t = 500; t < ChartMs; t += 50)
@@ -78,25 +78,4 @@ public class RhythmFrameBench
 
     [Benchmark]
     public void DenseSongFrame() => _host!.Step(1 / 60.0);
-
-    private static byte[] SilentWav(double seconds)
-    {
-        const int rate = 8000;
-        int data = 2 * (int)(rate * seconds);
-        var file = new byte[44 + data];
-        var s = file.AsSpan();
-        "RIFF"u8.CopyTo(s);
-        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + data);
-        "WAVEfmt "u8.CopyTo(s[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], rate);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], 2 * rate);
-        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
-        "data"u8.CopyTo(s[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[40..], data);
-        return file;
-    }
 }

@@ -98,7 +98,12 @@ internal static class ObjectCloner
     private static TypeCopier Build(Type type)
     {
         var create = Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(type), typeof(Component))).Compile();
+        return new TypeCopier { Create = create, CopyFields = FieldCopier(type) };
+    }
 
+    /// <summary>Copies every state field of <paramref name="type"/> from the first object to the second.</summary>
+    private static Action<object, object, CloneContext> FieldCopier(Type type)
+    {
         var src = Expression.Parameter(typeof(object), "src");
         var dst = Expression.Parameter(typeof(object), "dst");
         var ctx = Expression.Parameter(typeof(CloneContext), "ctx");
@@ -111,8 +116,8 @@ internal static class ObjectCloner
         };
         foreach (var f in CopiedFields(type))
             body.Add(Expression.Assign(Expression.Field(d, f), CopyValue(Expression.Field(s, f), f.FieldType, ctx)));
-        var copy = Expression.Lambda<Action<object, object, CloneContext>>(Expression.Block([s, d], body), src, dst, ctx).Compile();
-        return new TypeCopier { Create = create, CopyFields = copy };
+        body.Add(Expression.Empty());
+        return Expression.Lambda<Action<object, object, CloneContext>>(Expression.Block([s, d], body), src, dst, ctx).Compile();
     }
 
     /// <summary>State fields declared below the engine's own base classes.</summary>
@@ -141,25 +146,7 @@ internal static class ObjectCloner
 
     private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> PlainCopiers = new();
 
-    internal static Action<object, object, CloneContext> PlainCopierFor(Type type) => PlainCopiers.GetOrAdd(type, BuildPlain);
-
-    private static Action<object, object, CloneContext> BuildPlain(Type type)
-    {
-        var src = Expression.Parameter(typeof(object), "src");
-        var dst = Expression.Parameter(typeof(object), "dst");
-        var ctx = Expression.Parameter(typeof(CloneContext), "ctx");
-        var s = Expression.Variable(type, "s");
-        var d = Expression.Variable(type, "d");
-        var body = new List<Expression>
-        {
-            Expression.Assign(s, Expression.Convert(src, type)),
-            Expression.Assign(d, Expression.Convert(dst, type)),
-        };
-        foreach (var f in CopiedFields(type))
-            body.Add(Expression.Assign(Expression.Field(d, f), CopyValue(Expression.Field(s, f), f.FieldType, ctx)));
-        body.Add(Expression.Empty());
-        return Expression.Lambda<Action<object, object, CloneContext>>(Expression.Block([s, d], body), src, dst, ctx).Compile();
-    }
+    internal static Action<object, object, CloneContext> PlainCopierFor(Type type) => PlainCopiers.GetOrAdd(type, FieldCopier);
 
     private static Expression CopyValue(Expression value, Type type, ParameterExpression ctx)
     {

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using Engine;
 
 namespace Engine.Tests.Core;
@@ -8,30 +6,6 @@ public class FrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     public void Dispose() => _host.Dispose();
-
-    private sealed class Spinner : Behaviour
-    {
-        protected override void Update() =>
-            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Time.DeltaTime);
-
-        protected override void LateUpdate() => Transform.LocalPosition += new Vector3(0, Time.DeltaTime, 0);
-    }
-
-    private sealed class Pulser : Behaviour
-    {
-        private readonly WaitForSeconds _wait = new(0.05f);
-
-        protected override void Start() => StartCoroutine(Pulse());
-
-        private IEnumerator Pulse()
-        {
-            while (true)
-            {
-                yield return _wait;
-                yield return null;
-            }
-        }
-    }
 
     [Fact]
     public void SteadyFrameWithThousandsOfBehavioursAndRoutinesAllocatesNothing()

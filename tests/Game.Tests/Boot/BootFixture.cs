@@ -122,7 +122,8 @@ public sealed class BootFixture : IDisposable
         lock (_log) return _log.Count(l => l.Message.Contains(containing, StringComparison.Ordinal));
     }
 
-    private static void ResetStatics()
+    /// <summary>The static game state a boot touches, back to its start.</summary>
+    internal static void ResetStatics()
     {
         EventBusRegistry.ResetForTests();
         Game.SaveData.ResetForTests();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static Game.Tests.Layouts.LayoutParts;
 
 namespace Game.Tests.Boot;
 
@@ -47,30 +48,5 @@ internal static class LoadPanelLayout
         panel.txt = txt;
         panel.backObj = back;
         return root;
-    }
-
-    private static GameObject Rect(string name, Transform? parent, Vector2 position, Vector2 size, bool stretch = false)
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        if (parent is not null) rt.SetParent(parent, false);
-        if (stretch)
-        {
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = Vector2.One;
-        }
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return go;
-    }
-
-    private static Text Label(string name, Transform parent, Vector2 position, Vector2 size, int fontSize)
-    {
-        var text = Rect(name, parent, position, size).AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -41,37 +41,9 @@ internal sealed class LaunchRun : IDisposable
 
     private static void ResetStatics()
     {
-        EventBusRegistry.ResetForTests();
-        Game.SaveData.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-        DataManager.ResetForTests();
-        GameManager.ResetForTests();
-        GameConfig.ResetForTests();
-        GPGSSaveManager.ResetForTests();
-        AudioManager.ResetForTests();
-        MainCamera.ResetForTests();
-        JsonSong.ResetForTests();
-        LoadScene.ResetForTests();
-        ShowPanel.ResetForTests();
-        PlayController.ResetForTests();
-        SongSession.ResetForTests();
-        NetworkTool.ResetForTests();
-        NetworkChecker.ResetForTests();
-        HttpSever.ResetForTests();
-        AdController.ResetForTests();
-        PlatformServices.ResetForTests();
-        SongPlayLinks.ResetForTests();
-        SoundManager.ResetForTests();
-        NoteEntrance.ResetForTests();
-        BigBox.ResetForTests();
-        NotePool.ResetForTests();
-        UIPool.ResetForTests();
-        Tutorial.ResetForTests();
-        NoteObj.ResetStaticsForTests();
-        GamePlayController.ResetForTests();
-        BtnOnClick.ResetForTests();
-        ButtonEffect.ResetForTests();
-        CameraSetting.ResetForTests();
+        // What a boot touches, then what the game scene adds.
+        Boot.BootFixture.ResetStatics();
+        Rhythm.RhythmFixture.ResetSceneStatics();
         NoteArt.ResetForTests();
         SongLaunch.ResetForTests();
     }

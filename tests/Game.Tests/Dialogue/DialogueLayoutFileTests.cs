@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Layouts;
 using Game.Tests.Panels;
 
 namespace Game.Tests.Dialogue;
@@ -12,18 +13,7 @@ public sealed class DialogueLayoutFileTests
     public void CommittedLayoutsMatchTheirBuilders()
     {
         using var host = new HeadlessHost();
-        var write = Environment.GetEnvironmentVariable(WriteSwitch) == "1";
         foreach (var (path, build) in DialogueLayouts.Committed)
-        {
-            var file = DialogueLayouts.FileFor(LayoutFileTests.RepoContent(), path);
-            var json = DialogueLayouts.Json(build);
-            if (write)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                File.WriteAllText(file, json);
-            }
-            Assert.True(File.Exists(file), $"{file} is missing; run the tests with {WriteSwitch}=1");
-            Assert.True(json == File.ReadAllText(file), $"{file} differs from its builder; run the tests with {WriteSwitch}=1");
-        }
+            LayoutFile.Check(DialogueLayouts.FileFor(LayoutFileTests.RepoContent(), path), LayoutFile.Json(build), WriteSwitch);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Engine.Prefabs;
 using Engine.UI;
+using static Game.Tests.Layouts.LayoutParts;
 
 namespace Game.Tests.Dialogue;
 
@@ -23,13 +23,6 @@ internal static class DialogueLayouts
 
     public static string FileFor(string contentFolder, string path)
         => Path.Combine(contentFolder, "Resources", path + ".prefab.json");
-
-    public static string Json(Func<GameObject> build)
-    {
-        var root = build();
-        try { return PrefabWriter.Write(root).ReplaceLineEndings("\n") + "\n"; }
-        finally { EngineObject.DestroyImmediate(root); }
-    }
 
     public static GameObject Layer()
     {
@@ -135,37 +128,5 @@ internal static class DialogueLayouts
         image.RaycastTarget = false;
         go.AddComponent<Animator>();
         return go;
-    }
-
-    private static GameObject Stretch(string name, Transform? parent)
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        if (parent is not null) rt.SetParent(parent, false);
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
-        rt.AnchoredPosition = Vector2.Zero;
-        return go;
-    }
-
-    private static GameObject Box(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return go;
-    }
-
-    private static Text Label(string name, Transform parent, int fontSize, Color color)
-    {
-        var text = Stretch(name, parent).AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Layouts;
 
 namespace Game.Tests.Panels;
 
@@ -11,19 +12,8 @@ public sealed class LayoutFileTests
     public void CommittedLayoutsMatchTheirBuilders()
     {
         using var host = new HeadlessHost();
-        bool write = Environment.GetEnvironmentVariable(WriteSwitch) == "1";
         foreach (var (type, build) in PanelLayouts.Committed)
-        {
-            var file = PanelLayouts.FileFor(RepoContent(), type);
-            var json = PanelLayouts.Json(build);
-            if (write)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                File.WriteAllText(file, json);
-            }
-            Assert.True(File.Exists(file), $"{file} is missing; run the tests with {WriteSwitch}=1");
-            Assert.True(json == File.ReadAllText(file), $"{file} differs from its builder; run the tests with {WriteSwitch}=1");
-        }
+            LayoutFile.Check(PanelLayouts.FileFor(RepoContent(), type), LayoutFile.Json(build), WriteSwitch);
     }
 
     /// <summary>The repository's content folder (the tests' default content root).</summary>

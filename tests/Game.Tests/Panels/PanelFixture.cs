@@ -42,7 +42,7 @@ internal sealed class PanelFixture : IDisposable
         using (new HeadlessHost())
         {
             foreach (var (type, backKey, busy) in TestPanels)
-                Write(content, type, PanelLayouts.Json(() => PanelLayouts.TestPanel(UIManager.UInames[(int)type], backKey, busy)));
+                Write(content, type, Layouts.LayoutFile.Json(() => PanelLayouts.TestPanel(UIManager.UInames[(int)type], backKey, busy)));
         }
         foreach (var (type, _) in PanelLayouts.Committed)
             Write(content, type, File.ReadAllText(PanelLayouts.FileFor(LayoutFileTests.RepoContent(), type)));

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using Engine.Prefabs;
 using Engine.UI;
 using QuillonTools;
+using static Game.Tests.Layouts.LayoutParts;
 
 namespace Game.Tests.Panels;
 
@@ -22,13 +22,6 @@ internal static class PanelLayouts
 
     public static string FileFor(string contentFolder, UIManager.UIType type)
         => Path.Combine(contentFolder, "Resources", UIManager.LayoutPath(type)! + ".prefab.json");
-
-    public static string Json(Func<GameObject> build)
-    {
-        var root = build();
-        try { return PrefabWriter.Write(root).ReplaceLineEndings("\n") + "\n"; }
-        finally { EngineObject.DestroyImmediate(root); }
-    }
 
     public static GameObject TipPanel()
     {
@@ -88,38 +81,6 @@ internal static class PanelLayouts
         panel.canBackKey = canBackKey;
         panel.isBusy = isBusy;
         return root;
-    }
-
-    private static GameObject Stretch(string name, Transform? parent)
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        if (parent is not null) rt.SetParent(parent, false);
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
-        rt.AnchoredPosition = Vector2.Zero;
-        return go;
-    }
-
-    private static GameObject Box(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return go;
-    }
-
-    private static Text Label(string name, Transform parent, int fontSize)
-    {
-        var text = Stretch(name, parent).AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        return text;
     }
 }
 

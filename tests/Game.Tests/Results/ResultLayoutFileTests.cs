@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Layouts;
 using Game.Tests.Panels;
 using QuillonTools;
 
@@ -14,18 +15,7 @@ public sealed class ResultLayoutFileTests
     public void CommittedLayoutsMatchTheirBuildersAndLoad()
     {
         using var host = new HeadlessHost();
-        bool write = Environment.GetEnvironmentVariable(WriteSwitch) == "1";
         foreach (var (type, build) in ResultLayouts.Committed)
-        {
-            var file = PanelLayouts.FileFor(LayoutFileTests.RepoContent(), type);
-            var json = ResultLayouts.Json(build);
-            if (write)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                File.WriteAllText(file, json);
-            }
-            Assert.True(File.Exists(file), $"{file} is missing; run the tests with {WriteSwitch}=1");
-            Assert.True(json == File.ReadAllText(file), $"{file} differs from its builder; run the tests with {WriteSwitch}=1");
-        }
+            LayoutFile.Check(PanelLayouts.FileFor(LayoutFileTests.RepoContent(), type), LayoutFile.Json(build), WriteSwitch);
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using Engine.Prefabs;
 using Engine.UI;
 using QuillonTools;
+using static Game.Tests.Layouts.LayoutParts;
 
 namespace Game.Tests.Results;
 
@@ -197,13 +197,6 @@ internal static class ResultLayouts
         return root;
     }
 
-    public static string Json(Func<GameObject> build)
-    {
-        var root = build();
-        try { return PrefabWriter.Write(root).ReplaceLineEndings("\n") + "\n"; }
-        finally { EngineObject.DestroyImmediate(root); }
-    }
-
     private static Button TextButton(string name, Transform parent, Vector2 position, string text, Color color)
     {
         var go = Rect(name, parent, position, new Vector2(360, 96));
@@ -211,30 +204,5 @@ internal static class ResultLayouts
         var button = go.AddComponent<Button>();
         Label("label", go.Transform, Vector2.Zero, new Vector2(360, 96), 36).Value = text;
         return button;
-    }
-
-    private static GameObject Rect(string name, Transform? parent, Vector2 position, Vector2 size, bool stretch = false)
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        if (parent is not null) rt.SetParent(parent, false);
-        if (stretch)
-        {
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = Vector2.One;
-        }
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return go;
-    }
-
-    private static Text Label(string name, Transform parent, Vector2 position, Vector2 size, int fontSize)
-    {
-        var text = Rect(name, parent, position, size).AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -37,19 +37,7 @@ public sealed class ResultsFixture : IDisposable
         Debug.AddSink(Record);
         StoredSettings.Use(new SettingsStore(_folder));
         Application.PersistentDataPath = _folder;
-        Game.SaveData.ResetForTests();
-        GameManager.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-        EventBusRegistry.ResetForTests();
-        CharacterBeat.ResetForTests();
-        DataManager.ResetForTests();
-        JsonSong.ResetForTests();
-        SongSession.ResetForTests();
-        ShowPanel.ResetForTests();
-        PlayController.ResetForTests();
-        AdController.ResetForTests();
-        SongPlayLinks.ResetForTests();
-        NetworkTool.ResetForTests();
+        SongFlow.SongFlowFixture.ResetSongStatics();
         GameDataUI.HandOverLinks.ResetForTests();
         GameOverPanelUI.ResetForTests();
         PausePanel.ResetForTests();
@@ -113,12 +101,7 @@ public sealed class ResultsFixture : IDisposable
     public void Dispose()
     {
         Debug.RemoveSink(Record);
-        EventBusRegistry.ResetForTests();
-        SongSession.ResetForTests();
-        ShowPanel.ResetForTests();
-        PlayController.ResetForTests();
-        SongPlayLinks.ResetForTests();
-        CharacterBeat.ResetForTests();
+        SongFlow.SongFlowFixture.ClearSongStatics();
         GameDataUI.HandOverLinks.ResetForTests();
         GameOverPanelUI.ResetForTests();
         PausePanel.ResetForTests();

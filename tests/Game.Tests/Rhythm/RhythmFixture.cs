@@ -54,6 +54,13 @@ internal sealed class RhythmFixture : IDisposable
         GameManager.ResetForTests();
         GameConfig.ResetForTests();
         DataManager.ResetForTests();
+        ResetSceneStatics();
+        AudioManager.ResetForTests();
+    }
+
+    /// <summary>The game scene's own statics: links, sound, notes, pools, lanes and camera.</summary>
+    internal static void ResetSceneStatics()
+    {
         SongPlayLinks.ResetForTests();
         SoundManager.ResetForTests();
         NoteEntrance.ResetForTests();
@@ -66,7 +73,6 @@ internal sealed class RhythmFixture : IDisposable
         BtnOnClick.ResetForTests();
         ButtonEffect.ResetForTests();
         CameraSetting.ResetForTests();
-        AudioManager.ResetForTests();
         NoteArt.ResetForTests();
     }
 

@@ -32,19 +32,7 @@ public sealed class SongFlowFixture : IDisposable
         Debug.AddSink(Record);
         StoredSettings.Use(new SettingsStore(_folder));
         Application.PersistentDataPath = _folder;
-        Game.SaveData.ResetForTests();
-        GameManager.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-        EventBusRegistry.ResetForTests();
-        CharacterBeat.ResetForTests();
-        DataManager.ResetForTests();
-        JsonSong.ResetForTests();
-        SongSession.ResetForTests();
-        ShowPanel.ResetForTests();
-        PlayController.ResetForTests();
-        AdController.ResetForTests();
-        SongPlayLinks.ResetForTests();
-        NetworkTool.ResetForTests();
+        ResetSongStatics();
         NetworkTool.DeviceConnected = () => true;
         GameDataUI.GameEnd = false;
         GameDataUI.NormalEnd = false;
@@ -104,15 +92,39 @@ public sealed class SongFlowFixture : IDisposable
         lock (_log) _log.Add((level, message));
     }
 
-    public void Dispose()
+    /// <summary>The process-wide state a song's flow touches, back to its start.</summary>
+    internal static void ResetSongStatics()
     {
-        Debug.RemoveSink(Record);
+        Game.SaveData.ResetForTests();
+        GameManager.ResetForTests();
+        PlayerPrefsProxy.ResetForTests();
+        EventBusRegistry.ResetForTests();
+        CharacterBeat.ResetForTests();
+        DataManager.ResetForTests();
+        JsonSong.ResetForTests();
+        SongSession.ResetForTests();
+        ShowPanel.ResetForTests();
+        PlayController.ResetForTests();
+        AdController.ResetForTests();
+        SongPlayLinks.ResetForTests();
+        NetworkTool.ResetForTests();
+    }
+
+    /// <summary>What a finished song leaves behind in process-wide state, cleared.</summary>
+    internal static void ClearSongStatics()
+    {
         EventBusRegistry.ResetForTests();
         SongSession.ResetForTests();
         ShowPanel.ResetForTests();
         PlayController.ResetForTests();
         SongPlayLinks.ResetForTests();
         CharacterBeat.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        Debug.RemoveSink(Record);
+        ClearSongStatics();
         Time.TimeScale = 1f;
         Host.Dispose();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }

@@ -1,13 +1,17 @@
 namespace Game;
 
 /// <summary>Base of the second player character's states: its mailbox and its transition rule.</summary>
-public abstract class BF2_Anmition
+public abstract class BF2_Anmition : PlayerRigState<PlayerFSM1, Parameter2>
 {
     /// <summary>0-3 lane pose, 9 idle; anything else asks for nothing.</summary>
     public static int Self2_AnmiType;
 
     private static readonly PlayerFSM1.BFStateType2[] LanePose =
         { PlayerFSM1.BFStateType2.Note_Left, PlayerFSM1.BFStateType2.Note_Down, PlayerFSM1.BFStateType2.Note_Up, PlayerFSM1.BFStateType2.Note_Right };
+
+    protected BF2_Anmition(PlayerFSM1 manager) : base(manager, manager.parameter) { }
+
+    public sealed override void OnStay() => PlayAnim(manager);
 
     public void PlayAnim(PlayerFSM1 manager)
     {

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Base of the player character's states: its mailbox and its transition rule.</summary>
-public abstract class BF_Anmition
+public abstract class BF_Anmition : PlayerRigState<PlayerFSM, Parameter>
 {
     /// <summary>0-3 lane pose, 4-7 lane miss (battle, player on the opponent side), 9 idle; anything else asks for nothing.</summary>
     public static int Self_AnmiType;
@@ -11,6 +11,10 @@ public abstract class BF_Anmition
 
     private static readonly PlayerFSM.BFStateType[] LaneMiss =
         { PlayerFSM.BFStateType.Note_Left_Miss, PlayerFSM.BFStateType.Note_Down_Miss, PlayerFSM.BFStateType.Note_Up_Miss, PlayerFSM.BFStateType.Note_Right_Miss };
+
+    protected BF_Anmition(PlayerFSM manager) : base(manager, manager.parameter) { }
+
+    public sealed override void OnStay() => PlayAnim(manager);
 
     public void PlayAnim(PlayerFSM manager)
     {

@@ -10,9 +10,8 @@ public class Parameter
     public Animator? animator;
 }
 
-/// <summary>The second player character's animator holder.</summary>
+/// <summary>The second player character's animator holder: the same field, its own type.</summary>
 [Serializable]
-public class Parameter2
+public class Parameter2 : Parameter
 {
-    public Animator? animator;
 }

@@ -2,27 +2,8 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Shape of every second-player state: one play request on entry, the rule every frame.</summary>
-public abstract class Player2State : BF2_Anmition, Isstate
-{
-    protected readonly PlayerFSM1 manager;
-    protected readonly Parameter2 parameter;
-
-    protected Player2State(PlayerFSM1 manager)
-    {
-        this.manager = manager;
-        parameter = manager.parameter;
-    }
-
-    public abstract void OnEnter();
-    public virtual void OnExit() { }
-    public void OnStay() => PlayAnim(manager);
-
-    protected void Pose(string clip) => manager.PlayPose(parameter.animator, clip, -1, PlayerFSM.IdleName, -1);
-}
-
 /// <summary>A lane miss of the second player: plays only when the template's animator had the clip at creation.</summary>
-public abstract class Player2MissState : Player2State
+public abstract class Player2MissState : BF2_Anmition
 {
     public readonly int stateid;
     public readonly bool hasAction;
@@ -38,27 +19,27 @@ public abstract class Player2MissState : Player2State
     public override void OnEnter() { if (hasAction) Pose(clip); }
 }
 
-public class Note2_idle_Dance(PlayerFSM1 manager) : Player2State(manager)
+public class Note2_idle_Dance(PlayerFSM1 manager) : BF2_Anmition(manager)
 {
     public override void OnEnter() => parameter.animator?.Play(PlayerFSM.IdleName);
 }
 
-public class Note2_Up_State(PlayerFSM1 manager) : Player2State(manager)
+public class Note2_Up_State(PlayerFSM1 manager) : BF2_Anmition(manager)
 {
     public override void OnEnter() => Pose("BF_NOTE_Up");
 }
 
-public class Note2_Down_State(PlayerFSM1 manager) : Player2State(manager)
+public class Note2_Down_State(PlayerFSM1 manager) : BF2_Anmition(manager)
 {
     public override void OnEnter() => Pose("BF_NOTE_Down");
 }
 
-public class Note2_Left_State(PlayerFSM1 manager) : Player2State(manager)
+public class Note2_Left_State(PlayerFSM1 manager) : BF2_Anmition(manager)
 {
     public override void OnEnter() => Pose("BF_NOTE_Left");
 }
 
-public class Note2_Right_State(PlayerFSM1 manager) : Player2State(manager)
+public class Note2_Right_State(PlayerFSM1 manager) : BF2_Anmition(manager)
 {
     public override void OnEnter() => Pose("BF_NOTE_Right");
 }

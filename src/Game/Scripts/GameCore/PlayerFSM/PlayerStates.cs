@@ -2,28 +2,9 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Shape of every player character state: one play request on entry, the rule every frame.</summary>
-public abstract class PlayerState : BF_Anmition, Isstate
-{
-    protected readonly PlayerFSM manager;
-    protected readonly Parameter parameter;
-
-    protected PlayerState(PlayerFSM manager)
-    {
-        this.manager = manager;
-        parameter = manager.parameter;
-    }
-
-    public abstract void OnEnter();
-    public virtual void OnExit() { }
-    public void OnStay() => PlayAnim(manager);
-
-    protected void Pose(string clip) => manager.PlayPose(parameter.animator, clip, -1, PlayerFSM.IdleName, -1);
-}
-
 /// <summary>A lane miss: plays only when the template's animator had the clip at creation; leaving it
 /// lowers the lane's miss flag.</summary>
-public abstract class PlayerMissState : PlayerState
+public abstract class PlayerMissState : BF_Anmition
 {
     public readonly int stateid;
     public readonly bool hasAction;
@@ -39,33 +20,33 @@ public abstract class PlayerMissState : PlayerState
     public override void OnEnter() { if (hasAction) Pose(clip); }
 }
 
-public class Note_idle_Dance(PlayerFSM manager) : PlayerState(manager)
+public class Note_idle_Dance(PlayerFSM manager) : BF_Anmition(manager)
 {
     public override void OnEnter() => parameter.animator?.Play(PlayerFSM.IdleName);
 }
 
-public class Note_Up_State(PlayerFSM manager) : PlayerState(manager)
+public class Note_Up_State(PlayerFSM manager) : BF_Anmition(manager)
 {
     public override void OnEnter() => Pose("BF_NOTE_Up");
 }
 
-public class Note_Down_State(PlayerFSM manager) : PlayerState(manager)
+public class Note_Down_State(PlayerFSM manager) : BF_Anmition(manager)
 {
     public override void OnEnter() => Pose("BF_NOTE_Down");
 }
 
-public class Note_Left_State(PlayerFSM manager) : PlayerState(manager)
+public class Note_Left_State(PlayerFSM manager) : BF_Anmition(manager)
 {
     public override void OnEnter() => Pose("BF_NOTE_Left");
 }
 
-public class Note_Right_State(PlayerFSM manager) : PlayerState(manager)
+public class Note_Right_State(PlayerFSM manager) : BF_Anmition(manager)
 {
     public override void OnEnter() => Pose("BF_NOTE_Right");
 }
 
 /// <summary>Registered, but no rule asks for it.</summary>
-public class Note_Died_State(PlayerFSM manager) : PlayerState(manager)
+public class Note_Died_State(PlayerFSM manager) : BF_Anmition(manager)
 {
     public override void OnEnter() => parameter.animator?.Play("BF_dies");
 }
@@ -91,7 +72,7 @@ public class BF_NOTE_Down_Miss(PlayerFSM manager) : PlayerMissState(manager, "BF
 }
 
 /// <summary>The one-for-all miss of the stage "scene8_bunzo"; leaving it lowers every miss flag.</summary>
-public class BF_NOTE_Miss(PlayerFSM manager) : PlayerState(manager)
+public class BF_NOTE_Miss(PlayerFSM manager) : BF_Anmition(manager)
 {
     public override void OnEnter() => Pose("BF_NOTE_Miss");
     public override void OnExit() => NoteObj.IsMiss_Up = NoteObj.IsMiss_Right = NoteObj.IsMiss_Left = NoteObj.IsMiss_Down = false;

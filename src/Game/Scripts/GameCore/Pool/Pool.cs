@@ -3,13 +3,15 @@ using Engine;
 namespace Game;
 
 /// <summary>The inactive copies of one note template; grows by <see cref="PoolSize"/> when it runs dry.</summary>
-public sealed class Pool
+public sealed class Pool : ITemplatePool
 {
     public int PoolSize = 40;
     public GameObject? template;
     public Queue<GameObject> NoteQueue = new();
 
     public GameObject? Template => template;
+    Queue<GameObject> ITemplatePool.Copies => NoteQueue;
+    void ITemplatePool.Return(GameObject copy) => ReturnPool(copy);
 
     /// <summary>Makes <see cref="PoolSize"/> copies under <paramref name="partent"/> and puts them back inactive.</summary>
     public void InitPool(Transform partent)

@@ -5,13 +5,15 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>The inactive copies of one judgement popup; grows by <see cref="PoolSize"/> when it runs dry.</summary>
-public sealed class UUIPool
+public sealed class UUIPool : ITemplatePool
 {
     public int PoolSize = 15;
     public GameObject? template;
     public Queue<GameObject> TextQueue = new();
 
     public GameObject? Template => template;
+    Queue<GameObject> ITemplatePool.Copies => TextQueue;
+    void ITemplatePool.Return(GameObject copy) => ReturnPoolText(copy);
 
     public void InitPool(Transform partent)
     {
