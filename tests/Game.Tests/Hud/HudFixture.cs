@@ -11,9 +11,11 @@ internal sealed class HudFixture : IDisposable
     public readonly List<GameOverUIData> Results = new();
     public int Revives;
 
-    public HudFixture(string songId = "2000", string diff = "")
+    /// <param name="musicSeconds">When above 0, a playing instrumental of that length drives the HUD's clock.</param>
+    public HudFixture(string songId = "2000", string diff = "", double musicSeconds = 0)
     {
         Reset();
+        if (musicSeconds > 0) StartMusic(musicSeconds);
         SongSession.Begin();
         GameManager.IsPlay = true;
         GameManager.Instance.curSong = new SongData { SongID = songId, Difficulty = diff };
@@ -26,6 +28,14 @@ internal sealed class HudFixture : IDisposable
         recorder.Fixture = this;
         Host.Step(1 / 60.0);
         EventManager<MainSceneEvent, SongData>.PostNotification(MainSceneEvent.ToGame, Hud, GameManager.Instance.curSong);
+    }
+
+    private static void StartMusic(double seconds)
+    {
+        AudioDevice.Current = new VirtualAudioDevice();
+        var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
+        sound.BgmAudio.Clip = AudioClip.FromBytes("Inst", Sound.TinyWav.Of(seconds));
+        sound.BgmAudio.Play();
     }
 
     public void Post(GameSceneEvent e) => EventManager<GameSceneEvent, NoteObj>.PostNotification(e, Hud, null!);

@@ -27,6 +27,31 @@ public sealed class SongEndTests
     }
 
     [Fact]
+    public void The_clock_reaching_00_00_ends_the_song_a_second_later_with_one_normal_result()
+    {
+        using var f = new HudFixture(musicSeconds: 3);
+        DataManager.SongDataList[2000] = new SongData { SongName = "fixture" };
+        var clock = f.At<Engine.UI.Text>("NoramlMode/SongTime/Time_Bg/Song_time");
+        f.Post(GameSceneEvent.NotePerfect);
+        f.Post(GameSceneEvent.NoteCool);
+        Assert.True(f.Host.RunUntil(() => GameDataUI.GameEnd, 5));
+        float endedAt = SoundManager.AudioClockMs;
+
+        Assert.Equal("00:00", clock.Value);
+        Assert.InRange(endedAt, 2000f, 2100f); // under a second left reads 00:00
+        Assert.True(GameDataUI.NormalEnd);
+        f.Host.StepFrames(54);
+        Assert.Empty(f.Results); // the result waits the full second
+        f.Host.StepFrames(10);
+        var r = Assert.Single(f.Results);
+        Assert.Equal(("fixture", 2000, 1, 1, 0, 300, 2, 30), (r.Songname, r.ID, r.Sick_num, r.Good_num, r.Bad_num, r.Score_num, r.Comboall_num, r.Gold_num));
+
+        f.Host.StepFrames(120); // the clock keeps reading 00:00 past the music's end: still one result
+        Assert.Single(f.Results);
+        Assert.Equal("00:00", clock.Value);
+    }
+
+    [Fact]
     public void The_tutorial_skip_pays_nothing_and_names_the_tutorial()
     {
         using var f = new HudFixture(songId: "1001");
@@ -47,7 +72,14 @@ public sealed class SongEndTests
     [InlineData(0, "0")]
     [InlineData(1200, "1200")]
     [InlineData(1234, "1234")]
-    public void Score_texts_are_plain_decimals(int score, string text) => Assert.Equal(text, ScoreText.Of(score));
+    [InlineData(-5, "-5")]
+    [InlineData(ScoreText.MaxPrepared + 7, "250007")]
+    public void Score_texts_are_plain_decimals_inside_and_outside_the_prepared_range(int score, string text)
+    {
+        Assert.Equal(text, ScoreText.Of(score));
+        ScoreText.Prepare(2000);
+        Assert.Equal(text, ScoreText.Of(score));
+    }
 
     [Fact]
     public void A_score_counts_up_into_the_score_text()

@@ -16,13 +16,13 @@ public sealed class FrameAllocationTests
         }
     }
 
-    [Fact(Skip = "About 780 bytes over 300 frames remain, not from lane lights, press effects or popups (same with those switched off); not yet traced")]
+    [Fact]
     public void A_dense_autoplayed_frame_allocates_nothing_in_steady_state()
     {
         using var f = new RhythmFixture(songSeconds: 30);
         Game.SaveData.Instance.isAIplay = true;
         FillDense(f, 25);
-        f.Judged.Capacity = 4000; f.Mailbox.Capacity = 8000;
+        f.Judged.Capacity = 4000; f.Mailbox.Capacity = 8000; f.Log.Capacity = 1000; // the recorders' own lists
         f.Start();
         f.RunTo(8000); // pools, lists and queues at their working sizes
 

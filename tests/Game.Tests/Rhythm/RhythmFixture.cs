@@ -108,12 +108,21 @@ internal sealed class RhythmFixture : IDisposable
 
     public float Clock => SoundManager.AudioClockMs;
 
-    /// <summary>Steps frames until the audio clock reaches <paramref name="ms"/> (the last frame lands exactly on it).</summary>
+    /// <summary>Steps frames until the audio clock reaches <paramref name="ms"/> (the last frame lands exactly on it).
+    /// A clock that stands still (a paused song) fails the test at once instead of spinning until a guard runs out.</summary>
     public void RunTo(float ms, double fps = Fps)
     {
+        const int StillFramesAllowed = 600;
         double frame = 1 / fps;
-        for (int guard = 0; guard < 1_000_000 && Clock < ms - 0.01f; guard++)
+        float last = Clock;
+        for (int still = 0; Clock < ms - 0.01f; )
+        {
             Host.Step(Math.Min(frame, (ms - Clock) / 1000.0));
+            still = Clock > last ? 0 : still + 1;
+            last = Clock;
+            if (still >= StillFramesAllowed)
+                throw new InvalidOperationException($"The audio clock stood still at {Clock} ms for {StillFramesAllowed} frames while running to {ms} ms");
+        }
     }
 
     public int Count(GameSceneEvent e) => Judged.Count(j => j.Event == e);

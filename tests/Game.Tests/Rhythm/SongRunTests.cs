@@ -77,7 +77,7 @@ public sealed class SongRunTests
         Assert.Equal(2, f.Mailbox.Count(m => m.Box == AnimMailbox.Other_AnmiType && m.Value == 4));
     }
 
-    [Fact(Skip = "Hangs since the real HUD joined the game scene; under investigation, see the HUD report")]
+    [Fact]
     public void A_tutorial_note_pauses_the_song_even_when_a_frame_jumps_past_its_window()
     {
         using var f = new RhythmFixture();
@@ -85,8 +85,10 @@ public sealed class SongRunTests
         var note = f.Add(2000, lane: 0);
         note.RoundNum = 0;
         f.Start();
-        f.RunTo(1990);
-        f.Host.Step(0.045);
+        // The last frame before the note's window (1980..2020 ms), then one frame that jumps over all of it.
+        f.RunTo(1975);
+        Assert.True(BigBox.ISMOVE);
+        f.Host.Step(0.05);
         f.Host.StepFrames(30);
         Assert.False(BigBox.ISMOVE);
         float paused = f.Clock;

@@ -8,19 +8,27 @@ public static class TextLayout
     {
         lines.Clear();
         if (string.IsNullOrEmpty(text)) return;
-        foreach (var paragraph in text.Split('\n'))
+        // One paragraph needs no split: a changing one-line text (a counting score) then lays out without allocating.
+        if (text.IndexOf('\n') < 0)
         {
-            if (!wrap || Width(paragraph, fontSize, metrics) <= width) { lines.Add(paragraph); continue; }
-            string current = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                string candidate = current.Length == 0 ? word : current + " " + word;
-                if (Width(candidate, fontSize, metrics) <= width) { current = candidate; continue; }
-                if (current.Length > 0) lines.Add(current);
-                current = BreakLongWord(word, fontSize, width, metrics, lines);
-            }
-            lines.Add(current);
+            WrapParagraph(text, fontSize, width, wrap, metrics, lines);
+            return;
         }
+        foreach (var paragraph in text.Split('\n')) WrapParagraph(paragraph, fontSize, width, wrap, metrics, lines);
+    }
+
+    private static void WrapParagraph(string paragraph, float fontSize, float width, bool wrap, IFontMetrics metrics, List<string> lines)
+    {
+        if (!wrap || Width(paragraph, fontSize, metrics) <= width) { lines.Add(paragraph); return; }
+        string current = "";
+        foreach (var word in paragraph.Split(' '))
+        {
+            string candidate = current.Length == 0 ? word : current + " " + word;
+            if (Width(candidate, fontSize, metrics) <= width) { current = candidate; continue; }
+            if (current.Length > 0) lines.Add(current);
+            current = BreakLongWord(word, fontSize, width, metrics, lines);
+        }
+        lines.Add(current);
     }
 
     /// <summary>Adds full lines of a word wider than the line; returns what is left for the next line.</summary>

@@ -26,7 +26,8 @@ public partial class GameDataUI
     public float invincibleEndTime;
     /// <summary>The song record received with ToGame.</summary>
     public SongData? SongData;
-    private Coroutine? invincibleWatcher;
+    // The no-loss window is open; the HUD's frame closes it (a routine per miss would allocate mid-song).
+    private bool invincibleOpen;
     // One failure asks for one revive, even when nothing takes the song out of play.
     private bool revivePosted;
 
@@ -178,13 +179,13 @@ public partial class GameDataUI
     public void TriggerInvincible(float duration)
     {
         invincibleEndTime = Time.SinceStart + duration;
-        invincibleWatcher ??= StartCoroutine(WatchInvincible());
+        invincibleOpen = true;
     }
 
-    private System.Collections.IEnumerator WatchInvincible()
+    private void StepInvincible()
     {
-        while (Time.SinceStart < invincibleEndTime) yield return null;
-        invincibleWatcher = null;
+        if (!invincibleOpen || Invincible) return;
+        invincibleOpen = false;
         Debug.Log("Invincible End");
     }
 

@@ -62,6 +62,7 @@ public partial class GameDataUI
     private void AddListeners()
     {
         EventManager<GameSceneEvent, float>.AddListener(GameSceneEvent.HudFade, this, (_, t) => hudGroup?.DOFade(t, 0.7f));
+        EventManager<GameSceneEvent>.AddListener(GameSceneEvent.LoginNote, this, _ => PrepareScoreTexts());
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.ReactorBeep, this, _ => ReactorBeep());
         EventManager<GameSceneEvent, float>.AddListener(GameSceneEvent.RedToBlack, this, (_, _) => RedToBlack());
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.FinaleOtherHead, this, _ => FinaleOtherHead());
@@ -123,6 +124,7 @@ public partial class GameDataUI
         if (developerKeys) DeveloperKeys();
         if (IsVideoPlay) CheckVideo();
         if (OpenRandomTimeBG) RandomClockStep();
+        StepInvincible();
         StepCountUps();
         StepCombos(Time.DeltaTime);
     }

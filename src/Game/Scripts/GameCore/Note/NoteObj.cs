@@ -61,6 +61,8 @@ public sealed partial class NoteObj : Behaviour
         headBox = NoteHead.GetComponent<BoxCollider2D>();
         bodyBox = NoteBody.GetComponent<BoxCollider2D>();
         endBox = NoteEnd.GetComponent<BoxCollider2D>();
+        // A pool copy gets its lists copied at their filled size (empty); the first hold on it would grow the list mid-song.
+        NoteBodyList.EnsureCapacity(2);
 
         float mult = CameraSetting.CameraMult;
         NoteBodySize = HalfWorld(BodyImg, mult).Y;
