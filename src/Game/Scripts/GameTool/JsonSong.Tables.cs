@@ -54,19 +54,19 @@ public partial class JsonSong
     {
         themeIDdic.Clear();
         themedatadic.Clear();
-        ForEachRow(BuiltIn("GameData/Collection"), (row, at, i) =>
+        ForEachRow(BuiltIn("GameData/Collection"), row =>
         {
             var theme = new ThemeData
             {
-                Songid = JsonText.JsonInt(Key(row, "songID", at), Path("songID", i)),
-                puzzleType = JsonText.JsonInt(Key(row, "puzzleType", at), Path("puzzleType", i)),
-                songname = JsonText.Text(Key(row, "songName", at), Path("songName", i)),
-                puzzleid = JsonText.JsonInt(Key(row, "puzzleID", at), Path("puzzleID", i)),
-                theme = JsonText.Text(Key(row, "theme", at), Path("theme", i)),
-                hpreward = JsonText.Float(Key(row, "hpReward", at), Path("hpReward", i)),
-                coinreward = JsonText.Float(Key(row, "coinReward", at), Path("coinReward", i)),
-                scorereward = JsonText.Float(Key(row, "scoreReward", at), Path("scoreReward", i)),
-                resultreward = JsonText.Text(Key(row, "skinReward", at), Path("skinReward", i)),
+                Songid = row.JsonInt("songID"),
+                puzzleType = row.JsonInt("puzzleType"),
+                songname = row.Text("songName"),
+                puzzleid = row.JsonInt("puzzleID"),
+                theme = row.Text("theme"),
+                hpreward = row.Float("hpReward"),
+                coinreward = row.Float("coinReward"),
+                scorereward = row.Float("scoreReward"),
+                resultreward = row.Text("skinReward"),
             };
             themeIDdic.TryAdd(theme.Songid, theme);
             if (!themedatadic.TryGetValue(theme.theme, out var list)) themedatadic[theme.theme] = list = new List<ThemeData>();
@@ -82,27 +82,26 @@ public partial class JsonSong
         var save = SaveData.Instance;
         for (int i = 0; i < rows.GetArrayLength(); i++)
         {
-            var row = rows[i];
-            var at = new JsonPath("[{0}]", i);
+            var row = new TableRow(rows[i], i);
             var song = new SongData
             {
-                SongID = JsonText.Text(Key(row, "id", at), Path("id", i)),
-                SongScene = JsonText.Text(Key(row, "scene", at), Path("scene", i)),
-                Player2 = JsonText.Text(Key(row, "player2", at), Path("player2", i)).ToLowerInvariant(),
-                Player1 = JsonText.Text(Key(row, "player1", at), Path("player1", i)).ToLowerInvariant(),
-                SongName = JsonText.Text(Key(row, "song", at), Path("song", i)).ToLowerInvariant(),
+                SongID = row.Text("id"),
+                SongScene = row.Text("scene"),
+                Player2 = row.Text("player2").ToLowerInvariant(),
+                Player1 = row.Text("player1").ToLowerInvariant(),
+                SongName = row.Text("song").ToLowerInvariant(),
             };
-            var id = JsonText.Int(row.GetProperty("id"), Path("id", i));
+            var id = row.Int("id");
             if (DataManager.SongDataList.ContainsKey(id)) return false;
             song.Difficulty = save.songDiff.TryGetValue(song.SongID, out var diff) ? save.Diff(diff.DiffValu) : save.Diff(1);
             song.SongJsonName = song.SongName + song.Difficulty;
-            song.isHot = JsonText.Float(Key(row, "isHot", at), Path("isHot", i));
-            song.isNew = JsonText.Float(Key(row, "isNew", at), Path("isNew", i));
-            song.IsBgskin = JsonText.Float(Key(row, "bfSkin", at), Path("bfSkin", i));
-            song.IsGfskin = JsonText.Float(Key(row, "gfSkin", at), Path("gfSkin", i));
-            song.tag = JsonText.JsonString(Key(row, "tag", at), Path("tag", i));
-            song.unlockType = JsonText.JsonString(Key(row, "unlockType", at), Path("unlockType", i));
-            song.unlockNum = JsonText.Int(Key(row, "unlockNum", at), Path("unlockNum", i));
+            song.isHot = row.Float("isHot");
+            song.isNew = row.Float("isNew");
+            song.IsBgskin = row.Float("bfSkin");
+            song.IsGfskin = row.Float("gfSkin");
+            song.tag = row.JsonString("tag");
+            song.unlockType = row.JsonString("unlockType");
+            song.unlockNum = row.Int("unlockNum");
             DataManager.SongDataList[id] = song;
             if (song.SongID != "1001")
             {
@@ -146,17 +145,17 @@ public partial class JsonSong
         return JsonText.Parse(File.ReadAllBytes(downloaded));
     }
 
-    public void JsonMatchSongList() => ForEachRow(ReadMatchSongListData(), (row, at, i) => DataManager.MatchSongDataList.Add(new MatchSongData
+    public void JsonMatchSongList() => ForEachRow(ReadMatchSongListData(), row => DataManager.MatchSongDataList.Add(new MatchSongData
     {
-        SongID = JsonText.Text(Key(row, "id", at), Path("id", i)),
-        Difficulty = JsonText.Text(Key(row, "difficulty", at), Path("difficulty", i)),
-        PlayerRightName = JsonText.Text(Key(row, "player1", at), Path("player1", i)),
-        PlayerLeftName = JsonText.Text(Key(row, "player2", at), Path("player2", i)),
+        SongID = row.Text("id"),
+        Difficulty = row.Text("difficulty"),
+        PlayerRightName = row.Text("player1"),
+        PlayerLeftName = row.Text("player2"),
     }));
 
-    public void JsonTablenameList() => ForEachRow(ReadTablenameListData(), (row, at, i) =>
+    public void JsonTablenameList() => ForEachRow(ReadTablenameListData(), row =>
     {
-        var name = JsonText.Text(Key(row, "name", at), Path("name", i));
+        var name = row.Text("name");
         if (name != "") DataManager.tablename.Add(new TableName { OtName = name });
     });
 
@@ -199,29 +198,29 @@ public partial class JsonSong
     private void ReadSkinRows()
     {
         var save = SaveData.Instance;
-        ForEachRow(ReadSkinPanelListData(), (row, at, i) =>
+        ForEachRow(ReadSkinPanelListData(), row =>
         {
             var skin = new SkinData
             {
-                SkinName = JsonText.Text(Key(row, "skinName", at), Path("skinName", i)),
-                btntype = JsonText.Int(Key(row, "type", at), Path("type", i)),
-                Id = JsonText.Int(Key(row, "location", at), Path("location", i)),
-                Skin_ID = JsonText.Int(Key(row, "id", at), Path("id", i)),
-                ScorePer = JsonText.Float(Key(row, "score", at), Path("score", i)),
+                SkinName = row.Text("skinName"),
+                btntype = row.Int("type"),
+                Id = row.Int("location"),
+                Skin_ID = row.Int("id"),
+                ScorePer = row.Float("score"),
             };
-            var hp = JsonText.Float(Key(row, "hp", at), Path("hp", i));
+            var hp = row.Float("hp");
             if (hp <= 1) skin.HpPer = hp; else skin.HpInt = hp;
-            var coin = JsonText.Float(Key(row, "coin", at), Path("coin", i));
+            var coin = row.Float("coin");
             if (coin <= 1) skin.CoinPer = coin; else skin.CoinInt = coin;
-            skin.UnlockType = JsonText.Int(Key(row, "unlockType", at), Path("unlockType", i));
-            if (row.TryGetProperty("localScale", out var scale)) skin.LocalScale = JsonText.Float(scale, Path("localScale", i));
-            if (row.TryGetProperty("poX", out var poX))
+            skin.UnlockType = row.Int("unlockType");
+            if (row.TryFloat("localScale", out var scale)) skin.LocalScale = scale;
+            if (row.TryFloat("poX", out var poX))
             {
-                skin.PoX = JsonText.Float(poX, Path("poX", i));
+                skin.PoX = poX;
                 Debug.LogDebug($"skin {skin.SkinName} poX {skin.PoX}");
             }
-            if (row.TryGetProperty("poY", out var poY)) skin.PoY = JsonText.Float(poY, Path("poY", i));
-            skin.UnlockNum = JsonText.Int(Key(row, "unlockNum", at), Path("unlockNum", i));
+            if (row.TryFloat("poY", out var poY)) skin.PoY = poY;
+            skin.UnlockNum = row.Int("unlockNum");
 
             var (table, pool) = skin.btntype switch
             {
@@ -232,57 +231,57 @@ public partial class JsonSong
                 _ => (null, null),
             };
             if (table is null || pool is null) return;
-            AddUnique(table, skin.Id, skin, Path("location", i));
-            if (skin.UnlockType == 5) AddUnique(pool, skin.Skin_ID, new SkinInfo { id = skin.Id, name = skin.SkinName }, Path("id", i));
+            AddUnique(table, skin.Id, skin, row.PathOf("location"));
+            if (skin.UnlockType == 5) AddUnique(pool, skin.Skin_ID, new SkinInfo { id = skin.Id, name = skin.SkinName }, row.PathOf("id"));
         });
     }
 
-    public void JsonSpecialOfferSkinList() => ForEachRow(SpecialOfferSkinList(), (row, at, i) =>
+    public void JsonSpecialOfferSkinList() => ForEachRow(SpecialOfferSkinList(), row =>
     {
         var offer = new SpecialOfferSkin
         {
-            id = JsonText.JsonInt(Key(row, "skinId", at), Path("skinId", i)),
-            type = JsonText.JsonInt(Key(row, "type", at), Path("type", i)),
-            Weight = JsonText.JsonInt(Key(row, "weight", at), Path("weight", i)),
-            name = JsonText.Text(Key(row, "skinName", at), Path("skinName", i)),
+            id = row.JsonInt("skinId"),
+            type = row.JsonInt("type"),
+            Weight = row.JsonInt("weight"),
+            name = row.Text("skinName"),
         };
-        AddUnique(SpecialOfferSkinDic, offer.id, offer, Path("skinId", i));
+        AddUnique(SpecialOfferSkinDic, offer.id, offer, row.PathOf("skinId"));
     });
 
-    public void JsonFundsList() => ForEachRow(FundsList(), (row, at, i) =>
+    public void JsonFundsList() => ForEachRow(FundsList(), row =>
     {
         var level = new PassRewar
         {
-            id = JsonText.JsonInt(Key(row, "id", at), Path("id", i)),
-            level = JsonText.JsonInt(Key(row, "Level", at), Path("Level", i)),
-            nRewardType = JsonText.JsonString(Key(row, "NomalRewardType", at), Path("NomalRewardType", i)),
-            nRewardNum = JsonText.JsonInt(Key(row, "NomalNum", at), Path("NomalNum", i)),
-            nRewardSkin = JsonText.JsonString(Key(row, "NomalSkinName", at), Path("NomalSkinName", i)),
-            pRewardType = JsonText.JsonString(Key(row, "VipRewardType", at), Path("VipRewardType", i)),
-            pRewardNum = JsonText.JsonInt(Key(row, "VipNum", at), Path("VipNum", i)),
-            pRewardSkin = JsonText.JsonString(Key(row, "VipSkinName", at), Path("VipSkinName", i)),
-            Progressvalue = JsonText.JsonInt(Key(row, "ProgressValue", at), Path("ProgressValue", i)),
+            id = row.JsonInt("id"),
+            level = row.JsonInt("Level"),
+            nRewardType = row.JsonString("NomalRewardType"),
+            nRewardNum = row.JsonInt("NomalNum"),
+            nRewardSkin = row.JsonString("NomalSkinName"),
+            pRewardType = row.JsonString("VipRewardType"),
+            pRewardNum = row.JsonInt("VipNum"),
+            pRewardSkin = row.JsonString("VipSkinName"),
+            Progressvalue = row.JsonInt("ProgressValue"),
         };
-        AddUnique(PassRewarDic, level.id, level, Path("id", i));
+        AddUnique(PassRewarDic, level.id, level, row.PathOf("id"));
     });
 
     public void JsonDailyTaskList()
     {
-        ForEachRow(DailyTaskList(), (row, at, i) =>
+        ForEachRow(DailyTaskList(), row =>
         {
             var task = new DailyTask
             {
-                id = JsonText.JsonInt(Key(row, "TaskId", at), Path("TaskId", i)),
-                TaskType = JsonText.JsonInt(Key(row, "TaskType", at), Path("TaskType", i)),
-                TaskNum = JsonText.Int(Key(row, "TaskNum", at), Path("TaskNum", i)),
-                PBNum = JsonText.JsonInt(Key(row, "PBNum", at), Path("PBNum", i)),
-                TaskProgress = JsonText.JsonInt(Key(row, "TaskProgress", at), Path("TaskProgress", i)),
-                RewardType = JsonText.JsonString(Key(row, "RewardType", at), Path("RewardType", i)),
-                RewardNum = JsonText.JsonInt(Key(row, "RewardNum", at), Path("RewardNum", i)),
+                id = row.JsonInt("TaskId"),
+                TaskType = row.JsonInt("TaskType"),
+                TaskNum = row.Int("TaskNum"),
+                PBNum = row.JsonInt("PBNum"),
+                TaskProgress = row.JsonInt("TaskProgress"),
+                RewardType = row.JsonString("RewardType"),
+                RewardNum = row.JsonInt("RewardNum"),
             };
-            task.TaskName = JsonText.Text(Key(row, "TaskName", at), Path("TaskName", i))
+            task.TaskName = row.Text("TaskName")
                 .Replace("%n%", task.TaskNum.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            AddUnique(DailyTaskDic, task.id, task, Path("TaskId", i));
+            AddUnique(DailyTaskDic, task.id, task, row.PathOf("TaskId"));
         });
         foreach (var task in DailyTaskDic.Values)
         {
@@ -291,15 +290,15 @@ public partial class JsonSong
         }
     }
 
-    public void JsonRecommenedSongList() => ForEachRow(RecommenedSongList(), (row, at, i) =>
+    public void JsonRecommenedSongList() => ForEachRow(RecommenedSongList(), row =>
     {
         var song = new RecommenedSong
         {
-            id = JsonText.JsonInt(Key(row, "id", at), Path("id", i)),
-            index = JsonText.JsonInt(Key(row, "listID", at), Path("listID", i)),
-            Songtag = JsonText.Text(Key(row, "tag", at), Path("tag", i)),
+            id = row.JsonInt("id"),
+            index = row.JsonInt("listID"),
+            Songtag = row.Text("tag"),
         };
-        AddUnique(RecommenedSongDic, song.id, song, Path("id", i));
+        AddUnique(RecommenedSongDic, song.id, song, row.PathOf("id"));
     });
 
     public JsonDocument ReadMatchSongListData() => BuiltIn("GameData/MatchSongList");
@@ -349,16 +348,38 @@ public partial class JsonSong
         return ParseAsset(Assets.BuiltInText(path), path);
     }
 
-    private static void ForEachRow(JsonDocument doc, Action<JsonElement, JsonPath, int> read)
+    private static void ForEachRow(JsonDocument doc, Action<TableRow> read)
     {
         using (doc)
         {
             var rows = JsonText.Array(doc.RootElement, new("(root)"));
-            for (int i = 0; i < rows.GetArrayLength(); i++) read(rows[i], new JsonPath("[{0}]", i), i);
+            for (int i = 0; i < rows.GetArrayLength(); i++) read(new TableRow(rows[i], i));
         }
     }
 
-    private static JsonElement Key(JsonElement row, string key, in JsonPath at) => JsonText.Key(row, key, at);
+    /// <summary>One row of a game-data table: a field is read by its key, and a failure names "[row].key".</summary>
+    private readonly struct TableRow(JsonElement element, int index)
+    {
+        public JsonElement Element => element;
+
+        public JsonPath PathOf(string key) => Path(key, index);
+
+        private JsonElement Field(string key) => JsonText.Key(element, key, new JsonPath("[{0}]", index));
+
+        public string Text(string key) => JsonText.Text(Field(key), PathOf(key));
+        public float Float(string key) => JsonText.Float(Field(key), PathOf(key));
+        public int Int(string key) => JsonText.Int(Field(key), PathOf(key));
+        public int JsonInt(string key) => JsonText.JsonInt(Field(key), PathOf(key));
+        public string JsonString(string key) => JsonText.JsonString(Field(key), PathOf(key));
+
+        /// <summary>An optional number: false when the row has no such key.</summary>
+        public bool TryFloat(string key, out float value)
+        {
+            var found = element.TryGetProperty(key, out var e);
+            value = found ? JsonText.Float(e, PathOf(key)) : 0f;
+            return found;
+        }
+    }
 
     // Row paths are built only when a read fails, but the key must be part of them.
     private static JsonPath Path(string key, int i) => new("[{0}]." + key.Replace("{", "{{"), i);
