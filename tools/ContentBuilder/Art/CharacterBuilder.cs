@@ -23,11 +23,15 @@ public static class CharacterBuilder
         ("_image", true),
     ];
 
-    public static CharacterArt Build(CastMember member, float scale = 1f)
+    /// <summary>Sheets are drawn at this share of the rig's lengths (about 265 pixels tall): the stage shows
+    /// a character at about that size, so more pixels would only weigh on the download.</summary>
+    public const float SheetScale = 0.8f;
+
+    public static CharacterArt Build(CastMember member, float scale = SheetScale)
     {
         var look = member.Look;
         var layers = CharacterStates.For(member.Kind);
-        var sheet = new SpriteSheetBuilder();
+        var sheet = new SpriteSheetBuilder { Palette = true, PixelsPerUnit = Engine.Sprite.DefaultPixelsPerUnit * scale };
         var byPose = new Dictionary<Pose, string>();
         var names = new Dictionary<(int Layer, string State), string[]>();
         var firsts = new List<(string, FrameImage)>();
