@@ -26,9 +26,7 @@ public static class ArtCommand
             .Select(m => (Member: m, Art: CharacterBuilder.Build(m), Picture: CharacterBuilder.Picture(m))).ToList();
         foreach (var (member, art, picture) in built)
         {
-            output.WriteSheet(art.SheetPath, art.Sheet);
-            foreach (var (name, json) in art.Controllers) output.Write($"{member.Folder}/{name}.controller.json", json);
-            output.WriteSheet(member.PicturePath, picture.Sheet);
+            WriteCharacter(output, art, picture.Sheet);
             output.Write($"contact/{member.Skin}.png", ContactSheet.Render($"{member.Skin} ({member.Look.Name})", art.FirstFrames));
         }
         foreach (var kind in new[] { CharacterKind.Player, CharacterKind.Girlfriend, CharacterKind.Opponent })
@@ -47,6 +45,14 @@ public static class ArtCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{characters / 1048576.0,8:0.00} MB  all character art ({built.Count} skins: sheets, controllers, pictures)"));
         return 0;
+    }
+
+    /// <summary>A skin's sheet, its controllers and its wardrobe picture, at the resource paths the game loads.</summary>
+    public static void WriteCharacter(ArtOutput output, CharacterArt art, SpriteSheetFiles picture)
+    {
+        output.WriteSheet(art.SheetPath, art.Sheet);
+        foreach (var (name, json) in art.Controllers) output.Write($"{art.Member.Folder}/{name}.controller.json", json);
+        output.WriteSheet(art.Member.PicturePath, picture);
     }
 
     private static int Usage()

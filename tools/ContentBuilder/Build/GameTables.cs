@@ -9,11 +9,12 @@ public static class GameTables
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    // Skins the art command draws, at their place in the game's skin-name tables.
-    private static readonly (string Name, int Type, int Location, int Id)[] Skins =
-    [
-        ("bfCar", 0, 0, 1), ("bfStudent", 0, 9, 2), ("bfBlack", 0, 11, 3), ("GF_assets", 1, 0, 4),
-    ];
+    /// <summary>One row per skin of the game's three skin-name tables (type 0 player, 1 girlfriend, 2 opponent),
+    /// at its place in its table; catalogue ids run on across the three tables from 1.</summary>
+    internal static readonly (string Name, int Type, int Location, int Id)[] Skins =
+        new[] { Game.DataManager.skinList, Game.DataManager.skinList_Gf, Game.DataManager.skinList_Dad }
+            .SelectMany((names, type) => names.Select((name, location) => (name, type, location)))
+            .Select((s, i) => (s.name, s.type, s.location, i + 1)).ToArray();
 
     /// <summary>Writes every table into <paramref name="gameData"/>; returns the file names written.</summary>
     public static IReadOnlyList<string> Write(string gameData)
