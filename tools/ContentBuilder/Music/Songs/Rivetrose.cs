@@ -35,6 +35,6 @@ public static class Rivetrose
                 (Opp, hook.Vary(song.Random, 0.25)), (You, hookAnswer.WithEnding(Motif.Parse("0/4"))),
             ])
             .Section("outro", "3 0", DrumGroove.HalfTime, BassStyle.Whole, energy: 1, lead: hookAnswer, fill: false);
-        return song.Build(new Palette(Bass: 32, Pad: 48, Comp: 27, Lead: 22, OpponentVoice: 86, PlayerVoice: 80));
+        return song.Build(new Palette(Bass: 32, Pad: 48, Comp: 27, Lead: 22, OpponentVoice: 84, PlayerVoice: 80));
     }
 }
