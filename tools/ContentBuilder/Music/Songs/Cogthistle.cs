@@ -1,12 +1,13 @@
 namespace ContentBuilder.Music.Songs;
 
-/// <summary>Mixolydian dance-rock at 150: a bouncing verse, a pre-chorus walking up the scale, and a hook that
-/// leans on the flat seventh before it drops.</summary>
+/// <summary>Mixolydian dance-rock at 120: a bouncing verse, a pre-chorus walking up the scale, and a hook that
+/// leans on the flat seventh before it drops. Its strum-line charts carry no tempo and the game beats them at
+/// 120, so this tempo keeps the characters' bop on the music's beat.</summary>
 public static class Cogthistle
 {
     public static Arrangement Build()
     {
-        var song = new SongBuilder("cogthistle", 150, new MusicKey(60, Scale.Mixolydian), seed: 5581);
+        var song = new SongBuilder("cogthistle", 120, new MusicKey(60, Scale.Mixolydian), seed: 5581);
         const Singer Opp = Singer.Opponent, You = Singer.Player;
 
         var verse = Motif.Parse("0/.5 0/.5 2/1 4/.5 2/.5 6/1 4/1 2/.5 1/.5 0/2");
