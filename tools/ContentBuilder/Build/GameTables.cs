@@ -31,7 +31,7 @@ public static class GameTables
         var tables = new (string Name, object Rows)[]
         {
             ("SongList", ContentSongs.All.Select(SongRow).ToList()),
-            ("MatchSongList", ContentSongs.FreePlay.Select((s, i) => Row(("id", s.Id), ("difficulty", ContentSongs.Suffixes[i % 3]), ("player1", ContentSongs.Player1), ("player2", s.Player2))).ToList()),
+            ("MatchSongList", MatchSongRows()),
             ("tablename", ContentSongs.FreePlay.Select(s => s.Player2).Distinct().Select(n => Row(("name", n))).ToList()),
             ("SkinList", Skins.Select(s => Row(("skinName", s.Name), ("type", s.Type), ("location", s.Location), ("id", s.Id),
                 ("score", s.Location == 0 ? 0 : 0.05), ("hp", 1), ("coin", s.Location == 0 ? 0 : 0.1),
@@ -49,12 +49,12 @@ public static class GameTables
             }),
             ("RecommendSongsList", new List<Dictionary<string, object>> { Row(("id", 1), ("listID", 1), ("tag", ContentSongs.Series)) }),
             ("Collection", ContentSongs.FreePlay.Select((s, i) => Row(("songID", int.Parse(s.Id)), ("puzzleType", 1), ("songName", s.Song),
-                ("puzzleID", i + 1), ("theme", ContentSongs.Series), ("hpReward", 0.05), ("coinReward", 10), ("scoreReward", 0.05), ("skinReward", ""))).ToList()),
+                ("puzzleID", i + 1), ("theme", s.Tag), ("hpReward", 0.05), ("coinReward", 10), ("scoreReward", 0.05), ("skinReward", ""))).ToList()),
             ("StoryList", new List<Dictionary<string, object>>
             {
                 Row(("id", 1), ("group", 0), ("chapterName", "Glintwake"), ("week", ""), ("songID", ""), ("difficulty", "-hard"),
                     ("unlockType", ""), ("unlockNum", 0), ("reward", "coins_200"), ("imgUrl", "")),
-                Row(("id", 2), ("group", 1), ("chapterName", "Glintwake"), ("week", "Week 1"), ("songID", string.Join(";", ContentSongs.FreePlay.Select(s => s.Id))),
+                Row(("id", 2), ("group", 1), ("chapterName", "Glintwake"), ("week", "Week 1"), ("songID", string.Join(";", ContentSongs.FreePlay.Where(s => s.Tag == ContentSongs.Series).Select(s => s.Id))),
                     ("difficulty", "-hard"), ("unlockType", ""), ("unlockNum", 0), ("reward", ""), ("imgUrl", "")),
             }),
             ("dailyReward", Enumerable.Range(1, 14).Select(day => Row(("ID", day), ("DayRewardType", day % 7 == 0 ? "skin" : "coins"),
@@ -68,6 +68,23 @@ public static class GameTables
         written.Add(WriteJson(gameData, "Version", JsonSerializer.SerializeToUtf8Bytes(
             Row(("VersionMd5", Convert.ToHexStringLower(MD5.HashData(songList))), ("priority", 1)), Indented)));
         return written;
+    }
+
+    /// <summary>One row per battle song, its opponent taken from the song list so the tables agree. A battle
+    /// song not (yet) in the song list is left out with a warning rather than naming a song the game lacks.</summary>
+    private static List<Dictionary<string, object>> MatchSongRows()
+    {
+        var rows = new List<Dictionary<string, object>>();
+        foreach (var battle in ContentSongs.Battle)
+        {
+            if (ContentSongs.FreePlay.FirstOrDefault(s => s.Id == battle.Id) is not { } song)
+            {
+                Console.Error.WriteLine($"tables: battle song {battle.Id} is not in the song list; its MatchSongList row is left out");
+                continue;
+            }
+            rows.Add(Row(("id", song.Id), ("difficulty", battle.Difficulty), ("player1", ContentSongs.Player1), ("player2", song.Player2)));
+        }
+        return rows;
     }
 
     private static Dictionary<string, object> SongRow(ContentSong s) => Row(
