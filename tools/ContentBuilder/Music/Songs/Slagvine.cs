@@ -1,12 +1,12 @@
 namespace ContentBuilder.Music.Songs;
 
-/// <summary>Phrygian gallop at 172: a verse circling the tonic's flat second, a chorus climbing to the flat ninth,
+/// <summary>Phrygian gallop at 120 (its strum-line chart carries no tempo and the game bops at 120): a verse circling the tonic's flat second, a chorus climbing to the flat ninth,
 /// and a half-time bridge of long notes before a double chorus.</summary>
 public static class Slagvine
 {
     public static Arrangement Build()
     {
-        var song = new SongBuilder("slagvine", 172, new MusicKey(66, Scale.Phrygian), seed: 6271);
+        var song = new SongBuilder("slagvine", 120, new MusicKey(66, Scale.Phrygian), seed: 6271);
         const Singer Opp = Singer.Opponent, You = Singer.Player;
 
         var verse = Motif.Parse("0/.5 1/.5 0/1 3/.5 2/.5 1/1 0/.5 -1/.5 0/1 4/2");
