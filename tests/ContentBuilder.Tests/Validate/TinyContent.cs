@@ -67,9 +67,11 @@ public sealed class TinyContent
     public static string Panel(string frame) =>
         """{"name": "Panel", "components": [{"type": "SpriteRenderer", "fields": {"sprite": {"sheet": "Art/dot", "sprite": """ + $"\"{frame}\"" + "}}}]}";
 
-    /// <summary>A section chart with every note the player's, in lane 0.</summary>
-    public static byte[] Chart(params double[] times) => Encoding.UTF8.GetBytes(
-        $$$"""{"song": {"song": "tiny", "bpm": 120, "speed": 1, "needsVoices": true, "notes": [{"sectionNotes": [{{{string.Join(", ", times.Select(t => $"[{t}, 0, 0]"))}}}], "mustHitSection": true, "altAnim": false, "gfSection": false, "lengthInSteps": 16}]}}""");
+    /// <summary>A section chart of taps, every note the player's, in lane 0.</summary>
+    public static byte[] Chart(params double[] times) => Chart(times.Select(t => (t, 0.0)).ToArray());
+
+    public static byte[] Chart(params (double At, double Hold)[] notes) => Encoding.UTF8.GetBytes(
+        $$$"""{"song": {"song": "tiny", "bpm": 120, "speed": 1, "needsVoices": true, "notes": [{"sectionNotes": [{{{string.Join(", ", notes.Select(n => $"[{n.At}, 0, {n.Hold}]"))}}}], "mustHitSection": true, "altAnim": false, "gfSection": false, "lengthInSteps": 16}]}}""");
 
     /// <summary>Rewrites one entry of a written pack's zip without touching its manifest.</summary>
     public static void ReplaceEntry(string packPath, string file, byte[] bytes)

@@ -32,6 +32,8 @@ public class ValidateCommandTests
             ["Packs/scene1_tiny_music:Inst.ogg", "could not be read"] },
         { "chart note past the end of the audio", c => Replace(c, "scene1_tiny_music", "tiny-hard", TinyContent.Chart([.. TinyContent.Beats, 3400])),
             ["Packs/scene1_tiny_music:tiny-hard.json: the note at 3400 ms", "outside the audio"] },
+        { "hold running past the end of the audio", c => Replace(c, "scene1_tiny_music", "tiny-easy", TinyContent.Chart((500, 0), (2500, 600))),
+            ["Packs/scene1_tiny_music:tiny-easy.json: the note at 2500 ms in lane 0, held 600 ms,", "outside the audio"] },
         { "chart note off the voices' beat", c => Replace(c, "scene1_tiny_music", "tiny", TinyContent.Chart(500, 1000, 1520, 2000)),
             ["Packs/scene1_tiny_music:tiny.json: the note at 1520 ms", "from the nearest onset in Packs/scene1_tiny_music:Voices.ogg"] },
         { "missing music pack", c => c.Packs.Remove("scene1_tiny_music"),

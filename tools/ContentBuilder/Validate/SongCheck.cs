@@ -84,8 +84,10 @@ internal static class SongCheck
             ? $"Resources/Songs/{song.SongName}/{song.SongJsonName}.json"
             : musicPack.File(song.SongJsonName!)?.Label ?? $"{musicPack.Label}:{song.SongJsonName}";
         var notes = DataManager.SongMainDic[song.SongJsonName!].SongDic.Values.OrderBy(n => n.Note_Reach).ToList();
-        if (notes.FirstOrDefault(n => n.Note_Reach < 0 || n.Note_Reach >= lengthMs) is { } outside)
-            throw new ContentError($"{chart}: the note at {outside.Note_Reach} ms in lane {outside.Note_Type} lies outside the audio (0 to {lengthMs:0} ms)");
+        // A hold counts to its end: the song stops with the audio.
+        if (notes.FirstOrDefault(n => n.Note_Reach < 0 || n.Note_Reach + n.Note_Continued >= lengthMs) is { } outside)
+            throw new ContentError($"{chart}: the note at {outside.Note_Reach} ms in lane {outside.Note_Type}"
+                + (outside.Note_Continued > 0 ? $", held {outside.Note_Continued} ms," : "") + $" lies outside the audio (0 to {lengthMs:0} ms)");
 
         double worst = 0;
         NoteData? worstNote = null;
