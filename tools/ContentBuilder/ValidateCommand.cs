@@ -34,6 +34,11 @@ internal static class ValidateCommand
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"{content}: could not be read: {e.Message}");
+            return 1;
+        }
         finally
         {
             foreach (var pack in packs.Values) pack.Dispose();

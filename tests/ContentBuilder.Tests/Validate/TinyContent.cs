@@ -7,9 +7,11 @@ namespace ContentBuilder.Tests.Validate;
 
 /// <summary>The smallest content folder that exercises every check: one song (1201 "tiny" on scene1 against
 /// "grey") with its music and stage packs, one sprite sheet, one controller and one panel prefab. Cases edit
-/// it before <see cref="Write"/>.</summary>
-public sealed class TinyContent
+/// it before <see cref="Write"/>; disposing deletes what was written.</summary>
+public sealed class TinyContent : IDisposable
 {
+    private readonly List<string> _written = [];
+
     public const int ImageSize = 8;
     /// <summary>Where the voices track has a note, and so where the charts may put one.</summary>
     public static readonly double[] Beats = [500, 1000, 1500, 2000, 2500];
@@ -45,6 +47,7 @@ public sealed class TinyContent
     public string Write()
     {
         var dir = Directory.CreateTempSubdirectory("validate-case-").FullName;
+        _written.Add(dir);
         foreach (var (path, text) in Resources) Put(Path.Combine(dir, "Resources", path), Encoding.UTF8.GetBytes(text));
         Put(Path.Combine(dir, "Resources", "Art", "dot.png"), new Texture2D(ImageSize, ImageSize).EncodeToPNG());
         Directory.CreateDirectory(Path.Combine(dir, "Packs"));
@@ -56,6 +59,11 @@ public sealed class TinyContent
         }
         foreach (var edit in AfterWrite) edit(dir);
         return dir;
+    }
+
+    public void Dispose()
+    {
+        foreach (var dir in _written) Directory.Delete(dir, recursive: true);
     }
 
     public static string Frames(params (string Name, int X, int Y, int W, int H)[] frames) =>

@@ -45,7 +45,8 @@ public class ValidateCommandTests
     [Fact]
     public void Sound_content_passes_with_a_summary_of_what_was_checked()
     {
-        var (code, output, error) = Validate(new TinyContent().Write());
+        using var content = new TinyContent();
+        var (code, output, error) = Validate(content.Write());
         Assert.True(code == 0, error);
         Assert.Contains("1 sheets, 1 controllers, 2 prefabs, 2 packs, 2 audio files, 1 songs with 3 charts", output);
         Assert.Matches(@"worst note \d+\.\d ms from its onset\) in \d+\.\d s", output);
@@ -55,7 +56,7 @@ public class ValidateCommandTests
     [MemberData(nameof(Broken))]
     public void Broken_content_stops_at_its_fault_naming_the_file_and_the_element(string fault, Action<TinyContent> breakIt, string[] expected)
     {
-        var content = new TinyContent();
+        using var content = new TinyContent();
         breakIt(content);
         var (code, output, error) = Validate(content.Write());
         Assert.True(code == 1, $"{fault}: exit {code}\n{output}\n{error}");
@@ -66,8 +67,7 @@ public class ValidateCommandTests
     [Fact]
     public void The_committed_content_validates()
     {
-        var content = ContentFolder();
-        var (code, output, error) = Validate(content);
+        var (code, output, error) = Validate(ContentFolder());
         Assert.True(code == 0, error);
         Assert.Contains(" songs with ", output);
     }

@@ -24,5 +24,10 @@ internal static class PrefabCheck
         {
             throw new ContentError(e.Message);
         }
+        catch (Exception e) when (e is not ContentError)
+        {
+            // The reader's own errors name the JSON path; anything else it lets through still names the file.
+            throw new ContentError($"{prefab.Label}: the prefab does not read: {e.Message}");
+        }
     }
 }
