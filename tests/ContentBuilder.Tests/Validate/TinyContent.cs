@@ -38,7 +38,7 @@ public sealed class TinyContent : IDisposable
             ("Inst.ogg", "Inst.ogg", Track.Value), ("Voices.ogg", "Voices.ogg", Track.Value),
             ("tiny-easy", "tiny-easy.json", Chart(500, 1500, 2500)), ("tiny", "tiny.json", Chart(Beats)), ("tiny-hard", "tiny-hard.json", Chart(Beats)),
         ],
-        ["scene1_grey"] = [("scene1_grey", "scene1_grey.prefab.json", Encoding.UTF8.GetBytes("""{"name": "scene1_grey", "children": [{"name": "bf"}, {"name": "ot"}]}"""))],
+        ["scene1_grey"] = [("scene1_grey", "scene1_grey.prefab.json", StageTemplate("back")), ("back", "back.png", new Texture2D(2, 2).EncodeToPNG())],
     };
 
     /// <summary>Edits of the written folder (a damaged zip), run after everything is written.</summary>
@@ -74,6 +74,11 @@ public sealed class TinyContent : IDisposable
 
     public static string Panel(string frame) =>
         """{"name": "Panel", "components": [{"type": "SpriteRenderer", "fields": {"sprite": {"sheet": "Art/dot", "sprite": """ + $"\"{frame}\"" + "}}}]}";
+
+    /// <summary>The stage template, its backdrop a sprite looked up in its own pack first.</summary>
+    public static byte[] StageTemplate(string backdrop) => Encoding.UTF8.GetBytes(
+        """{"name": "scene1_grey", "children": [{"name": "bf"}, {"name": "ot"}, {"name": "bg", "components": [{"type": "SpriteRenderer", "fields": {"sprite": {"asset": """
+        + $"\"{backdrop}\"" + ", \"type\": \"Sprite\"}}}]}]}");
 
     /// <summary>A section chart of taps, every note the player's, in lane 0.</summary>
     public static byte[] Chart(params double[] times) => Chart(times.Select(t => (t, 0.0)).ToArray());

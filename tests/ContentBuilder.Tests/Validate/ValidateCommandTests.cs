@@ -16,6 +16,8 @@ public class ValidateCommandTests
     {
         { "missing sprite", c => c.Resources["UI/panel.prefab.json"] = TinyContent.Panel("zz"),
             ["Resources/UI/panel.prefab.json: $.components[0].fields.sprite: unknown asset \"Art/dot\" frame \"zz\""] },
+        { "stage template naming a sprite neither its pack nor Resources has", c => c.Packs["scene1_grey"][0] = ("scene1_grey", "scene1_grey.prefab.json", TinyContent.StageTemplate("Art/none")),
+            ["scene1_grey:scene1_grey.prefab.json: $.children[2].components[0].fields.sprite: unknown asset \"Art/none\""] },
         { "frame outside the image", c => c.Resources["Art/dot.json"] = TinyContent.Frames(("a", 0, 0, 4, 4), ("b", 6, 4, 4, 4)),
             ["Resources/Art/dot.json: frames[1] \"b\"", "outside the 8x8 image"] },
         { "frame name twice", c => c.Resources["Art/dot.json"] = TinyContent.Frames(("a", 0, 0, 4, 4), ("a", 4, 4, 4, 4)),
@@ -48,7 +50,7 @@ public class ValidateCommandTests
         using var content = new TinyContent();
         var (code, output, error) = Validate(content.Write());
         Assert.True(code == 0, error);
-        Assert.Contains("1 sheets, 1 controllers, 2 prefabs, 2 packs, 2 audio files, 1 songs with 3 charts", output);
+        Assert.Contains("2 sheets, 1 controllers, 2 prefabs, 2 packs, 2 audio files, 1 songs with 3 charts", output);
         Assert.Matches(@"worst note \d+\.\d ms from its onset\) in \d+\.\d s", output);
     }
 

@@ -3,19 +3,20 @@ using Engine;
 namespace ContentBuilder.Validate;
 
 /// <summary>Collects the engine's error lines written on this thread while a reader runs: the engine's
-/// readers log why they refused a file and hand back null, and validation reports that reason.</summary>
+/// readers log why they refused a file and hand back null, and validation reports that reason. The last
+/// line is the one that names the file asked for (a prefab's line comes after those of the assets it names).</summary>
 internal static class LogCapture
 {
     [ThreadStatic] private static List<string>? _lines;
     private static readonly object Gate = new();
     private static bool _installed;
 
-    public static (T Result, string? FirstError) Run<T>(Func<T> read)
+    public static (T Result, string? LastError) Run<T>(Func<T> read)
     {
         Install();
         var outer = _lines;
         var lines = _lines = new List<string>();
-        try { return (read(), lines.Count > 0 ? lines[0] : null); }
+        try { return (read(), lines.Count > 0 ? lines[^1] : null); }
         finally { _lines = outer; }
     }
 
