@@ -31,7 +31,7 @@ internal static class SongCheck
         foreach (var song in songs)
         {
             var at = $"Resources/GameData/SongList.json: song {song.SongID} \"{song.SongName}\"";
-            var (musicPack, inst, voices) = song.SongScene == BuiltInStage ? BuiltIn(song, at, resources, audio) : Packed(song, at, packs, audio);
+            var (musicPack, inst, voices) = song.SongScene == BuiltInStage ? BuiltIn(song, at, resources, audio) : Packed(song, at, packs);
             double lengthMs = Math.Min(audio[inst].LengthMs, audio[voices].LengthMs);
             foreach (var difficulty in Difficulties)
             {
@@ -54,8 +54,7 @@ internal static class SongCheck
         return (null, Track("Inst"), Track(AudioCheck.VoicesName));
     }
 
-    private static (OpenPack?, ContentFile Inst, ContentFile Voices) Packed(SongData song, string at, IReadOnlyDictionary<string, OpenPack> packs,
-        IReadOnlyDictionary<ContentFile, AudioTrack> audio)
+    private static (OpenPack?, ContentFile Inst, ContentFile Voices) Packed(SongData song, string at, IReadOnlyDictionary<string, OpenPack> packs)
     {
         var musicName = song.SongScene + "_" + song.SongName + MusicPackSuffix;
         var music = packs.GetValueOrDefault(musicName) ?? throw new ContentError($"{at}: no music pack Packs/{musicName}");
