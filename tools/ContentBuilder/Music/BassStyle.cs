@@ -12,5 +12,7 @@ public sealed record BassStyle(string Name, string Steps)
     public static readonly BassStyle Octaves = new("octaves", "R-O-R-O-R-O-F-O-");
     public static readonly BassStyle Syncopated = new("syncopated", "R--R--R-.-F--O-.");
     public static readonly BassStyle Walk = new("walk", "R---T---F---O---");
+    public static readonly BassStyle Funk = new("funk", "R-.RO.R-.RF-O.T.");
+    public static readonly BassStyle Boogie = new("boogie", "R--RT--TF--FT--T");
     public static readonly BassStyle Silent = new("silent", "................");
 }

@@ -8,5 +8,10 @@ public static class SongCatalog
         ["mothlight"] = Mothlight.Build,
         ["tinroof"] = Tinroof.Build,
         ["sparkjump"] = Sparkjump.Build,
+        ["brightwire"] = Brightwire.Build,
+        ["lanternhaze"] = Lanternhaze.Build,
+        ["paperdragon"] = Paperdragon.Build,
+        ["wokfire"] = Wokfire.Build,
+        ["neonrush"] = Neonrush.Build,
     };
 }
