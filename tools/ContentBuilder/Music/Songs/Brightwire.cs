@@ -51,6 +51,6 @@ public static class Brightwire
                 (You, hook.Vary(song.Random, 0.25)), (Opp, hookAnswer.WithEnding(Motif.Parse("0/4"))),
             ])
             .Section("outro", "0 5 2 0", DrumGroove.HalfTime, BassStyle.Whole, energy: 1, lead: hook.Then(hookAnswer), fill: false);
-        return song.Build(new Palette(Bass: 39, Pad: 90, Comp: 62, Lead: 81, OpponentVoice: 81, PlayerVoice: 80));
+        return song.Build(new Palette(Bass: 38, Pad: 88, Comp: 7, Lead: 81, OpponentVoice: 80, PlayerVoice: 84));
     }
 }

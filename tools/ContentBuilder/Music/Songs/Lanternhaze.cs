@@ -44,6 +44,6 @@ public static class Lanternhaze
                 (Opp, hook.Vary(song.Random, 0.25)), (You, hookAnswer.WithEnding(Motif.Parse("0/2"))),
             ])
             .Section("outro", "07 0", DrumGroove.Swing, BassStyle.Whole, energy: 1, lead: hookAnswer.Transpose(-7), fill: false);
-        return song.Build(new Palette(Bass: 32, Pad: 16, Comp: 4, Lead: 11, OpponentVoice: 85, PlayerVoice: 83));
+        return song.Build(new Palette(Bass: 32, Pad: 16, Comp: 4, Lead: 11, OpponentVoice: 87, PlayerVoice: 80));
     }
 }

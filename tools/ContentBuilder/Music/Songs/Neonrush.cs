@@ -59,6 +59,6 @@ public static class Neonrush
                 (Opp, hook.Vary(song.Random, 0.25)), (You, hookAnswer.WithEnding(Motif.Parse("7/4"))),
             ])
             .Section("outro", "0 6 0", DrumGroove.HalfTime, BassStyle.Whole, energy: 1, bars: 3, fill: false);
-        return song.Build(new Palette(Bass: 34, Pad: 29, Comp: 30, Lead: 29, OpponentVoice: 84, PlayerVoice: 81));
+        return song.Build(new Palette(Bass: 34, Pad: 29, Comp: 30, Lead: 29, OpponentVoice: 84, PlayerVoice: 87));
     }
 }

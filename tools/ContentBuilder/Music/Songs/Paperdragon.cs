@@ -54,6 +54,6 @@ public static class Paperdragon
                 (You, hook.Vary(song.Random, 0.3)), (Opp, hookAnswer.WithEnding(Motif.Parse("0/4"))),
             ])
             .Section("outro", "3 0", DrumGroove.HalfTime, BassStyle.Whole, energy: 1, bars: 2, fill: false);
-        return song.Build(new Palette(Bass: 34, Pad: 48, Comp: 0, Lead: 73, OpponentVoice: 86, PlayerVoice: 80));
+        return song.Build(new Palette(Bass: 34, Pad: 48, Comp: 0, Lead: 73, OpponentVoice: 84, PlayerVoice: 80));
     }
 }
