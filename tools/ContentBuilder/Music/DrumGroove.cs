@@ -63,6 +63,13 @@ public sealed record DrumGroove(string Name, IReadOnlyDictionary<Drum, string> L
         (Drum.Snare, "....X.......X..o"),
         (Drum.Ride, "x..ox..ox..ox..o"));
 
+    /// <summary>The swung groove opened up for choruses: accented ride, a pushed kick and ghosted pick-ups on the snare.</summary>
+    public static readonly DrumGroove SwingDrive = Of("swing-drive",
+        (Drum.Kick, "X......oX.....x."),
+        (Drum.Snare, "....X..o....X..o"),
+        (Drum.Ride, "X..xX..xX..xX..x"),
+        (Drum.OpenHat, "............x..."));
+
     /// <summary>Half-time backbeat pushed by sixteenth hats, so a fast tempo feels big rather than busy.</summary>
     public static readonly DrumGroove HalfTimeDrive = Of("half-time-drive",
         (Drum.Kick, "X......x..X....."),

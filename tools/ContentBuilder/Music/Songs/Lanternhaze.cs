@@ -6,6 +6,8 @@ public static class Lanternhaze
 {
     /// <summary>Organ stabs on the backbeat and its shuffled pick-up.</summary>
     const string BackbeatStabs = "....x..x....x..x";
+    /// <summary>Every swung eighth, for the choruses; the straight sixteenths a full bar would get fight the shuffle.</summary>
+    const string SwungEighths = "x..xx..xx..xx..x";
 
     public static Arrangement Build()
     {
@@ -25,7 +27,7 @@ public static class Lanternhaze
                 (Opp, verse), (You, verseAnswer),
                 (Opp, verse.Vary(song.Random, 0.3)), (You, verseAnswer),
             ])
-            .Section("chorus", "37 67 07 47", DrumGroove.Shuffle, BassStyle.Walk, energy: 3, sung:
+            .Section("chorus", "37 67 07 47", DrumGroove.SwingDrive, BassStyle.Walk, energy: 3, comp: SwungEighths, sung:
             [
                 (Opp, hook), (You, hookAnswer),
                 (Opp, hook.Vary(song.Random, 0.25)), (You, hookAnswer),
@@ -38,7 +40,7 @@ public static class Lanternhaze
             [
                 (Opp, bridge), (You, bridgeAnswer),
             ])
-            .Section("chorus", "37 67 07 47", DrumGroove.Shuffle, BassStyle.Walk, energy: 3, sung:
+            .Section("chorus", "37 67 07 47", DrumGroove.SwingDrive, BassStyle.Walk, energy: 3, comp: SwungEighths, sung:
             [
                 (Opp, hook), (You, hookAnswer),
                 (Opp, hook.Vary(song.Random, 0.25)), (You, hookAnswer.WithEnding(Motif.Parse("0/2"))),
