@@ -9,7 +9,9 @@ namespace ContentBuilder.Build;
 /// <summary>
 /// The stage templates as prefabs: the root with its story data, the rigs "bf", "gf", "ot" (and "ot1"
 /// where a stage has two opponents) with their animators and machines, the backdrop "bg", the overlay and
-/// lyric children and the lane mask, all on the stage layer, standing where <see cref="StageLayout"/> puts them.
+/// lyric children, all on the stage layer, standing where <see cref="StageLayout"/> puts them.
+/// No template has the lane mask "bgmask": a stage with one plays its notes hidden, shown only as the mask's
+/// lane pictures.
 /// </summary>
 public static class StageTemplates
 {
@@ -72,9 +74,6 @@ public static class StageTemplates
             children.Add(Rig("ot1", StageLayout.SecondOpponent, OpponentController(second), Component("DadFSM1")));
         children.Add(Rig("bf", StageLayout.Player, PlayerController, Component("PlayerFSM")));
         children.Add(Node("Mask", active: false, Component("SpriteRenderer", new JsonObject { ["sortingOrder"] = 20 })));
-        children.Add(Node("bgmask", active: true,
-            Component("SpriteRenderer", new JsonObject { ["sortingOrder"] = BackdropOrder + 10 }),
-            Component("BgMaskArray", new JsonObject { ["bgmask"] = new JsonArray() })));
         children.Add(Node("ReadyCanvas", active: false, Component("CanvasGroup")));
         children.Add(Node("Canvas", active: true));
         children.Add(Node("Word", active: false));
