@@ -23,6 +23,9 @@ public static class StageTemplates
     private const string PartnerController = SkinFolder + "gf/GF_assets/GF_assets_sprite";
     private const float BackdropScale = 1.8f;
     private const int BackdropOrder = -20;
+    /// <summary>The tutorial's song is old enough that the stage camera stands 1.2 higher and the template
+    /// keeps its own place; lifting the template by as much shows it as the later songs show theirs.</summary>
+    private const float OlderCameraLift = 1.2f;
 
     /// <summary>Backdrop by stage scene: sprite sheet and its layers, back to front. Every stage uses the night
     /// stage until its own art lands.</summary>
@@ -80,6 +83,7 @@ public static class StageTemplates
 
         var root = Node(name, active: true,
             Component("StoryData", new JsonObject { ["changenote"] = false, ["showReadyCanvas"] = false }));
+        if (scene == ContentSongs.TutorialStage) root["transform"] = Transform(new Vector3(0, OlderCameraLift, 0), 1f);
         root["children"] = children;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
     }
