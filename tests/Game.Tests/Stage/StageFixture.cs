@@ -58,6 +58,9 @@ internal sealed class StageFixture : IDisposable
         BGManager.ResetForTests();
         PlayController.instance = null;
         GamePlayController.instance = null;
+        BF_Anmition.Self_AnmiType = 0;
+        Dad_Anmition.Other_AnmiType = 0;
+        Dad_Anmition1.Other_AnmiType1 = 0;
         SetUpProbe.NowPrefabAtWake = null;
         SetUpProbe.CurrentStageSetAtWake = false;
     }
