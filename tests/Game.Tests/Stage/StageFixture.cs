@@ -58,6 +58,8 @@ internal sealed class StageFixture : IDisposable
         BGManager.ResetForTests();
         PlayController.instance = null;
         GamePlayController.instance = null;
+        BigBox.ResetForTests();
+        GameDataUI.NowHp_Value = 0f;
         BF_Anmition.Self_AnmiType = 0;
         Dad_Anmition.Other_AnmiType = 0;
         Dad_Anmition1.Other_AnmiType1 = 0;
