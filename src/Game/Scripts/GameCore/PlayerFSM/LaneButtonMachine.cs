@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Game;
@@ -48,14 +47,6 @@ public abstract class LaneButtonMachine : CharacterMachine
 
     protected void LowerButtons() => Down_btn = Left_btn = Up_btn = Right_btn = false;
 
-    /// <summary>Lowers one lane's flag (0 Left, 1 Down, 2 Up, 3 Right) after a moment of game time. Every up
-    /// event has its own wait, which lowers the flag even if a later press raised it again.</summary>
-    public IEnumerator WaitSomeTime(int type)
-    {
-        yield return new WaitForSeconds(ButtonUpDelay);
-        SetFlag(type, false);
-    }
-
     private void Press(int lane)
     {
         ref var released = ref ReleasedOf(lane);
@@ -71,7 +62,8 @@ public abstract class LaneButtonMachine : CharacterMachine
         else SetFlag(lane, false);
     }
 
-    /// <summary>Counts the waits down as a routine's wait would: never in the frame it began, on scaled time.</summary>
+    /// <summary>Counts the waits down as a routine's wait would: never in the frame it began, on scaled time.
+    /// Every up event has its own wait, which lowers the flag even if a later press raised it again.</summary>
     protected override void LateUpdate()
     {
         for (var i = 0; i < pendingLowers.Count; i++)
