@@ -45,6 +45,8 @@ public static class GameSceneBuilder
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.GameObject.Tag = Camera.MainCameraTag;
         camera.GameObject.AddComponent<CameraSetting>();
+        // First, so the stage is built before the rest of the scene hears the song start.
+        StageSceneBuilder.Build(root, camera);
 
         var lanes = Child(root, "GamePlayController").AddComponent<GamePlayController>();
         var buttons = lanes.GameObject.AddComponent<BtnOnClick>();
