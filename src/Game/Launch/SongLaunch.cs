@@ -66,7 +66,7 @@ public sealed class SongLaunch : Behaviour
 
     private const float PanelDelaySeconds = 4;
 
-    /// <summary>Opens a panel the way the song would: the pause button, the revive offer, or the song's end.</summary>
+    /// <summary>Opens a panel the way the song would: the pause button, the revive offer, or the song ending early as a normal end.</summary>
     private static void OpenPanel(string panel)
     {
         var hud = GameObject.Find("GameDataUI")?.GetComponent<GameDataUI>();
@@ -75,7 +75,7 @@ public sealed class SongLaunch : Behaviour
         {
             case "pause": hud?.PauseGameBtn(); break;
             case "revive": QuillonTools.UIManager.Instance?.ShowPanel(QuillonTools.UIManager.UIType.REVIVE, false); break;
-            default: hud?.OverGameBtn(); break;
+            default: hud?.skipsong(); break;
         }
         if (hud == null && panel != "revive") Debug.LogWarning($"Launch: no HUD in the scene to open the {panel} panel from");
     }

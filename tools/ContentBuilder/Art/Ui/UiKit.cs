@@ -58,6 +58,7 @@ public static class UiKit
         yield return new("bar_frame", 96, 48, 22, (c, w, h) => Hollow(c, Inset(w, h, 3), 20, UiPaint.Line, 7));
         yield return new("bar_track", 96, 48, 22, (c, w, h) => Flat(c, Inset(w, h, 3), 20, UiPaint.Track.Base, UiPaint.Line));
         yield return new("bar_fill", 96, 48, 22, (c, w, h) => BarFill(c, w, h, UiPaint.Gold));
+        yield return new("bar_band", 64, 32, 0, (c, w, h) => Band(c, w, h, new Tone(SKColors.White, new SKColor(0xC8, 0xC0, 0xDC))));
         yield return new("health_self", 64, 32, 0, (c, w, h) => Band(c, w, h, UiPaint.Self));
         yield return new("health_other", 64, 32, 0, (c, w, h) => Band(c, w, h, UiPaint.Rival));
         yield return new("word_combo", 200, 72, 0, (c, w, h) => UiPaint.Word(c, "COMBO", w / 2f, h / 2f, 50, UiPaint.Gold.Base, 5, UiPaint.Gold.Shade));
