@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace ContentBuilder.Art.Ui;
 
 /// <summary>
-/// The UI kit sheet "UI/kit": panel frames, buttons, toggles, icons, coins, stars, bars, the HUD's plates
-/// and the grade and combo words. Frames that stretch carry 9-slice borders; the sheet is not trimmed so
+/// The UI kit sheet "UI/kit": panel frames, buttons, toggles, icons, coins, stars, bars, the HUD's plates,
+/// the grade and combo words and the count-down words. Frames that stretch carry 9-slice borders; the sheet is not trimmed so
 /// the borders stay where they were drawn.
 /// </summary>
 public static class UiKit
@@ -67,6 +67,8 @@ public static class UiKit
             yield return new(frame, 300, 96, 0, (c, w, h) => UiPaint.Word(c, text, w / 2f, h / 2f, GradeSize(text), tone.Base, 6, tone.Shade));
             yield return new(gold, 300, 96, 0, (c, w, h) => UiPaint.Word(c, text, w / 2f, h / 2f, GradeSize(text), UiPaint.Gold.Base, 6, UiPaint.Gold.Shade));
         }
+        foreach (var (frame, text, tone) in new[] { ("ready_ready", "READY?", UiPaint.Pale), ("ready_set", "SET...", UiPaint.Primary), ("ready_go", "GO!", UiPaint.Gold) })
+            yield return new(frame, 420, 150, 0, (c, w, h) => UiPaint.Word(c, text, w / 2f, h / 2f, Math.Min(110, 110 * 380 / UiPaint.WordWidth(text, 110)), tone.Base, 8, tone.Shade));
         yield return new("grade_error", 96, 96, 0, (c, w, h) => Glyph(c, Cross, UiPaint.Danger.Base));
     }
 

@@ -232,13 +232,15 @@ public static class GameSceneBuilder
             laneButtons[lane].arrow = lane;
         }
 
-        var ready = UiImage(canvasObj, "TimeReady", Vector2.Zero, new Vector2(300, 300));
+        // The kit's count-down words ("READY?", "SET...", "GO!") when the content has them.
+        var readyWord = UiKit.Get("ready_ready");
+        var ready = UiImage(canvasObj, "TimeReady", new Vector2(0, 120), readyWord != null ? new Vector2(420, 150) : new Vector2(300, 300));
         ready.Color = Color.Clear;
         var countDown = ready.GameObject.AddComponent<TimeReady>();
         countDown.ReadtImg = ready;
-        countDown.Time3 = NoteArt.Get("ready3", 60, 60, Color.White);
-        countDown.Time2 = NoteArt.Get("ready2", 60, 60, Color.White);
-        countDown.Time1 = NoteArt.Get("ready1", 60, 60, Color.White);
+        countDown.Time3 = readyWord ?? NoteArt.Get("ready3", 60, 60, Color.White);
+        countDown.Time2 = UiKit.Get("ready_set") ?? NoteArt.Get("ready2", 60, 60, Color.White);
+        countDown.Time1 = UiKit.Get("ready_go") ?? NoteArt.Get("ready1", 60, 60, Color.White);
 
         var templates = Child(canvasObj, "PopupTemplates");
         templates.SetActive(false);
