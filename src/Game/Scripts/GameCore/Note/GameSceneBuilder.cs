@@ -250,7 +250,8 @@ public static class GameSceneBuilder
         {
             var white = UiKit.Get(kitWord);
             var gold = error ? white : UiKit.Get(yellowName.Length > 0 ? yellowName : kitWord + "_gold");
-            var size = white != null ? new Vector2(240, white.Rect.Height * 240 / white.Rect.Width) : new Vector2(160, 60);
+            // As wide as a lane, so the outer lanes' words stay on screen.
+            var size = white != null ? new Vector2(180, white.Rect.Height * 180 / white.Rect.Width) : new Vector2(160, 60);
             var img = UiImage(templates, name, Vector2.Zero, size);
             img.Sprite = white ?? NoteArt.Get("popup" + name, 160, 60, tint);
             img.RaycastTarget = false;
