@@ -45,7 +45,7 @@ public static class CoverArt
 
     public static (SpriteSheetFiles Sheet, IReadOnlyList<FrameImage> Frames) Build()
     {
-        var sheet = new SpriteSheetBuilder { Trim = false };
+        var sheet = new SpriteSheetBuilder { Trim = false, Palette = true };
         foreach (var cover in Covers) sheet.Add(Draw(cover));
         foreach (var (name, tone) in Difficulties)
             sheet.Add(SkiaFrame.Render("home_ui_txt_" + name, 150, 56, 75, 28, c => UiPaint.Word(c, name.ToUpperInvariant(), 75, 28, Math.Min(34, 34 * 136 / UiPaint.WordWidth(name.ToUpperInvariant(), 34)), tone.Base, 5, tone.Shade)));

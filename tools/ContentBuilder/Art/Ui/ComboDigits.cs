@@ -16,7 +16,7 @@ public static class ComboDigits
             var digit = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var frame = SkiaFrame.Render("num" + digit, Width, Height, Width / 2f, Height / 2f,
                 c => UiPaint.Word(c, digit, Width / 2f, Height / 2f, 72, new SKColor(0xFF, 0xF4, 0xE0), 6, UiPaint.Gold.Base));
-            var sheet = new SpriteSheetBuilder { Trim = false };
+            var sheet = new SpriteSheetBuilder { Trim = false, Palette = true };
             sheet.Add(frame);
             yield return (Folder + digit, sheet.Build(), frame);
         }

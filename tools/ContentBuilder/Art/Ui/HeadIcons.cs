@@ -29,7 +29,7 @@ public static class HeadIcons
 
     private static (string, SpriteSheetFiles, IReadOnlyList<FrameImage>) Sheet(string name, CastMember member)
     {
-        var sheet = new SpriteSheetBuilder { Trim = false };
+        var sheet = new SpriteSheetBuilder { Trim = false, Palette = true };
         // The player sits on the right of the bar and looks left at the rival; the others look right.
         var look = member.Kind == CharacterKind.Player ? -1 : 1;
         sheet.Add(Face($"icon-{name}_0", member.Look, Poses.Rest with { Mouth = Mouth.Open, Brows = 0.6f, LookX = look, HeadTilt = look * -4 }));

@@ -98,7 +98,7 @@ public static class UiKit
 
     public static (SpriteSheetFiles Sheet, IReadOnlyList<FrameImage> Frames) Build()
     {
-        var sheet = new SpriteSheetBuilder { Trim = false };
+        var sheet = new SpriteSheetBuilder { Trim = false, Palette = true };
         foreach (var f in Frames()) sheet.Add(f);
         return (sheet.Build(), sheet.Frames);
     }
