@@ -11,4 +11,9 @@ public sealed record LaunchOptions
 
     /// <summary>Player notes hit themselves (developer autoplay).</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Developer look at an in-song panel: "pause", "revive" or "results" opens it a few seconds into the song.</summary>
+    public string? Panel { get; init; }
+
+    public static readonly string[] Panels = { "pause", "revive", "results" };
 }
