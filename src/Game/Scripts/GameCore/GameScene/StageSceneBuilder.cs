@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The stage side of the game scene: the stage camera "BGCamera", the stage controller that builds
+/// <summary>The stage side of the game scene: the stage camera "BGCamera" with its director, the stage controller that builds
 /// the song's template under itself, and the battle name tags.</summary>
 public static class StageSceneBuilder
 {
@@ -30,6 +30,8 @@ public static class StageSceneBuilder
         camera.BackgroundColor = Backdrop;
         noteCamera.CullingMask &= ~StageMask;
         noteCamera.ClearFlags = CameraClearFlags.DepthOnly;
+        // Added after the camera, so it hears each song's record before the stage places the first framing.
+        cameraObj.AddComponent<BGcameraMove>().cam = camera;
 
         var stageObj = new GameObject("BGManager") { Layer = BGManager.StageLayer };
         stageObj.Transform.SetParent(root.Transform, false);
