@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace ContentBuilder.Art;
 
-/// <summary>The non-character art: notes, the stage and the song covers, with their review pictures.</summary>
+/// <summary>The non-character art: notes, the stage backdrops and the song covers, with their review pictures.</summary>
 public static class ArtAssets
 {
     public static void WriteAll(ArtOutput output)
@@ -16,6 +16,12 @@ public static class ArtAssets
         var (stage, preview) = StageArt.Build();
         output.WriteSheet(StageArt.SheetPath, stage);
         output.Write("contact/stage_night.png", preview);
+        foreach (var backdrop in StageBackdrops.Upright)
+        {
+            var (sheet, look) = StageBackdrops.Build(backdrop);
+            output.WriteSheet(backdrop.SheetPath, sheet);
+            output.Write($"contact/{backdrop.Name}.png", look);
+        }
 
         var (covers, coverFrames) = CoverArt.Build();
         output.WriteSheet(CoverArt.SheetPath, covers);
