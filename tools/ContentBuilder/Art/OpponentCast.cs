@@ -14,8 +14,9 @@ public static class OpponentCast
         {
             Name = "Nightshade", Head = HeadShape.Long, Hair = HairStyle.Bob, Torso = TorsoStyle.Suit, Sleeve = 1,
             Gear = Gear.WideBrim | Gear.CoatTails, Accessories = Accessory.Microphone,
-            Skin = Tone.Of(0xB9B6D3), HairColour = Tone.Of(0x2A2740), Shirt = Tone.Of(0x24203A), Trim = Tone.Of(0x6B5BD6),
-            Pants = Tone.Of(0x1B1828), Shoes = Tone.Of(0x0F0E16), Accent = Tone.Of(0x8CF2FF), CostumeTone = Tone.Of(0x1E1B2C),
+            // Deep violet rather than true black, so the figure still stands out on a night stage.
+            Skin = Tone.Of(0xB9B6D3), HairColour = Tone.Of(0x2A2740), Shirt = Tone.Of(0x3B3066), Trim = Tone.Of(0x8C7BFF),
+            Pants = Tone.Of(0x2C2550), Shoes = Tone.Of(0x8CF2FF), Accent = Tone.Of(0x8CF2FF), CostumeTone = Tone.Of(0x342B5C),
             Eyes = new(0x2A, 0x10, 0x5C),
             HeadRadius = 58, TorsoLength = 120, ShoulderWidth = 80, HipWidth = 50, LegLength = 150, ArmLength = 132, LimbWidth = 17,
         }),
