@@ -13,7 +13,9 @@ public class StageBackdropTests
         string[] scenes = ["scene1", "scene2", "scene3", "scene138"];
         Assert.Equal(scenes.Order(StringComparer.Ordinal), StageBackdrops.ByScene.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(scenes.Length, StageBackdrops.ByScene.Values.Select(v => v.Sheet).Distinct().Count());
-        Assert.All(StageBackdrops.Upright, b => Assert.Contains(StageBackdrops.ByScene.Values, v => v.Sheet == b.SheetPath));
+        Assert.All(StageBackdrops.Upright, b => Assert.Contains(StageBackdrops.ByScene.Values, v => v.Sheet == b.SheetPath && v.FillScale == 1));
+        // The landscape night stage fills the view's height only when blown up.
+        Assert.Equal(1280f / 720f, StageBackdrops.ByScene["scene1"].FillScale, 3);
     }
 
     public static TheoryData<string> Upright => new(StageBackdrops.Upright.Select(b => b.Name));

@@ -19,26 +19,32 @@ public sealed record Backdrop(string Name, IReadOnlyList<BackdropLayer> Layers)
     public string SheetPath => $"Game/Stages/{Name}/{Name}";
 }
 
+/// <summary>A stage scene's backdrop: the sheet's resource path, its layer frames back to front, and the
+/// scale that makes it fill the 720x1280 view at the sheet's pixels per unit.</summary>
+public sealed record BackdropEntry(string Sheet, IReadOnlyList<string> Layers, float FillScale);
+
 /// <summary>Which backdrop each stage scene shows, for the stage templates; and the drawing of the upright ones.</summary>
 public static class StageBackdrops
 {
     public static readonly IReadOnlyList<Backdrop> Upright = [BackdropMarket.Build(), BackdropFoundry.Build(), BackdropRehearsal.Build()];
 
-    /// <summary>Stage scene to backdrop sheet and its layer frames, back to front.</summary>
-    public static readonly IReadOnlyDictionary<string, (string Sheet, IReadOnlyList<string> Layers)> ByScene =
-        new Dictionary<string, (string, IReadOnlyList<string>)>(StringComparer.Ordinal)
-        {
-            ["scene1"] = (StageArt.SheetPath, StageArt.Layers),
-            ["scene2"] = Entry("stage_market"),
-            ["scene3"] = Entry("stage_foundry"),
-            ["scene138"] = Entry("stage_rehearsal"),
-        };
+    /// <summary>Stage scene to backdrop sheet, its layer frames back to front, and the scale at which it fills
+    /// the upright view (1 for the upright backdrops; the landscape night stage must be blown up to fill the height).</summary>
+    public static readonly IReadOnlyDictionary<string, BackdropEntry> ByScene = new Dictionary<string, BackdropEntry>(StringComparer.Ordinal)
+    {
+        ["scene1"] = new(StageArt.SheetPath, StageArt.Layers, FillScale(StageArt.Width, StageArt.Height)),
+        ["scene2"] = Entry("stage_market"),
+        ["scene3"] = Entry("stage_foundry"),
+        ["scene138"] = Entry("stage_rehearsal"),
+    };
 
-    private static (string, IReadOnlyList<string>) Entry(string name)
+    private static BackdropEntry Entry(string name)
     {
         var backdrop = Upright.Single(b => b.Name == name);
-        return (backdrop.SheetPath, backdrop.Layers.Select(l => l.Name).ToArray());
+        return new(backdrop.SheetPath, backdrop.Layers.Select(l => l.Name).ToArray(), FillScale(Backdrop.Width, Backdrop.Height));
     }
+
+    private static float FillScale(int width, int height) => Math.Max((float)Backdrop.Width / width, (float)Backdrop.Height / height);
 
     /// <summary>The backdrop's sheet (palette PNG) and a flat preview of all its layers.</summary>
     public static (SpriteSheetFiles Sheet, byte[] Preview) Build(Backdrop backdrop)
