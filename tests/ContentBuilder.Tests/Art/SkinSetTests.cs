@@ -57,6 +57,10 @@ public class SkinSetTests
             }
             var ids = rows.RootElement.EnumerateArray().Select(r => r.GetProperty("id").GetInt32()).ToArray();
             Assert.Equal(ids.Length, ids.Distinct().Count());
+            // The draw pools hand out skins: each one in them must have art, or the winner sees skin 0.
+            var pooled = rows.RootElement.EnumerateArray().Where(r => r.GetProperty("unlockType").GetInt32() == 5).Select(r => r.GetProperty("skinName").GetString()).ToArray();
+            Assert.Contains("gfMiku", pooled);
+            Assert.All(pooled, name => Assert.Contains(CharacterCast.All, m => m.Skin == name));
         }
         finally
         {

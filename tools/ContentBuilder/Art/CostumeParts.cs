@@ -86,7 +86,7 @@ internal static class CostumeParts
         {
             using var wrap = new SKPath();
             // Low and thick enough to show under the chin, which hides the neck.
-            wrap.AddRoundRect(new SKRect(-sw * 0.85f, -t - 2, sw * 0.85f, -t + 24), 12, 12);
+            wrap.AddRoundRect(new SKRect(-sw * 1.0f, -t - 2, sw * 1.0f, -t + 24), 12, 12);
             ink.Shape(wrap, c.Base, c.Shade, 0.18f);
             using var end = new SKPath();
             end.MoveTo(sw * 0.15f, -t + 14);

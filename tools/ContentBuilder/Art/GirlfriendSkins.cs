@@ -19,7 +19,7 @@ public static class GirlfriendSkins
         {
             Name = "Veil", Costume = Costume.Halo, Opacity = 0.7f, Skin = Tone.Of(0xEEF4FF), HairColour = Tone.Of(0xC5CAE9),
             Shirt = Tone.Of(0xE8EAF6), Pants = Tone.Of(0xC5CAE9), Trim = Tone.Of(0xFFFFFF), Accent = Tone.Of(0x9FA8DA),
-            Shoes = Tone.Of(0xB3B9DD), Eyes = new(0x4A5A8C),
+            Shoes = Tone.Of(0xB3B9DD), Eyes = new(0x4A, 0x5A, 0x8C),
         }),
         Skin("gfMiku", Girl with
         {

@@ -17,7 +17,7 @@ public static class PlayerSkins
         }),
         Skin("bfChristmas_assets", Hero with
         {
-            Name = "Snowday", Accessories = Accessory.Microphone, Costume = Costume.Beanie | Costume.Scarf, Torso = TorsoStyle.Jacket, Sleeve = 1,
+            Name = "Snowday", Hair = HairStyle.Bob, Accessories = Accessory.Microphone, Costume = Costume.Beanie | Costume.Scarf, Torso = TorsoStyle.Jacket, Sleeve = 1,
             Shirt = Tone.Of(0xD7263D), Trim = Tone.Of(0xFFFFFF), Pants = Tone.Of(0x1F4E3D), Shoes = Tone.Of(0x6B3A2A),
             Accent = Tone.Of(0xFFC531), CostumeTone = Tone.Of(0x2E8B57),
         }),
@@ -25,7 +25,7 @@ public static class PlayerSkins
         {
             Name = "Wisp", Accessories = Accessory.Microphone, Costume = Costume.Halo, Opacity = 0.72f,
             Skin = Tone.Of(0xE6F0FF), HairColour = Tone.Of(0xB9C6E8), Shirt = Tone.Of(0xCFE3FF), Trim = Tone.Of(0xFFFFFF),
-            Pants = Tone.Of(0x9AA8D6), Shoes = Tone.Of(0xC7D3F2), Accent = Tone.Of(0x8DE0FF), Eyes = new(0x4A5A8C),
+            Pants = Tone.Of(0x9AA8D6), Shoes = Tone.Of(0xC7D3F2), Accent = Tone.Of(0x8DE0FF), Eyes = new(0x4A, 0x5A, 0x8C),
         }),
         Skin("bfMc_assets", Hero with
         {
@@ -35,7 +35,7 @@ public static class PlayerSkins
         }),
         Skin("bfMcChristmas_assets", Hero with
         {
-            Name = "Frosty Headliner", Accessories = Accessory.Microphone | Accessory.Sunglasses, Torso = TorsoStyle.Jacket, Sleeve = 1,
+            Name = "Frosty Headliner", Hair = HairStyle.Bob, Accessories = Accessory.Microphone | Accessory.Sunglasses, Torso = TorsoStyle.Jacket, Sleeve = 1,
             Costume = Costume.Beanie | Costume.Scarf, Shirt = Tone.Of(0x1F6F50), Trim = Tone.Of(0xF5F5F5), Pants = Tone.Of(0x3A2B4F),
             Shoes = Tone.Of(0xD7263D), Accent = Tone.Of(0xFFD447), CostumeTone = Tone.Of(0xD7263D),
         }),
@@ -119,7 +119,7 @@ public static class PlayerSkins
         }),
         Skin("bfGoomba", Hero with
         {
-            Name = "Toadstool", Head = HeadShape.Wide, Accessories = Accessory.Microphone, Costume = Costume.Beanie,
+            Name = "Toadstool", Hair = HairStyle.Bob, Head = HeadShape.Wide, Accessories = Accessory.Microphone, Costume = Costume.Beanie,
             Shirt = Tone.Of(0xC8A27A), Trim = Tone.Of(0xFFF3E0), Pants = Tone.Of(0x6B4226), Shoes = Tone.Of(0x3E2723),
             Accent = Tone.Of(0xA0522D), CostumeTone = Tone.Of(0x8B4513), HairColour = Tone.Of(0x4E342E),
         }),

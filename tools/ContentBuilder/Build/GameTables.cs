@@ -1,3 +1,4 @@
+using ContentBuilder.Art;
 using System.Security.Cryptography;
 using System.Text.Json;
 
@@ -10,11 +11,18 @@ public static class GameTables
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     /// <summary>One row per skin of the game's three skin-name tables (type 0 player, 1 girlfriend, 2 opponent),
-    /// at its place in its table; catalogue ids run on across the three tables from 1.</summary>
-    internal static readonly (string Name, int Type, int Location, int Id)[] Skins =
+    /// at its place in its table; catalogue ids run on across the three tables from 1. Only skins the art
+    /// command draws go into the draw pools and the special offers: winning a skin without art would show skin 0.</summary>
+    internal static readonly (string Name, int Type, int Location, int Id, bool Drawn)[] Skins =
         new[] { Game.DataManager.skinList, Game.DataManager.skinList_Gf, Game.DataManager.skinList_Dad }
             .SelectMany((names, type) => names.Select((name, location) => (name, type, location)))
-            .Select((s, i) => (s.name, s.type, s.location, i + 1)).ToArray();
+            .Select((s, i) => (s.name, s.type, s.location, i + 1, CharacterCast.All.Any(m => m.Skin == s.name && TypeOf(m.Kind) == s.type)))
+            .ToArray();
+
+    private static int TypeOf(CharacterKind kind) => kind switch { CharacterKind.Player => 0, CharacterKind.Girlfriend => 1, _ => 2 };
+
+    // 5 puts a skin in its kind's draw pool; the first skin of a kind is owned from the start.
+    private static int UnlockType((string Name, int Type, int Location, int Id, bool Drawn) s) => s.Location == 0 ? 0 : s.Drawn ? 5 : 1;
 
     /// <summary>Writes every table into <paramref name="gameData"/>; returns the file names written.</summary>
     public static IReadOnlyList<string> Write(string gameData)
@@ -27,8 +35,8 @@ public static class GameTables
             ("tablename", ContentSongs.FreePlay.Select(s => s.Player2).Distinct().Select(n => Row(("name", n))).ToList()),
             ("SkinList", Skins.Select(s => Row(("skinName", s.Name), ("type", s.Type), ("location", s.Location), ("id", s.Id),
                 ("score", s.Location == 0 ? 0 : 0.05), ("hp", 1), ("coin", s.Location == 0 ? 0 : 0.1),
-                ("unlockType", s.Location == 0 ? 0 : 5), ("unlockNum", s.Location == 0 ? 0 : 300))).ToList()),
-            ("SpecialOfferSkin", Skins.Where(s => s.Location != 0).Select(s => Row(("skinId", s.Id), ("type", s.Type), ("weight", 1), ("skinName", s.Name))).ToList()),
+                ("unlockType", UnlockType(s)), ("unlockNum", s.Location == 0 ? 0 : 300))).ToList()),
+            ("SpecialOfferSkin", Skins.Where(s => s.Location != 0 && s.Drawn).Select(s => Row(("skinId", s.Id), ("type", s.Type), ("weight", 1), ("skinName", s.Name))).ToList()),
             ("battlePassReward", Enumerable.Range(1, 5).Select(level => Row(("id", level), ("Level", level),
                 ("NomalRewardType", "coins"), ("NomalNum", 50 * level), ("NomalSkinName", ""),
                 ("VipRewardType", level == 5 ? "skin" : "coins"), ("VipNum", level == 5 ? 1 : 100 * level), ("VipSkinName", level == 5 ? "bfBlack" : ""),
