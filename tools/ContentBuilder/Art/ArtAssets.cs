@@ -3,8 +3,8 @@ using ContentBuilder.Art.Ui;
 
 namespace ContentBuilder.Art;
 
-/// <summary>The non-character art: notes, the stage, the song covers, the UI kit, combo digits and head icons,
-/// with their review pictures.</summary>
+/// <summary>The non-character art: notes, the stage backdrops, the song covers, the UI kit, combo digits and head
+/// icons, with their review pictures.</summary>
 public static class ArtAssets
 {
     public static void WriteAll(ArtOutput output)
@@ -18,6 +18,12 @@ public static class ArtAssets
         var (stage, preview) = StageArt.Build();
         output.WriteSheet(StageArt.SheetPath, stage);
         output.Write("contact/stage_night.png", preview);
+        foreach (var backdrop in StageBackdrops.Upright)
+        {
+            var (sheet, look) = StageBackdrops.Build(backdrop);
+            output.WriteSheet(backdrop.SheetPath, sheet);
+            output.Write($"contact/{backdrop.Name}.png", look);
+        }
 
         var (covers, coverFrames) = CoverArt.Build();
         output.WriteSheet(CoverArt.SheetPath, covers);
