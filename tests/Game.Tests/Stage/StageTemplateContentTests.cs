@@ -24,7 +24,7 @@ public sealed class StageTemplateContentTests
     public void Template_reads_with_animated_rigs_on_the_stage_layer_in_view(string scene, string opponent)
     {
         using var host = new HeadlessHost();
-        var name = scene + "_" + opponent;
+        var name = scene + "_" + opponent.ToLowerInvariant();
         var root = PrefabReader.Read(StageTemplates.Json(scene, opponent), name + ".prefab.json").Root;
 
         Assert.Equal(name, root.Name);

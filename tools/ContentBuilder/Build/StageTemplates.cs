@@ -21,32 +21,20 @@ public static class StageTemplates
     private const string SkinFolder = "UIPanel/SkinPanel/skin/";
     private const string PlayerController = SkinFolder + "bf/bfCar/bfCar_sprite";
     private const string PartnerController = SkinFolder + "gf/GF_assets/GF_assets_sprite";
-    private const float BackdropScale = 1.8f;
     private const int BackdropOrder = -20;
+    /// <summary>The stage camera slides a unit towards whoever sings, and the later songs' camera is a
+    /// perspective one: the backdrop stands in the rigs' plane and is drawn wider than the view by this much.</summary>
+    private const float SlideMargin = 1.3f;
+    private const float BackdropCentreY = -2.7f;
+    /// <summary>The view is 12.8 units tall; lifting the enlarged backdrop by this keeps its floor line (a third
+    /// of the way up) where the rigs stand.</summary>
+    private const float FloorKeep = (SlideMargin - 1f) * 12.8f * (Art.Backdrop.FloorTop - Art.Backdrop.Height / 2f) / Art.Backdrop.Height;
     /// <summary>The tutorial's song is old enough that the stage camera stands 1.2 higher and the template
     /// keeps its own place; lifting the template by as much shows it as the later songs show theirs.</summary>
     private const float OlderCameraLift = 1.2f;
 
-    /// <summary>Backdrop by stage scene: sprite sheet and its layers, back to front. Every stage uses the night
-    /// stage until its own art lands.</summary>
-    private static readonly Dictionary<string, (string Sheet, string[] Layers)> Backdrops = new(StringComparer.Ordinal)
-    {
-        ["scene1"] = (StageArt.SheetPath, StageArt.Layers),
-        ["scene2"] = (StageArt.SheetPath, StageArt.Layers),
-        ["scene3"] = (StageArt.SheetPath, StageArt.Layers),
-        ["scene138"] = (StageArt.SheetPath, StageArt.Layers),
-    };
-
-    /// <summary>Opponent art by opponent name. TEMPORARY: "black", "F" and "Tom" wear "grey" until their
-    /// own character sheets exist.</summary>
-    private static readonly Dictionary<string, string> OpponentArt = new(StringComparer.Ordinal)
-    {
-        ["grey"] = "grey",
-        ["pink"] = "pink",
-        ["black"] = "grey",
-        ["F"] = "grey",
-        ["Tom"] = "grey",
-    };
+    /// <summary>Opponent art by opponent name: each opponent wears its own skin of the opponent table.</summary>
+    private static readonly HashSet<string> OpponentArt = new(StringComparer.Ordinal) { "grey", "pink", "black", "F", "Tom" };
 
     /// <summary>Stages with a second opponent rig "ot1", and whose art it wears.</summary>
     private static readonly Dictionary<string, string> SecondOpponents = new(StringComparer.Ordinal)
@@ -65,14 +53,14 @@ public static class StageTemplates
     {
         // The game reads the song list's opponent names in lower case and names the template so.
         var name = scene + "_" + opponent.ToLowerInvariant();
-        if (!Backdrops.TryGetValue(scene, out var backdrop)) throw new ArgumentException($"stage template {name}: no backdrop for stage scene {scene}");
-        if (!OpponentArt.TryGetValue(opponent, out var art)) throw new ArgumentException($"stage template {name}: no art for opponent {opponent}");
+        if (!StageBackdrops.ByScene.TryGetValue(scene, out var backdrop)) throw new ArgumentException($"stage template {name}: no backdrop for stage scene {scene}");
+        if (!OpponentArt.Contains(opponent)) throw new ArgumentException($"stage template {name}: no art for opponent {opponent}");
 
         var children = new JsonArray
         {
-            Backdrop(backdrop.Sheet, backdrop.Layers),
+            Backdrop(backdrop),
             Rig("gf", StageLayout.Partner, PartnerController),
-            Rig("ot", StageLayout.Opponent, OpponentController(art), Component("DadFSM")),
+            Rig("ot", StageLayout.Opponent, OpponentController(opponent), Component("DadFSM")),
         };
         if (SecondOpponents.TryGetValue(name, out var second))
             children.Add(Rig("ot1", StageLayout.SecondOpponent, OpponentController(second), Component("DadFSM1")));
@@ -92,12 +80,13 @@ public static class StageTemplates
     private static string OpponentController(string art) => $"{SkinFolder}dad/{art}/{art}_sprite";
 
     /// <summary>"bg" shows the back layer; the nearer layers are its children, lined up on the same pivot.</summary>
-    private static JsonObject Backdrop(string sheet, string[] layers)
+    private static JsonObject Backdrop(BackdropEntry backdrop)
     {
+        var (sheet, layers) = (backdrop.Sheet, backdrop.Layers);
         var bg = Node("bg", active: true, SpriteComponent(sheet, layers[0], BackdropOrder));
-        bg["transform"] = Transform(new Vector3(0, -2.7f, 5f), BackdropScale);
+        bg["transform"] = Transform(new Vector3(0, BackdropCentreY + FloorKeep, 0f), backdrop.FillScale * SlideMargin);
         var nearer = new JsonArray();
-        for (var i = 1; i < layers.Length; i++)
+        for (var i = 1; i < layers.Count; i++)
             nearer.Add(Node(layers[i], active: true, SpriteComponent(sheet, layers[i], BackdropOrder + i)));
         bg["children"] = nearer;
         return bg;

@@ -196,18 +196,18 @@ public sealed class BGcameraMove : Behaviour
             if (StageFocus.TryGetValue(scene, out var focus))
             {
                 float to = self ? focus.Self : focus.Other;
-                if (focus.AxisY) Transform.DOMoveY(to, MoveSeconds);
-                else Transform.DOMoveX(to, MoveSeconds);
+                if (focus.AxisY) MoveY(to, MoveSeconds);
+                else MoveX(to, MoveSeconds);
             }
-            else if (scene == "scene148") Transform.DOMoveX(self ? (belongselfX != 0f ? 1.5f : belongselfX) : 0f, MoveSeconds);
-            else Transform.DOMoveX(self ? belongselfX : -belongselfX, MoveSeconds);
+            else if (scene == "scene148") MoveX(self ? (belongselfX != 0f ? 1.5f : belongselfX) : 0f, MoveSeconds);
+            else MoveX(self ? belongselfX : -belongselfX, MoveSeconds);
             OrthoSize(View, MoveSeconds);
         }
         else if (FixedFraming(id, self) is { } framing) Transform.DOMove(framing, MoveSeconds);
 
         if (id != 1126) return;
         Fov(65f, MoveSeconds);
-        Transform.DOMoveY(-2.7f, MoveSeconds);
+        MoveY(-2.7f, MoveSeconds);
     }
 
     private static Vector3? FixedFraming(int id, bool self) => (id, belongselfX) switch
@@ -230,16 +230,50 @@ public sealed class BGcameraMove : Behaviour
     private void Pulse(float depth, float seconds) =>
         Fov(Camera.FieldOfView - depth, seconds).OnComplete(() => Fov(Camera.FieldOfView + depth, seconds));
 
+    /// <summary>A 1 s eased move of one camera value. Focus events come with every note that reaches the hit
+    /// zone, so instead of a new tween each time a slot restarts from where the value is, as a new tween would
+    /// (with the tweening engine's default ease), and nothing is allocated per note.</summary>
+    private struct Glide
+    {
+        public float From, To, Elapsed, Duration;
+        public bool Active;
+
+        public void Start(float from, float to, float duration) => (From, To, Elapsed, Duration, Active) = (from, to, 0f, duration, true);
+
+        public float Step(float dt)
+        {
+            Elapsed += dt;
+            float t = Duration <= 0f ? 1f : Math.Min(1f, Elapsed / Duration);
+            if (t >= 1f) Active = false;
+            return From + (To - From) * (-t * (t - 2f)); // out-quad
+        }
+    }
+
+    private Glide glideX, glideY, glideSize;
+
+    private void MoveX(float to, float seconds) => glideX.Start(Transform.Position.X, to, seconds);
+    private void MoveY(float to, float seconds) => glideY.Start(Transform.Position.Y, to, seconds);
+
+    private void OrthoSize(float to, float seconds) => glideSize.Start(Camera.OrthographicSize, to, seconds);
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (glideX.Active) Transform.Position = Transform.Position with { X = glideX.Step(dt) };
+        if (glideY.Active) Transform.Position = Transform.Position with { Y = glideY.Step(dt) };
+        if (glideSize.Active) Camera.OrthographicSize = glideSize.Step(dt);
+    }
+
+    // Zoom pulses come from stage events; their accessors are still made once.
+    private Func<float>? fovGet;
+    private Action<float>? fovSet;
+
     private Tweener Fov(float to, float seconds)
     {
         var camera = Camera;
-        return Tween.To(() => camera.FieldOfView, v => camera.FieldOfView = v, to, seconds).SetTarget(camera);
-    }
-
-    private void OrthoSize(float to, float seconds)
-    {
-        var camera = Camera;
-        Tween.To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, to, seconds).SetTarget(camera);
+        fovGet ??= () => camera.FieldOfView;
+        fovSet ??= v => camera.FieldOfView = v;
+        return Tween.To(fovGet, fovSet, to, seconds).SetTarget(camera);
     }
 
     private void On(GameSceneEvent e, Action action) => EventManager<GameSceneEvent>.AddListener(e, this, _ => action());

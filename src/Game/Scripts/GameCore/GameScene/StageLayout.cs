@@ -17,6 +17,6 @@ public static class StageLayout
     // The older songs' default-skin fix-up enlarges the player and partner by 1.4, so they start smaller.
     public static readonly Spot Player = new(new Vector3(1.75f, FloorY, 0f), 0.72f, 3);
     public static readonly Spot Opponent = new(new Vector3(-1.75f, FloorY, 0f), 1f, 2);
-    public static readonly Spot SecondOpponent = new(new Vector3(-2.6f, FloorY + 0.6f, 0.5f), 0.8f, 1);
+    public static readonly Spot SecondOpponent = new(new Vector3(-0.9f, FloorY + 0.9f, 0.5f), 0.7f, 1);
     public static readonly Spot Partner = new(new Vector3(0f, FloorY + 0.8f, 0.5f), 0.6f, 0);
 }
