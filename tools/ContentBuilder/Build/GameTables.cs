@@ -41,13 +41,7 @@ public static class GameTables
             ("RecommendSongsList", new List<Dictionary<string, object>> { Row(("id", 1), ("listID", 1), ("tag", ContentSongs.Series)) }),
             ("Collection", ContentSongs.FreePlay.Select((s, i) => Row(("songID", int.Parse(s.Id)), ("puzzleType", 1), ("songName", s.Song),
                 ("puzzleID", i + 1), ("theme", ContentSongs.Series), ("hpReward", 0.05), ("coinReward", 10), ("scoreReward", 0.05), ("skinReward", ""))).ToList()),
-            ("StoryList", new List<Dictionary<string, object>>
-            {
-                Row(("id", 1), ("group", 0), ("chapterName", "Glintwake"), ("week", ""), ("songID", ""), ("difficulty", "-hard"),
-                    ("unlockType", ""), ("unlockNum", 0), ("reward", "coins_200"), ("imgUrl", "")),
-                Row(("id", 2), ("group", 1), ("chapterName", "Glintwake"), ("week", "Week 1"), ("songID", string.Join(";", ContentSongs.FreePlay.Select(s => s.Id))),
-                    ("difficulty", "-hard"), ("unlockType", ""), ("unlockNum", 0), ("reward", ""), ("imgUrl", "")),
-            }),
+            ("StoryList", StoryRows()),
             ("dailyReward", Enumerable.Range(1, 14).Select(day => Row(("ID", day), ("DayRewardType", day % 7 == 0 ? "skin" : "coins"),
                 ("DayRewardNum", day % 7 == 0 ? 0 : 20 * ((day - 1) % 7 + 1)), ("Day", day), ("DaySkinName", day == 7 ? "bfStudent" : day == 14 ? "bfBlack" : ""), ("isLoop", day > 7 ? 1 : 0))).ToList()),
         };
@@ -59,6 +53,20 @@ public static class GameTables
         written.Add(WriteJson(gameData, "Version", JsonSerializer.SerializeToUtf8Bytes(
             Row(("VersionMd5", Convert.ToHexStringLower(MD5.HashData(songList))), ("priority", 1)), Indented)));
         return written;
+    }
+
+    /// <summary>The chapter header (its reward) and one row per week; every week after the first opens once the one before is cleared.</summary>
+    private static List<Dictionary<string, object>> StoryRows()
+    {
+        var rows = new List<Dictionary<string, object>>
+        {
+            Row(("id", 1), ("group", 0), ("chapterName", StoryScripts.Chapter), ("week", ""), ("songID", ""), ("difficulty", "-hard"),
+                ("unlockType", ""), ("unlockNum", 0), ("reward", "coins_200"), ("imgUrl", "")),
+        };
+        rows.AddRange(StoryScripts.Weeks.Select((week, i) => Row(("id", i + 2), ("group", i + 1), ("chapterName", StoryScripts.Chapter),
+            ("week", week.Title), ("songID", string.Join(";", week.Songs)), ("difficulty", "-hard"),
+            ("unlockType", i == 0 ? "" : "clear"), ("unlockNum", 0), ("reward", ""), ("imgUrl", ""))));
+        return rows;
     }
 
     private static Dictionary<string, object> SongRow(ContentSong s) => Row(
