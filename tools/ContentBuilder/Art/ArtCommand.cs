@@ -29,6 +29,7 @@ public static class ArtCommand
             output.Write($"contact/{member.Skin}.png", ContactSheet.Render($"{member.Skin} ({member.Look.Name})", art.FirstFrames));
         }
         ArtAssets.WriteAll(output);
+        Portraits.WriteAll(output);
 
         foreach (var (path, bytes) in output.Written.Where(w => w.Path.EndsWith(".png", StringComparison.Ordinal)))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{bytes / 1024.0,8:0.0} KB  {path}"));
