@@ -30,6 +30,7 @@ public static class ArtCommand
         }
         ArtAssets.WriteAll(output);
         Portraits.WriteAll(output);
+        CutScenes.WriteAll(output);
 
         foreach (var (path, bytes) in output.Written.Where(w => w.Path.EndsWith(".png", StringComparison.Ordinal)))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{bytes / 1024.0,8:0.0} KB  {path}"));

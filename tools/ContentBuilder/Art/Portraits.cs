@@ -49,9 +49,9 @@ public static class Portraits
 
     public static void WriteAll(ArtOutput output)
     {
-        foreach (var (speaker, skin, facing) in Cast)
+        foreach (var (speaker, _, facing) in Cast)
         {
-            var look = CharacterCast.All.FirstOrDefault(m => m.Skin == skin)?.Look ?? BlackStandIn;
+            var look = LookOf(speaker);
             var sheet = new SpriteSheetBuilder { Trim = false };
             var states = new List<StateArt>();
             foreach (var (name, shut, open) in Expressions)
@@ -67,6 +67,20 @@ public static class Portraits
             var layer = new ControllerJson.Layer("Base Layer", 1, states, s => [FrameName(speaker, s.Name, 0), FrameName(speaker, s.Name, 1)]);
             output.Write($"{ControllerFolder}/{speaker}_image.controller.json", ControllerJson.Write(speaker + "_image", sheetPath, [layer]));
         }
+    }
+
+    /// <summary>One portrait drawing on its own, for pictures that show the speakers (the cut-scenes).</summary>
+    internal static FrameImage Bust(string speaker, string expression, int drawing)
+    {
+        var facing = Cast.Single(c => c.Speaker == speaker).Facing;
+        var (_, shut, open) = Expressions.Single(e => e.Name == expression);
+        return Draw(FrameName(speaker, expression, drawing), LookOf(speaker), (drawing == 0 ? shut : open) with { LookX = facing * 0.6f, HeadTilt = facing * 4 });
+    }
+
+    private static CharacterLook LookOf(string speaker)
+    {
+        var skin = Cast.Single(c => c.Speaker == speaker).Skin;
+        return CharacterCast.All.FirstOrDefault(m => m.Skin == skin)?.Look ?? BlackStandIn;
     }
 
     private static FrameImage Draw(string name, CharacterLook look, Pose pose)
