@@ -9,7 +9,7 @@ public static class MatchTheme
     public static Arrangement Build()
     {
         var song = new SongBuilder(Name, 136, new MusicKey(62, Scale.Minor), seed: 5521);
-        var hook = Motif.Parse("0/.5 0/.5 2/.5 4/.5 r/.5 4/.5 3/.5 2/.5 0/1 r/1 4/.5 5/.5 4/.5 2/.5 1/2");
+        var hook = Motif.Parse("0/.5 0/.5 2/.5 4/.5 r/.5 4/.5 3/.5 2/.5 0/1 r/1 4/.5 5/.5 4/.5 2/.5 1/2 r/2 2/.5 1/.5 0/3");
         var lift = hook.Transpose(2).WithEnding(Motif.Parse("5/1 6/1 7/2"));
 
         song.Section("a", "0 5 3 4", DrumGroove.FourFloor, BassStyle.Eighths, energy: 2, lead: hook)
