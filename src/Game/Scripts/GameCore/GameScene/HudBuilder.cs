@@ -13,6 +13,7 @@ public static class HudBuilder
 {
     public const int ComboPopups = 25;
     private static readonly string[] LaneNames = { "Left", "Down", "Up", "Right" };
+    public const string DialogueLayerPath = "DialogueBox/DialogueLayer";
 
     /// <summary>The HUD object (inactive parents wake it with the scene) and its four lane buttons.</summary>
     public static (GameDataUI Hud, RectTransform[] LaneButtons) Build(GameObject canvas)
@@ -77,8 +78,23 @@ public static class HudBuilder
         hud.PauseOff.SetActive(false);
         hud.Skipobj = Button(hudObj, "Skip", new Vector2(-300, 600), Color.Yellow, hud.skipsong);
         hud.Skipobj.SetActive(false);
-        hudObj.AddComponent<TalkUIManager>();
+        AddDialogueLayer(hudObj, hud);
         return (hud, laneButtons);
+    }
+
+    /// <summary>The chat log, its portraits and the cut-scene surface, on top of the rest of the HUD. Without
+    /// the layout the HUD still gets a presenter, which finds no log and releases the notes at once.</summary>
+    private static void AddDialogueLayer(GameObject hudObj, GameDataUI hud)
+    {
+        var layout = Resources.Load<GameObject>(DialogueLayerPath);
+        if (layout is null)
+        {
+            Debug.LogWarning($"HUD: the dialogue layout '{DialogueLayerPath}' did not load; story dialogue and cut-scenes are skipped");
+            hudObj.AddComponent<TalkUIManager>();
+            return;
+        }
+        var layer = EngineObject.Instantiate(layout, hudObj.Transform);
+        hud.VideoObj = layer.Transform.Find("VideoObj")?.GameObject;
     }
 
     private static void ComboPopup(GameObject holder, int index)
