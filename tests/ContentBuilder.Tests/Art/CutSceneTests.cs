@@ -33,6 +33,8 @@ public class CutSceneTests
         var middle = Pixels(clip.FrameCount / 2);
         var last = Pixels(clip.FrameCount - 1);
         Assert.NotEqual(first, middle);
+        // Every pixel opaque: the video covers the stage.
+        Assert.All(new[] { first, middle, last }, frame => Assert.DoesNotContain(Enumerable.Range(0, frame.Length / 4), i => frame[i * 4 + 3] != 255));
         // The clip ends faded to black, so the hand-over to the dialogue does not jump.
         Assert.All(Enumerable.Range(0, last.Length / 4), i => Assert.True(last[i * 4] < 8 && last[i * 4 + 1] < 8 && last[i * 4 + 2] < 8));
     }

@@ -98,6 +98,8 @@ public static class CutScenes
         using var canvas = new SKCanvas(bitmap);
         var random = new Random(scene.Seed);
         using var paint = new SKPaint { IsAntialias = true };
+        // Opaque everywhere: a gap between buildings must show sky, not whatever lies behind the video.
+        canvas.Clear(scene.SkyLow);
         // Flat bands rather than a gradient: they compress to a fraction of the size in every frame.
         for (var band = 0; band < 6; band++)
         {
