@@ -11,6 +11,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["art"] = ContentBuilder.Art.ArtCommand.Run,
     ["music"] = ContentBuilder.Music.MusicCommand.Run,
     ["build"] = ContentBuilder.Build.BuildCommand.Run,
+    ["server-folder"] = ServerFolderCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
@@ -20,6 +21,7 @@ if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
     Console.Error.WriteLine("       ContentBuilder art --out DIR");
     Console.Error.WriteLine("       ContentBuilder music --out DIR [--song NAME]");
     Console.Error.WriteLine("       ContentBuilder build [--out DIR]");
+    Console.Error.WriteLine("       ContentBuilder server-folder OUT [--content DIR]");
     return 2;
 }
 return command(args[1..]);

@@ -1,10 +1,14 @@
+using System.Diagnostics;
 using System.Text.Json;
+using ContentBuilder.Validate;
+using Engine;
 using Game;
 
 namespace ContentBuilder;
 
-/// <summary>Reads every chart, event list and table under a folder through the game's readers and
-/// stops at the first error, naming the file and the element.</summary>
+/// <summary>Checks a content folder the way the game reads it: charts, event lists and tables through the
+/// game's readers, then sprite sheets, animator controllers, prefabs, packs, audio and every song of the
+/// song list. Stops at the first error, naming the file and the element.</summary>
 internal static class ValidateCommand
 {
     public static int Run(string[] args)
@@ -14,16 +18,76 @@ internal static class ValidateCommand
             Console.Error.WriteLine("validate: give one existing folder");
             return 2;
         }
-        var files = Directory.EnumerateFiles(args[0], "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+        var clock = Stopwatch.StartNew();
+        var content = Path.GetFullPath(args[0]);
+        var packs = new Dictionary<string, OpenPack>(StringComparer.Ordinal);
+        ContentRoot.Override(content);
+        Resources.UnloadUnused();
+        try
+        {
+            var summary = CheckAll(content, packs);
+            Console.WriteLine($"ok: {summary} in {clock.Elapsed.TotalSeconds:0.0} s");
+            return 0;
+        }
+        catch (ContentError e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"{content}: could not be read: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            foreach (var pack in packs.Values) pack.Dispose();
+            Resources.UnloadUnused();
+            ContentRoot.Override(null);
+            ResetGameState();
+        }
+    }
+
+    /// <summary>Each kind in turn, so that what a later check relies on (sheets for controllers, tracks for
+    /// charts) is known to be sound; the first error ends the run.</summary>
+    private static string CheckAll(string content, Dictionary<string, OpenPack> packs)
+    {
+        var (charts, events, tables) = CheckJsonFiles(content);
+
+        var resources = ContentFile.UnderResources(Path.Combine(content, "Resources"));
+        var packFolder = Path.Combine(content, "Packs");
+        if (Directory.Exists(packFolder))
+            foreach (var path in Directory.EnumerateFiles(packFolder).Where(p => !Path.GetFileName(p).StartsWith('.')).Order(StringComparer.Ordinal))
+                packs.Add(Path.GetFileName(path), OpenPack.Open(path));
+        var files = resources.Concat(packs.Values.SelectMany(p => p.Files)).ToList();
+        List<ContentFile> Of(string extension) => files.Where(f => f.Extension == extension).ToList();
+
+        var sheets = new SheetIndex();
+        foreach (var png in Of(".png")) sheets.Add(png, SheetCheck.Check(png));
+        var controllers = Of(".controller.json");
+        foreach (var controller in controllers) ControllerCheck.Check(controller, sheets);
+        var prefabs = Of(".prefab.json");
+        foreach (var prefab in prefabs) PrefabCheck.Check(prefab);
+        foreach (var pack in packs.Values) PackCheck.Check(pack);
+        var oggs = Of(".ogg");
+        var audio = AudioCheck.Check(oggs);
+        var songs = SongCheck.Check(Path.Combine(content, "Resources", "GameData", "SongList.json"), resources, packs, audio);
+
+        var summary = $"{charts} charts, {events} event lists, {tables} tables, {sheets.Count} sheets, {controllers.Count} controllers, "
+                      + $"{prefabs.Count} prefabs, {packs.Count} packs, {oggs.Count} audio files";
+        return songs is null ? summary
+            : summary + $", {songs.Songs} songs with {songs.Charts} charts (worst note {songs.WorstOnsetMs:0.0} ms from its onset)";
+    }
+
+    /// <summary>Every JSON file of the folder that is a chart, an event list or a table, through the game's readers.</summary>
+    private static (int Charts, int Events, int Tables) CheckJsonFiles(string folder)
+    {
+        var files = Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
         int charts = 0, tables = 0, events = 0;
         foreach (var file in files)
         {
             var (kind, error) = Check(file);
-            if (error is not null)
-            {
-                Console.Error.WriteLine($"{file}: {error}");
-                return 1;
-            }
+            if (error is not null) throw new ContentError($"{file}: {error}");
             switch (kind)
             {
                 case Kind.Chart: charts++; break;
@@ -31,8 +95,7 @@ internal static class ValidateCommand
                 case Kind.Events: events++; break;
             }
         }
-        Console.WriteLine($"ok: {charts} charts, {events} event lists, {tables} tables");
-        return 0;
+        return (charts, events, tables);
     }
 
     private enum Kind { Chart, Table, Events, Other }
@@ -86,7 +149,7 @@ internal static class ValidateCommand
         }
     }
 
-    private static void ResetGameState()
+    internal static void ResetGameState()
     {
         SaveData.Instance = new SaveData();
         DataManager.SongMainDic.Clear();

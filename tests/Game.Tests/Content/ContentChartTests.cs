@@ -74,15 +74,27 @@ public sealed class ContentChartTests
         return file;
     }
 
-    /// <summary>Player and opponent notes as the music builder wrote them: a section's entries are its singer's.</summary>
+    /// <summary>Player and opponent notes as the music builder wrote them: a strum line's notes are its
+    /// character's; a section entry is the player's when its half of the lanes (0-3 or 4-7) is the one the
+    /// section's flag gives the player.</summary>
     private static (int Player, int Opponent) Derived(string chartFile)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(chartFile));
         int player = 0, opponent = 0;
+        if (doc.RootElement.TryGetProperty("strumLines", out var lines))
+        {
+            foreach (var line in lines.EnumerateArray())
+            {
+                int count = line.GetProperty("notes").GetArrayLength();
+                if (line.GetProperty("characters")[0].GetString() == "bf") player += count; else opponent += count;
+            }
+            return (player, opponent);
+        }
         foreach (var section in doc.RootElement.GetProperty("song").GetProperty("notes").EnumerateArray())
         {
-            int count = section.GetProperty("sectionNotes").GetArrayLength();
-            if (section.GetProperty("mustHitSection").GetBoolean()) player += count; else opponent += count;
+            bool must = section.GetProperty("mustHitSection").GetBoolean();
+            foreach (var entry in section.GetProperty("sectionNotes").EnumerateArray())
+                if (must == entry[1].GetInt32() < 4) player++; else opponent++;
         }
         return (player, opponent);
     }

@@ -21,20 +21,40 @@ public static class ArtCommand
         if (outDir == null) return Usage();
 
         var output = new ArtOutput(outDir);
-        foreach (var member in CharacterCast.All)
+        // Characters are drawn side by side; files are written in cast order, so the output stays the same.
+        var built = CharacterCast.All.AsParallel().AsOrdered()
+            .Select(m => (Member: m, Art: CharacterBuilder.Build(m), Picture: CharacterBuilder.Picture(m))).ToList();
+        foreach (var (member, art, picture) in built)
         {
-            var art = CharacterBuilder.Build(member);
-            output.WriteSheet(art.SheetPath, art.Sheet);
-            foreach (var (name, json) in art.Controllers) output.Write($"{member.Folder}/{name}.controller.json", json);
+            WriteCharacter(output, art, picture.Sheet);
             output.Write($"contact/{member.Skin}.png", ContactSheet.Render($"{member.Skin} ({member.Look.Name})", art.FirstFrames));
         }
+        foreach (var kind in new[] { CharacterKind.Player, CharacterKind.Girlfriend, CharacterKind.Opponent })
+        {
+            var cells = built.Where(b => b.Member.Kind == kind).Select(b => (b.Member.Skin, b.Art.FirstFrames[0].Frame)).ToArray();
+            output.Write($"contact/skins_{kind.ToString().ToLowerInvariant()}.png", ContactSheet.Render($"{kind} skins", cells, 200, 300, 9));
+        }
+        var pictures = built.Select(b => (b.Member.Icon, b.Picture.Frame)).ToArray();
+        output.Write("contact/skin_pictures.png", ContactSheet.Render("wardrobe pictures", pictures, 130, 150, 12));
         ArtAssets.WriteAll(output);
         Portraits.WriteAll(output);
         CutScenes.WriteAll(output);
 
-        foreach (var (path, bytes) in output.Written.Where(w => w.Path.EndsWith(".png", StringComparison.Ordinal)))
+        var shipped = output.Written.Where(w => !w.Path.StartsWith("contact/", StringComparison.Ordinal)).ToList();
+        foreach (var (path, bytes) in shipped.Where(w => w.Path.EndsWith(".png", StringComparison.Ordinal)))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{bytes / 1024.0,8:0.0} KB  {path}"));
+        var characters = shipped.Where(w => w.Path.StartsWith("UIPanel/SkinPanel/", StringComparison.Ordinal)).Sum(w => w.Bytes);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{characters / 1048576.0,8:0.00} MB  all character art ({built.Count} skins: sheets, controllers, pictures)"));
         return 0;
+    }
+
+    /// <summary>A skin's sheet, its controllers and its wardrobe picture, at the resource paths the game loads.</summary>
+    public static void WriteCharacter(ArtOutput output, CharacterArt art, SpriteSheetFiles picture)
+    {
+        output.WriteSheet(art.SheetPath, art.Sheet);
+        foreach (var (name, json) in art.Controllers) output.Write($"{art.Member.Folder}/{name}.controller.json", json);
+        output.WriteSheet(art.Member.PicturePath, picture);
     }
 
     private static int Usage()

@@ -8,12 +8,32 @@ public sealed record CastMember(CharacterKind Kind, string Skin, CharacterLook L
 
     /// <summary>Resource folder of the skin: "UIPanel/SkinPanel/skin/" + word + "/" + skin.</summary>
     public string Folder => $"UIPanel/SkinPanel/skin/{Word}/{Skin}";
+
+    /// <summary>The skin's icon name from the game's name tables (the skin name when the tables lack it).</summary>
+    public string Icon
+    {
+        get
+        {
+            var (skins, icons) = Kind switch
+            {
+                CharacterKind.Player => (Game.DataManager.skinList, Game.DataManager.skinIconList),
+                CharacterKind.Girlfriend => (Game.DataManager.skinList_Gf, Game.DataManager.skinIconList_Gf),
+                _ => (Game.DataManager.skinList_Dad, Game.DataManager.skinIconList_Dad),
+            };
+            var index = Array.IndexOf(skins, Skin);
+            return index >= 0 && index < icons.Length ? icons[index] : Skin;
+        }
+    }
+
+    /// <summary>The wardrobe's picture of the skin.</summary>
+    public string PicturePath => "UIPanel/SkinPanel/image/skin_ui_character_" + Icon;
 }
 
-/// <summary>The characters we draw now: the player's base skin and two costumes, the girlfriend, two opponents.</summary>
+/// <summary>Every character we draw: the player's base skin and its costumes, the girlfriend and hers, the
+/// opponents.</summary>
 public static class CharacterCast
 {
-    private static readonly CharacterLook Hero = new()
+    internal static readonly CharacterLook Hero = new()
     {
         Name = "Hero",
         Hair = HairStyle.Spiky,
@@ -27,7 +47,15 @@ public static class CharacterCast
         Accent = Tone.Of(0xFFC531),
     };
 
-    public static readonly IReadOnlyList<CastMember> All =
+    internal static readonly CharacterLook Girl = new()
+    {
+        Name = "Girlfriend", Head = HeadShape.Tall, Hair = HairStyle.Ponytail, Torso = TorsoStyle.Dress, Accessories = Accessory.Bow,
+        BareLegs = true, Sleeve = 0, Skin = Tone.Of(0xF7D2B6), HairColour = Tone.Of(0x9B5DE5), Shirt = Tone.Of(0x3DDC97),
+        Trim = Tone.Of(0xFFFFFF), Pants = Tone.Of(0x2BB07F), Shoes = Tone.Of(0x3B2F5C), Accent = Tone.Of(0xFFD23F),
+        HeadRadius = 68, TorsoLength = 84, ShoulderWidth = 66, HipWidth = 52, LegLength = 108, ArmLength = 96, LimbWidth = 19,
+    };
+
+    private static readonly IReadOnlyList<CastMember> Base =
     [
         new(CharacterKind.Player, "bfCar", Hero),
         new(CharacterKind.Player, "bfStudent", Hero with
@@ -41,13 +69,7 @@ public static class CharacterCast
             Name = "Midnight", Sleeve = 1, Torso = TorsoStyle.Jacket, Skin = Tone.Of(0xC98E68), HairColour = Tone.Of(0xF2F2FF),
             Shirt = Tone.Of(0x2A2440), Trim = Tone.Of(0xFF3DA6), Pants = Tone.Of(0x1D1A2E), Shoes = Tone.Of(0xFF3DA6), Accent = Tone.Of(0x36364F),
         }),
-        new(CharacterKind.Girlfriend, "GF_assets", new CharacterLook
-        {
-            Name = "Girlfriend", Head = HeadShape.Tall, Hair = HairStyle.Ponytail, Torso = TorsoStyle.Dress, Accessories = Accessory.Bow,
-            BareLegs = true, Sleeve = 0, Skin = Tone.Of(0xF7D2B6), HairColour = Tone.Of(0x9B5DE5), Shirt = Tone.Of(0x3DDC97),
-            Trim = Tone.Of(0xFFFFFF), Pants = Tone.Of(0x2BB07F), Shoes = Tone.Of(0x3B2F5C), Accent = Tone.Of(0xFFD23F),
-            HeadRadius = 68, TorsoLength = 84, ShoulderWidth = 66, HipWidth = 52, LegLength = 108, ArmLength = 96, LimbWidth = 19,
-        }),
+        new(CharacterKind.Girlfriend, "GF_assets", Girl),
         new(CharacterKind.Opponent, "grey", new CharacterLook
         {
             Name = "Crooner", Head = HeadShape.Square, Hair = HairStyle.Quiff, Torso = TorsoStyle.Suit, Sleeve = 1,
@@ -63,4 +85,7 @@ public static class CharacterCast
             HeadRadius = 76, TorsoLength = 80, ShoulderWidth = 70, HipWidth = 54, LegLength = 104, ArmLength = 94, LimbWidth = 20,
         }),
     ];
+
+    // Declared last: static fields start in the order written, and this one reads the lists above.
+    public static readonly IReadOnlyList<CastMember> All = [.. Base, .. PlayerSkins.All, .. GirlfriendSkins.All];
 }

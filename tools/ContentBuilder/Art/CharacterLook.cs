@@ -57,5 +57,14 @@ public sealed record CharacterLook
     public float LimbWidth { get; init; } = 22;
     public float Outline { get; init; } = 5;
 
+    public Costume Costume { get; init; }
+    /// <summary>Colour of the costume pieces; the accent colour when not given.</summary>
+    public Tone? CostumeTone { get; init; }
+    public Tone CostumeColour => CostumeTone ?? Accent;
+    /// <summary>Below 1 the whole figure is see-through (ghosts), drawn as one layer so parts do not stack.</summary>
+    public float Opacity { get; init; } = 1;
+    /// <summary>Above 1 the figure is drawn in blocks this many sheet pixels wide, with hard edges.</summary>
+    public int PixelSize { get; init; } = 1;
+
     public float Height => LegLength + TorsoLength + HeadRadius * 2 + 8;
 }

@@ -14,6 +14,8 @@ public static class CharacterRig
     public static void Draw(SKCanvas canvas, CharacterLook look, Pose pose, float x, float ground)
     {
         using var ink = new Ink(canvas, look.Outline);
+        using var fade = new SKPaint { Color = SKColors.White.WithAlpha((byte)Math.Round(255 * Math.Clamp(look.Opacity, 0, 1))) };
+        if (look.Opacity < 1) canvas.SaveLayer(fade);
         canvas.Save();
         canvas.Translate(x, ground);
         canvas.Scale(1, pose.Stretch);
@@ -21,6 +23,12 @@ public static class CharacterRig
         var legSpan = look.LegLength - look.LimbWidth * 0.5f;
         var hip = new SKPoint(pose.HipShift, -(legSpan * (1 - 0.4f * pose.Crouch) + look.LimbWidth * 0.5f + pose.Lift));
         if (pose.Impact > 0) SpeedLines(ink, look, pose, hip);
+
+        canvas.Save();
+        canvas.Translate(hip);
+        canvas.RotateDegrees(pose.Lean);
+        CostumeParts.Behind(ink, look, pose);
+        canvas.Restore();
 
         Leg(ink, look, hip, -1, pose.LeftFoot, pose.LeftFootLift, legSpan);
         Leg(ink, look, hip, 1, pose.RightFoot, pose.RightFootLift, legSpan);
@@ -34,15 +42,19 @@ public static class CharacterRig
         canvas.Translate(hip);
         canvas.RotateDegrees(pose.Lean);
         Torso(ink, look);
+        CostumeParts.OverTorso(ink, look);
         canvas.Translate(0, -look.TorsoLength + 4);
         canvas.RotateDegrees(pose.HeadTilt);
         canvas.Translate(0, -look.HeadRadius * 0.9f);
         CharacterHead.Draw(ink, look, pose);
+        CostumeParts.OverHead(ink, look, pose);
         canvas.Restore();
 
         Arm(ink, look, leftShoulder, pose.LeftUpper, pose.LeftFore, pose.LeftReach, pose.LeftHand, -1, false);
         Arm(ink, look, rightShoulder, pose.RightUpper, pose.RightFore, pose.RightReach, pose.RightHand, 1, look.Accessories.HasFlag(Accessory.Microphone));
+        CostumeParts.OnShoulders(ink, look, leftShoulder, rightShoulder);
         canvas.Restore();
+        if (look.Opacity < 1) canvas.Restore();
     }
 
     /// <summary>A bone direction: 0 down, 90 screen right, 180 up.</summary>

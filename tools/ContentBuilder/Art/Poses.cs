@@ -10,12 +10,12 @@ public static class Poses
     /// <summary>Standing, mic hand at the chest.</summary>
     public static readonly Pose Rest = new() { RightUpper = 28, RightFore = 155 };
 
+    // A bob needs only its two ends and a middle; the sequence plays the middle on the way back up.
     public static Pose[] Idle() =>
     [
         Rest,
         Rest with { Crouch = 0.08f, Stretch = 0.98f, HeadTilt = 3, LeftUpper = -14, Mouth = Mouth.Smile },
         Rest with { Crouch = 0.16f, Stretch = 0.955f, HeadTilt = 5, LeftUpper = -10, LeftFore = 0, Eyes = Eyes.Happy },
-        Rest with { Lift = 4, Stretch = 1.02f, HeadTilt = -2, LeftUpper = -22 },
     ];
 
     public static Pose[] Sing(string lane, bool alternate)
@@ -53,8 +53,8 @@ public static class Poses
             Lean = key.Lean * 1.25f, Crouch = key.Crouch * 1.15f, Lift = key.Lift * 1.3f,
             Stretch = 1 + (key.Stretch - 1) * 1.4f, Impact = 1, Mouth = alternate ? Mouth.Wide : key.Mouth,
         };
-        var settle = key with { Lean = key.Lean * 0.92f, Crouch = key.Crouch * 0.95f, Lift = key.Lift * 0.85f };
-        return [overshoot, key, settle];
+        // The held key pose is the settle: a third, barely different drawing would only add bytes.
+        return [overshoot, key];
     }
 
     /// <summary>The second take on each lane: both arms into the gesture, a belted note, a fiercer face.</summary>
@@ -84,7 +84,7 @@ public static class Poses
             "Up" => slump with { LeftUpper = -120, LeftFore = -150, LeftReach = 1.2f, LeftHand = Hand.Open, LookY = -0.6f, Lift = 6 },
             _ => slump with { LeftUpper = -30, LeftFore = -15, LeftHand = Hand.Open, Crouch = 0.5f },
         }) with { Stretch = 0.94f, Mouth = Mouth.Grit, Eyes = Eyes.Squint, Lean = side * 14 };
-        return [flinch, slump, slump with { Crouch = slump.Crouch + 0.05f, HeadTilt = slump.HeadTilt * 1.2f }];
+        return [flinch, slump];
     }
 
     public static Pose[] Shrug()
@@ -94,20 +94,20 @@ public static class Poses
             Dejected = true, Mouth = Mouth.Frown, Brows = -1, Eyes = Eyes.Sad, HeadTilt = 10,
             LeftUpper = -60, LeftFore = -125, LeftHand = Hand.Open, RightUpper = 60, RightFore = 125, RightHand = Hand.Open,
         };
-        return [shrug with { Stretch = 0.95f, Mouth = Mouth.Oh }, shrug, shrug with { HeadTilt = 14, Crouch = 0.08f }];
+        return [shrug with { Stretch = 0.95f, Mouth = Mouth.Oh }, shrug];
     }
 
     public static Pose[] Collapse()
     {
         var hit = Rest with { Dejected = true, Eyes = Eyes.Squint, Mouth = Mouth.Grit, Stretch = 0.92f, Lean = -10, LeftUpper = -70, LeftFore = -140, LeftHand = Hand.Open, RightUpper = 70, RightFore = 140, RightHand = Hand.Open };
         var knees = Rest with { Dejected = true, Eyes = Eyes.Cross, Mouth = Mouth.Oh, Crouch = 0.85f, Lean = 8, HeadTilt = 18, LeftUpper = -12, LeftFore = -4, RightUpper = 14, RightFore = 6, LeftFoot = -48, RightFoot = 48 };
-        return [hit, knees, knees with { Crouch = 0.95f, HeadTilt = 28, Lean = 14, Stretch = 0.96f }, knees with { Crouch = 1f, HeadTilt = 34, Lean = 18, Stretch = 0.94f, Mouth = Mouth.Flat }];
+        return [hit, knees, knees with { Crouch = 1f, HeadTilt = 34, Lean = 18, Stretch = 0.94f, Mouth = Mouth.Flat }];
     }
 
     public static Pose[] Entrance()
     {
         var wave = Rest with { Eyes = Eyes.Happy, Mouth = Mouth.Open, LeftUpper = -150, LeftFore = -175, LeftHand = Hand.Open, HeadTilt = -6 };
-        return [Rest with { Crouch = 0.3f, Stretch = 0.95f }, wave, wave with { LeftFore = -150, HeadTilt = 4 }, wave with { LeftFore = -190, Mouth = Mouth.Smile }];
+        return [Rest with { Crouch = 0.3f, Stretch = 0.95f }, wave, wave with { LeftFore = -150, HeadTilt = 4 }];
     }
 
     public static Pose[] Flurry()

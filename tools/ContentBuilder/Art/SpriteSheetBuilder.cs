@@ -10,7 +10,8 @@ public sealed record SpriteSheetFiles(byte[] Png, string Json, int Width, int He
 
 /// <summary>
 /// Collects frames, trims them, packs them and writes the sheet. Output depends only on the frames given:
-/// frames are listed in the order added, the PNG comes from the engine's own encoder and numbers are
+/// frames are listed in the order added, the PNG comes from the engine's own encoder (or our palette
+/// writer) and numbers are
 /// written with the invariant culture.
 /// </summary>
 public sealed class SpriteSheetBuilder
@@ -21,6 +22,10 @@ public sealed class SpriteSheetBuilder
     public int Padding { get; init; } = ShelfPacker.DefaultPadding;
     public bool PowerOfTwo { get; init; }
     public bool Trim { get; init; } = true;
+    /// <summary>Write a palette PNG of at most 256 colours instead of full RGBA.</summary>
+    public bool Palette { get; init; }
+    /// <summary>Sheets drawn below full scale say so here, so sprites keep their size in the world.</summary>
+    public float PixelsPerUnit { get; init; } = Sprite.DefaultPixelsPerUnit;
 
     public IReadOnlyList<FrameImage> Frames => _frames;
 
@@ -44,7 +49,8 @@ public sealed class SpriteSheetBuilder
             for (var y = 0; y < f.Height; y++)
                 f.Rgba.AsSpan(y * f.Width * 4, f.Width * 4).CopyTo(pixels.Slice(((r.Y + y) * layout.Width + r.X) * 4));
         }
-        return new SpriteSheetFiles(texture.EncodeToPNG(), WriteJson(layout), layout.Width, layout.Height);
+        var png = Palette ? PalettePng.Encode(layout.Width, layout.Height, pixels) : texture.EncodeToPNG();
+        return new SpriteSheetFiles(png, WriteJson(layout), layout.Width, layout.Height);
     }
 
     private string WriteJson(PackLayout layout)
@@ -70,7 +76,7 @@ public sealed class SpriteSheetBuilder
                 w.WriteEndObject();
             }
             w.WriteEndArray();
-            w.WriteNumber("ppu", (int)Sprite.DefaultPixelsPerUnit);
+            w.WritePropertyName("ppu"); w.WriteRawValue(Number(PixelsPerUnit));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";

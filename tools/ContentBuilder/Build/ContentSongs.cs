@@ -1,12 +1,17 @@
+using ContentBuilder.Music.Charts;
+
 namespace ContentBuilder.Build;
 
 /// <summary>One song of the built content: its song-list row and the music folder it is made from.</summary>
-/// <param name="Id">ids above 1170 and outside the special ranges, so the chart reader takes the default
-/// section rule, which reads our charts (each section's notes in lanes 0-3 of its singer) as written</param>
+/// <param name="Id">the id decides which of the game's chart readings reads the song, and so the form its
+/// charts are written in (<see cref="ChartForms.ForSong"/>)</param>
 public sealed record ContentSong(string Id, string Song, string Scene, string Player2, string Tag, string Music);
 
-/// <summary>The songs the first content set ships: three free-play songs in one series on one stage, and
-/// the tutorial on the built-in stage, sung to the slowest song's music.</summary>
+/// <summary>A battle song: a song-list id and the chart difficulty the match plays.</summary>
+public sealed record BattleSong(string Id, string Difficulty);
+
+/// <summary>The songs the content set ships: free-play songs in series, one stage per series, and the
+/// tutorial on the built-in stage, sung to the slowest song's music.</summary>
 public static class ContentSongs
 {
     public const string FreeStage = "scene1";
@@ -21,10 +26,38 @@ public static class ContentSongs
         new("1201", "mothlight", FreeStage, "grey", Series, "mothlight"),
         new("1202", "tinroof", FreeStage, "pink", Series, "tinroof"),
         new("1203", "sparkjump", FreeStage, "grey", Series, "sparkjump"),
+        // Ironbloom ids are picked to cover the game's other chart readings: the oldest rule (1042, which no
+        // stage script singles out), strum-line charts (1213, 1214) and the mirrored rule (1226).
+        new("1042", "rivetrose", IronStage, "F", IronSeries, "rivetrose"),
+        new("1213", "cogthistle", IronStage, "Tom", IronSeries, "cogthistle"),
+        new("1214", "slagvine", IronStage, "F", IronSeries, "slagvine"),
+        new("1226", "emberbrass", IronStage, "Tom", IronSeries, "emberbrass"),
+    ];
+
+    public const string IronStage = "scene3";
+    public const string IronSeries = "ironbloom";
+
+    /// <summary>The match songs, one of each chart reading battle has, in match-list order.</summary>
+    public static readonly IReadOnlyList<BattleSong> Battle =
+    [
+        new("1042", ""), new("1213", "-hard"), new("1226", ""), new("1202", "-easy"), new("1204", "-hard"), new("1251", ""),
     ];
 
     /// <summary>Chart names of a song, as the song record names them: "-easy", "" and "-hard" after the song name.</summary>
     public static readonly string[] Suffixes = ["-easy", "", "-hard"];
 
     public static IEnumerable<ContentSong> All => FreePlay.Prepend(Tutorial);
+
+    /// <summary>The chart form of a music folder: the one every song made from it is read in (sections for a
+    /// folder no song uses).</summary>
+    public static ChartForm ChartFormOf(string music)
+    {
+        var forms = All.Where(s => s.Music == music).Select(s => ChartForms.ForSong(s.Id, s.Tag)).Distinct().ToArray();
+        return forms.Length switch
+        {
+            0 => ChartForm.Sections,
+            1 => forms[0],
+            _ => throw new ArgumentException($"music {music}: its songs need charts of different forms ({string.Join(", ", forms)})"),
+        };
+    }
 }

@@ -1,3 +1,4 @@
+using ContentBuilder.Art;
 using System.Security.Cryptography;
 using System.Text.Json;
 
@@ -9,11 +10,19 @@ public static class GameTables
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    // Skins the art command draws, at their place in the game's skin-name tables.
-    private static readonly (string Name, int Type, int Location, int Id)[] Skins =
-    [
-        ("bfCar", 0, 0, 1), ("bfStudent", 0, 9, 2), ("bfBlack", 0, 11, 3), ("GF_assets", 1, 0, 4),
-    ];
+    /// <summary>One row per skin of the game's three skin-name tables (type 0 player, 1 girlfriend, 2 opponent),
+    /// at its place in its table; catalogue ids run on across the three tables from 1. Only skins the art
+    /// command draws go into the draw pools and the special offers: winning a skin without art would show skin 0.</summary>
+    internal static readonly (string Name, int Type, int Location, int Id, bool Drawn)[] Skins =
+        new[] { Game.DataManager.skinList, Game.DataManager.skinList_Gf, Game.DataManager.skinList_Dad }
+            .SelectMany((names, type) => names.Select((name, location) => (name, type, location)))
+            .Select((s, i) => (s.name, s.type, s.location, i + 1, CharacterCast.All.Any(m => m.Skin == s.name && TypeOf(m.Kind) == s.type)))
+            .ToArray();
+
+    private static int TypeOf(CharacterKind kind) => kind switch { CharacterKind.Player => 0, CharacterKind.Girlfriend => 1, _ => 2 };
+
+    // 5 puts a skin in its kind's draw pool; the first skin of a kind is owned from the start.
+    private static int UnlockType((string Name, int Type, int Location, int Id, bool Drawn) s) => s.Location == 0 ? 0 : s.Drawn ? 5 : 1;
 
     /// <summary>Writes every table into <paramref name="gameData"/>; returns the file names written.</summary>
     public static IReadOnlyList<string> Write(string gameData)
@@ -22,12 +31,12 @@ public static class GameTables
         var tables = new (string Name, object Rows)[]
         {
             ("SongList", ContentSongs.All.Select(SongRow).ToList()),
-            ("MatchSongList", ContentSongs.FreePlay.Select((s, i) => Row(("id", s.Id), ("difficulty", ContentSongs.Suffixes[i % 3]), ("player1", ContentSongs.Player1), ("player2", s.Player2))).ToList()),
+            ("MatchSongList", MatchSongRows()),
             ("tablename", ContentSongs.FreePlay.Select(s => s.Player2).Distinct().Select(n => Row(("name", n))).ToList()),
             ("SkinList", Skins.Select(s => Row(("skinName", s.Name), ("type", s.Type), ("location", s.Location), ("id", s.Id),
                 ("score", s.Location == 0 ? 0 : 0.05), ("hp", 1), ("coin", s.Location == 0 ? 0 : 0.1),
-                ("unlockType", s.Location == 0 ? 0 : 5), ("unlockNum", s.Location == 0 ? 0 : 300))).ToList()),
-            ("SpecialOfferSkin", Skins.Where(s => s.Location != 0).Select(s => Row(("skinId", s.Id), ("type", s.Type), ("weight", 1), ("skinName", s.Name))).ToList()),
+                ("unlockType", UnlockType(s)), ("unlockNum", s.Location == 0 ? 0 : 300))).ToList()),
+            ("SpecialOfferSkin", Skins.Where(s => s.Location != 0 && s.Drawn).Select(s => Row(("skinId", s.Id), ("type", s.Type), ("weight", 1), ("skinName", s.Name))).ToList()),
             ("battlePassReward", Enumerable.Range(1, 5).Select(level => Row(("id", level), ("Level", level),
                 ("NomalRewardType", "coins"), ("NomalNum", 50 * level), ("NomalSkinName", ""),
                 ("VipRewardType", level == 5 ? "skin" : "coins"), ("VipNum", level == 5 ? 1 : 100 * level), ("VipSkinName", level == 5 ? "bfBlack" : ""),
@@ -40,7 +49,7 @@ public static class GameTables
             }),
             ("RecommendSongsList", new List<Dictionary<string, object>> { Row(("id", 1), ("listID", 1), ("tag", ContentSongs.Series)) }),
             ("Collection", ContentSongs.FreePlay.Select((s, i) => Row(("songID", int.Parse(s.Id)), ("puzzleType", 1), ("songName", s.Song),
-                ("puzzleID", i + 1), ("theme", ContentSongs.Series), ("hpReward", 0.05), ("coinReward", 10), ("scoreReward", 0.05), ("skinReward", ""))).ToList()),
+                ("puzzleID", i + 1), ("theme", s.Tag), ("hpReward", 0.05), ("coinReward", 10), ("scoreReward", 0.05), ("skinReward", ""))).ToList()),
             ("StoryList", StoryRows()),
             ("dailyReward", Enumerable.Range(1, 14).Select(day => Row(("ID", day), ("DayRewardType", day % 7 == 0 ? "skin" : "coins"),
                 ("DayRewardNum", day % 7 == 0 ? 0 : 20 * ((day - 1) % 7 + 1)), ("Day", day), ("DaySkinName", day == 7 ? "bfStudent" : day == 14 ? "bfBlack" : ""), ("isLoop", day > 7 ? 1 : 0))).ToList()),
@@ -63,9 +72,35 @@ public static class GameTables
             Row(("id", 1), ("group", 0), ("chapterName", StoryScripts.Chapter), ("week", ""), ("songID", ""), ("difficulty", "-hard"),
                 ("unlockType", ""), ("unlockNum", 0), ("reward", "coins_200"), ("imgUrl", "")),
         };
-        rows.AddRange(StoryScripts.Weeks.Select((week, i) => Row(("id", i + 2), ("group", i + 1), ("chapterName", StoryScripts.Chapter),
-            ("week", week.Title), ("songID", string.Join(";", week.Songs)), ("difficulty", "-hard"),
-            ("unlockType", i == 0 ? "" : "clear"), ("unlockNum", 0), ("reward", ""), ("imgUrl", ""))));
+        for (var i = 0; i < StoryScripts.Weeks.Length; i++)
+        {
+            var (title, songs) = StoryScripts.Weeks[i];
+            // A week naming a song the game lacks would show an empty cell; it waits until all its songs are built.
+            if (songs.FirstOrDefault(id => ContentSongs.FreePlay.All(s => s.Id != id)) is { } missing)
+            {
+                Console.Error.WriteLine($"tables: story {title} song {missing} is not in the song list; the week's StoryList row is left out");
+                continue;
+            }
+            rows.Add(Row(("id", i + 2), ("group", i + 1), ("chapterName", StoryScripts.Chapter), ("week", title), ("songID", string.Join(";", songs)),
+                ("difficulty", "-hard"), ("unlockType", i == 0 ? "" : "clear"), ("unlockNum", 0), ("reward", ""), ("imgUrl", "")));
+        }
+        return rows;
+    }
+
+    /// <summary>One row per battle song, its opponent taken from the song list so the tables agree. A battle
+    /// song not (yet) in the song list is left out with a warning rather than naming a song the game lacks.</summary>
+    private static List<Dictionary<string, object>> MatchSongRows()
+    {
+        var rows = new List<Dictionary<string, object>>();
+        foreach (var battle in ContentSongs.Battle)
+        {
+            if (ContentSongs.FreePlay.FirstOrDefault(s => s.Id == battle.Id) is not { } song)
+            {
+                Console.Error.WriteLine($"tables: battle song {battle.Id} is not in the song list; its MatchSongList row is left out");
+                continue;
+            }
+            rows.Add(Row(("id", song.Id), ("difficulty", battle.Difficulty), ("player1", ContentSongs.Player1), ("player2", song.Player2)));
+        }
         return rows;
     }
 

@@ -28,9 +28,10 @@ public static class SongPacks
         return Write(packs, name, pack);
     }
 
+    /// <remarks>The game reads the song list's opponent names in lower case, so pack and template are named so.</remarks>
     public static string WriteStagePack(string packs, string scene, string player2)
     {
-        var name = scene + "_" + player2;
+        var name = scene + "_" + player2.ToLowerInvariant();
         var children = string.Join(",", StageChildren.Select(c => $"{{\"name\":\"{c}\",\"transform\":{{\"pos\":[0,0,0]}}}}"));
         var template = $"{{\"name\":\"{name}\",\"active\":true,\"transform\":{{\"pos\":[0,0,0]}},\"children\":[{children}]}}";
         var pack = new AssetBundleWriter(name).Add(name, name + ".prefab.json", System.Text.Encoding.UTF8.GetBytes(template));

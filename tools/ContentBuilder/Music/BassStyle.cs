@@ -12,5 +12,8 @@ public sealed record BassStyle(string Name, string Steps)
     public static readonly BassStyle Octaves = new("octaves", "R-O-R-O-R-O-F-O-");
     public static readonly BassStyle Syncopated = new("syncopated", "R--R--R-.-F--O-.");
     public static readonly BassStyle Walk = new("walk", "R---T---F---O---");
+    public static readonly BassStyle Gallop = new("gallop", "R-RRR-RRR-RRF-OO");
+    public static readonly BassStyle Bounce = new("bounce", "R...O...F...O.T.");
+    public static readonly BassStyle Dotted = new("dotted", "R--R--O-R--R--F-");
     public static readonly BassStyle Silent = new("silent", "................");
 }

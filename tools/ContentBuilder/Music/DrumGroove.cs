@@ -50,6 +50,26 @@ public sealed record DrumGroove(string Name, IReadOnlyDictionary<Drum, string> L
         (Drum.Snare, "....X..o....X..."),
         (Drum.Ride, "x.ox.ox.x.ox.ox."));
 
+    /// <summary>Heavy half-swung stomp for slow songs: the kick pushes ahead of the backbeat.</summary>
+    public static readonly DrumGroove Stomp = Of("stomp",
+        (Drum.Kick, "X..x..X...x.X..."),
+        (Drum.Snare, "....X.......X..."),
+        (Drum.Clap, "....x.......x..."),
+        (Drum.Ride, "x..x..x.x..x..x."));
+
+    /// <summary>Galloping kick (one and two sixteenths) under a plain backbeat, for fast minor songs.</summary>
+    public static readonly DrumGroove Gallop = Of("gallop",
+        (Drum.Kick, "X.xxX.xxX.xxX.xx"),
+        (Drum.Snare, "....X.......X..."),
+        (Drum.ClosedHat, "x...x...x...x..."),
+        (Drum.OpenHat, "..x...x...x...x."));
+
+    /// <summary>Cut-time two-step for the fastest tempos: kick on one, snare on the half, hats on the off-beats.</summary>
+    public static readonly DrumGroove TwoStep = Of("two-step",
+        (Drum.Kick, "X.......X.....x."),
+        (Drum.Snare, "....X.......X..."),
+        (Drum.ClosedHat, "..x...x...x...x."));
+
     /// <summary>Fills over the last beats of a bar; the rest of the bar keeps the groove.</summary>
     public static readonly DrumGroove[] Fills =
     [

@@ -1,3 +1,4 @@
+using ContentBuilder.Build;
 using ContentBuilder.Music.Audio;
 using ContentBuilder.Music.Songs;
 
@@ -46,7 +47,7 @@ public static class MusicCommand
             bool passed = true;
             foreach (var (name, build) in SongCatalog.Songs.Where(s => only is null || s.Key == only))
             {
-                var summary = SongPipeline.Build(build(), outDir, workDir);
+                var summary = SongPipeline.Build(build(), ContentSongs.ChartFormOf(name), outDir, workDir);
                 var o = summary.Onsets;
                 Console.WriteLine($"{name}: {summary.Bpm} BPM, {summary.LengthSeconds:0.0} s, inst {summary.InstMegabytes:0.00} MB, voices {summary.VoicesMegabytes:0.00} MB, " +
                                   $"peak mix {summary.MixPeakDb:0.0} dBFS; charts {string.Join(", ", summary.Charts.Select(c => $"{c.Key} {c.Value.PlayerNotes}+{c.Value.OpponentNotes} notes/{c.Value.Holds} holds"))}");

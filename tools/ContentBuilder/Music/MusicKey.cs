@@ -7,6 +7,7 @@ public sealed record Scale(string Name, int[] Steps)
     public static readonly Scale Minor = new("minor", [0, 2, 3, 5, 7, 8, 10]);
     public static readonly Scale Dorian = new("dorian", [0, 2, 3, 5, 7, 9, 10]);
     public static readonly Scale Mixolydian = new("mixolydian", [0, 2, 4, 5, 7, 9, 10]);
+    public static readonly Scale Phrygian = new("phrygian", [0, 1, 3, 5, 7, 8, 10]);
 }
 
 /// <summary>A key: the tonic's MIDI pitch and a scale. Degrees count scale steps from the tonic (0 = tonic, 7 = octave up, -1 = the step below).</summary>

@@ -11,9 +11,12 @@ public sealed record OnsetReport(int Notes, int Onsets, double MaxErrorMs, doubl
 
 public static class OnsetCheck
 {
-    public static (float[] Mono, int SampleRate) DecodeMono(string oggPath)
+    public static (float[] Mono, int SampleRate) DecodeMono(string oggPath) => DecodeMono(File.OpenRead(oggPath));
+
+    /// <summary>Decodes and closes the stream.</summary>
+    public static (float[] Mono, int SampleRate) DecodeMono(Stream ogg)
     {
-        using var reader = new VorbisReader(oggPath);
+        using var reader = new VorbisReader(ogg, closeOnDispose: true);
         int channels = reader.Channels;
         var mono = new List<float>((int)reader.TotalSamples);
         var buffer = new float[4096 * channels];
@@ -41,7 +44,8 @@ public static class OnsetCheck
             noteTimesMs.Count(t => t < 0 || t >= audioMs), errors.Count(e => e > OnsetReport.ToleranceMs));
     }
 
-    static double Nearest(List<double> sorted, double time)
+    /// <summary>How far the onset nearest to <paramref name="time"/> is from it; infinity without onsets.</summary>
+    internal static double Nearest(List<double> sorted, double time)
     {
         int i = sorted.BinarySearch(time);
         if (i >= 0) return 0;

@@ -9,4 +9,10 @@ public sealed record ChartSection(bool MustHit, IReadOnlyList<ChartNote> Notes);
 public sealed record Chart(string Name, int Bpm, double Speed, IReadOnlyList<ChartSection> Sections)
 {
     public IEnumerable<ChartNote> AllNotes => Sections.SelectMany(s => s.Notes);
+
+    /// <summary>The same chart on whole milliseconds, for readers that keep no fractions.</summary>
+    public Chart InWholeMilliseconds() => this with
+    {
+        Sections = Sections.Select(s => s with { Notes = s.Notes.Select(n => n with { TimeMs = Math.Round(n.TimeMs), SustainMs = Math.Round(n.SustainMs) }).ToArray() }).ToArray(),
+    };
 }

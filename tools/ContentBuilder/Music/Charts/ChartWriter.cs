@@ -2,46 +2,88 @@ using System.Text.Json;
 
 namespace ContentBuilder.Music.Charts;
 
-/// <summary>Writes a chart in the game's section chart format: one section per bar, entries [time, lane, sustain].</summary>
+/// <summary>Writes a chart in one of the game's chart forms (see <see cref="ChartForm"/>).</summary>
 public static class ChartWriter
 {
     public const int StepsPerSection = 16;
+    const int OpponentHalf = 4;
 
-    public static byte[] Write(Chart chart)
+    public static byte[] Write(Chart chart, ChartForm form = ChartForm.Sections)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream))
         {
+            if (form == ChartForm.StrumLines) WriteStrumLines(json, chart);
+            else WriteSections(json, chart, mirrored: form == ChartForm.MirroredSections);
+        }
+        return stream.ToArray();
+    }
+
+    static void WriteSections(Utf8JsonWriter json, Chart chart, bool mirrored)
+    {
+        json.WriteStartObject();
+        json.WriteStartObject("song");
+        json.WriteString("song", chart.Name);
+        json.WriteNumber("bpm", chart.Bpm);
+        json.WriteNumber("speed", chart.Speed);
+        json.WriteBoolean("needsVoices", true);
+        json.WriteStartArray("notes");
+        foreach (var section in chart.Sections)
+        {
             json.WriteStartObject();
-            json.WriteStartObject("song");
-            json.WriteString("song", chart.Name);
-            json.WriteNumber("bpm", chart.Bpm);
-            json.WriteNumber("speed", chart.Speed);
-            json.WriteBoolean("needsVoices", true);
+            json.WriteStartArray("sectionNotes");
+            // Mirrored: the opponent's half of the lanes holds the opponent's notes. Every section is marked
+            // the player's, because battle reads these charts with the default rule, which then agrees on the sides.
+            int laneOffset = mirrored && !section.MustHit ? OpponentHalf : 0;
+            foreach (var note in section.Notes)
+            {
+                json.WriteStartArray();
+                json.WriteNumberValue(note.TimeMs);
+                json.WriteNumberValue(note.Lane + laneOffset);
+                json.WriteNumberValue(note.SustainMs);
+                json.WriteEndArray();
+            }
+            json.WriteEndArray();
+            json.WriteBoolean("mustHitSection", mirrored || section.MustHit);
+            json.WriteBoolean("altAnim", false);
+            json.WriteBoolean("gfSection", false);
+            json.WriteNumber("lengthInSteps", StepsPerSection);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+
+    /// <summary>The game cuts strum-line times to whole milliseconds, so a fraction would be lost silently.</summary>
+    static void WriteStrumLines(Utf8JsonWriter json, Chart chart)
+    {
+        if (chart.AllNotes.FirstOrDefault(n => n.TimeMs != Math.Round(n.TimeMs) || n.SustainMs != Math.Round(n.SustainMs)) is { } odd)
+            throw new ArgumentException($"{chart.Name}: the note at {odd.TimeMs} ms is not in whole milliseconds, which strum-line charts need");
+        json.WriteStartObject();
+        json.WriteString("song", chart.Name);
+        json.WriteStartArray("strumLines");
+        foreach (var (character, player) in new[] { ("ot", false), ("bf", true) })
+        {
+            json.WriteStartObject();
+            json.WriteStartArray("characters");
+            json.WriteStringValue(character);
+            json.WriteEndArray();
             json.WriteStartArray("notes");
-            foreach (var section in chart.Sections)
+            foreach (var note in chart.Sections.Where(s => s.MustHit == player).SelectMany(s => s.Notes))
             {
                 json.WriteStartObject();
-                json.WriteStartArray("sectionNotes");
-                foreach (var note in section.Notes)
-                {
-                    json.WriteStartArray();
-                    json.WriteNumberValue(note.TimeMs);
-                    json.WriteNumberValue(note.Lane);
-                    json.WriteNumberValue(note.SustainMs);
-                    json.WriteEndArray();
-                }
-                json.WriteEndArray();
-                json.WriteBoolean("mustHitSection", section.MustHit);
-                json.WriteBoolean("altAnim", false);
-                json.WriteBoolean("gfSection", false);
-                json.WriteNumber("lengthInSteps", StepsPerSection);
+                json.WriteNumber("id", note.Lane);
+                json.WriteNumber("time", note.TimeMs);
+                json.WriteNumber("sLen", note.SustainMs);
                 json.WriteEndObject();
             }
             json.WriteEndArray();
             json.WriteEndObject();
-            json.WriteEndObject();
         }
-        return stream.ToArray();
+        json.WriteEndArray();
+        json.WriteStartArray("events");
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 }

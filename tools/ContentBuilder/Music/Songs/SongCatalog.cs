@@ -8,5 +8,9 @@ public static class SongCatalog
         ["mothlight"] = Mothlight.Build,
         ["tinroof"] = Tinroof.Build,
         ["sparkjump"] = Sparkjump.Build,
+        ["rivetrose"] = Rivetrose.Build,
+        ["cogthistle"] = Cogthistle.Build,
+        ["slagvine"] = Slagvine.Build,
+        ["emberbrass"] = Emberbrass.Build,
     };
 }

@@ -1,0 +1,81 @@
+using ContentBuilder.Build;
+using ContentBuilder.Music;
+using ContentBuilder.Music.Charts;
+using ContentBuilder.Music.Songs;
+using Game;
+
+namespace ChartTests;
+
+/// <summary>Every content song's charts, written in the form its id calls for and read back through the game's
+/// reading for that id: the notes come back as the arrangement sings them, the player's on the player's side.</summary>
+[Collection(ChartCollection.Name)]
+public class WrittenChartTests : ChartTestBase
+{
+    public static TheoryData<string, int> Songs()
+    {
+        var cases = new TheoryData<string, int>();
+        foreach (var song in ContentSongs.All)
+            for (int d = 0; d < Difficulty.All.Length; d++) cases.Add(song.Id, d);
+        return cases;
+    }
+
+    public static TheoryData<string, bool> BattleSongs()
+    {
+        var cases = new TheoryData<string, bool>();
+        foreach (var battle in ContentSongs.Battle.Where(b => ContentSongs.FreePlay.Any(s => s.Id == b.Id)))
+            foreach (var self in new[] { true, false }) cases.Add(battle.Id, self);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Songs))]
+    public void Free_play_reads_the_written_chart_back_to_the_sung_notes(string id, int difficulty)
+    {
+        var (song, chart, bytes) = Written(id, difficulty);
+        Assert.Equal(Expected(chart, swap: false), Notes(Read(song, System.Text.Encoding.UTF8.GetString(bytes))));
+    }
+
+    [Theory]
+    [MemberData(nameof(BattleSongs))]
+    public void Battle_reads_each_match_chart_with_the_player_on_the_side_they_control(string id, bool self)
+    {
+        SaveData.Instance.IsBattleMode = true;
+        Reader.IsSelfController = () => self;
+        var difficulty = Array.FindIndex(Difficulty.All, d => d.Suffix == ContentSongs.Battle.Single(b => b.Id == id).Difficulty);
+        var (song, chart, bytes) = Written(id, difficulty);
+        var notes = Notes(Read(song, System.Text.Encoding.UTF8.GetString(bytes)));
+        Assert.Equal(Expected(chart, swap: !self), notes);
+        Assert.Contains(notes, n => n.Player);
+        Assert.Contains(notes, n => !n.Player);
+    }
+
+    [Theory]
+    [InlineData("1042", ChartForm.Sections)]
+    [InlineData("1202", ChartForm.Sections)]
+    [InlineData("1213", ChartForm.StrumLines)]
+    [InlineData("1214", ChartForm.StrumLines)]
+    [InlineData("1226", ChartForm.MirroredSections)]
+    public void Ids_pick_the_form_their_reading_needs(string id, ChartForm form) =>
+        Assert.Equal(form, ContentSongs.ChartFormOf(ContentSongs.All.First(s => s.Id == id).Music));
+
+    [Fact]
+    public void Strum_line_charts_refuse_fractions_the_game_would_cut()
+    {
+        var chart = new Chart("odd", 120, 2, [new ChartSection(true, [new ChartNote(1000.5, 1, 0)])]);
+        Assert.Contains("1000.5", Assert.Throws<ArgumentException>(() => ChartWriter.Write(chart, ChartForm.StrumLines)).Message);
+    }
+
+    private static (SongData Song, Chart Chart, byte[] Bytes) Written(string id, int difficulty)
+    {
+        var content = ContentSongs.All.First(s => s.Id == id);
+        var form = ContentSongs.ChartFormOf(content.Music);
+        var chart = SongPipeline.Charts(SongCatalog.Songs[content.Music](), form)[difficulty];
+        var song = Song(id, content.Song, Difficulty.All[difficulty].Suffix, content.Tag, content.Scene == ContentSongs.TutorialStage ? "scene1" : content.Scene);
+        return (song, chart, ChartWriter.Write(chart, form));
+    }
+
+    /// <summary>The chart's notes in hit-time order as the note table holds them.</summary>
+    private static List<(bool Player, int Lane, float Time, float Sustain)> Expected(Chart chart, bool swap) =>
+        chart.Sections.SelectMany(s => s.Notes.Select(n => (s.MustHit != swap, n.Lane, (float)n.TimeMs, (float)n.SustainMs)))
+            .OrderBy(n => n.Item3).ToList();
+}

@@ -1,0 +1,57 @@
+using Game;
+
+namespace ContentBuilder;
+
+/// <summary>"server-folder OUT [--content DIR]": lays out the content's song list and packs under OUT at the
+/// paths the game downloads them from, for the dev server's "--assets OUT". Files are copied, so OUT may live
+/// outside the repository; nothing else in OUT is touched.</summary>
+internal static class ServerFolderCommand
+{
+    /// <summary>Where the game fetches stage and music packs, below the content base address.</summary>
+    public const string PackPath = "KVQS/KVQ1/V1.1.7/";
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal)) return Usage();
+        var options = Options.Parse(args[1..], "--content");
+        if (options is null) return Usage();
+        var content = options.GetValueOrDefault("--content", "content");
+        var gameData = Path.Combine(content, "Resources", "GameData");
+        var packs = Path.Combine(content, "Packs");
+        if (!File.Exists(Path.Combine(gameData, "SongList.json")) || !File.Exists(Path.Combine(gameData, "Version.json")))
+        {
+            Console.Error.WriteLine($"server-folder: {gameData} lacks SongList.json or Version.json");
+            return 1;
+        }
+        try
+        {
+            var files = new List<(string From, string To)>
+            {
+                (Path.Combine(gameData, "Version.json"), LoadScene.VersionPath),
+                (Path.Combine(gameData, "SongList.json"), LoadScene.SongListPath),
+            };
+            if (Directory.Exists(packs))
+                files.AddRange(Directory.EnumerateFiles(packs).Where(p => !Path.GetFileName(p).StartsWith('.')).Order(StringComparer.Ordinal)
+                    .Select(p => (p, PackPath + Path.GetFileName(p))));
+            foreach (var (from, to) in files)
+            {
+                var target = Path.Combine(args[0], to.TrimStart('/'));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(from, target, overwrite: true);
+            }
+            Console.WriteLine($"server-folder: {files.Count} files laid out in {Path.GetFullPath(args[0])}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("server-folder: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: ContentBuilder server-folder OUT [--content DIR]");
+        return 2;
+    }
+}
