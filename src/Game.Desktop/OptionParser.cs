@@ -35,6 +35,8 @@ public static class OptionParser
             (o, _) => o with { Launch = o.Launch with { Autoplay = true } }),
         new("--story", null, "play the launched song as a story song: its cut-scene and dialogue first",
             (o, _) => o with { Launch = o.Launch with { Story = true } }),
+        new("--panel", "NAME", "developer: open the pause, revive or results panel 4 s into the --song",
+            (o, v) => o with { Launch = o.Launch with { Panel = LaunchOptions.Panels.Contains(v) ? v : throw Bad($"unknown panel '{v}'; pause, revive or results") } }),
         new("--test-scene", null, "show the engine test scene instead of the game",
             (o, _) => o with { TestScene = true }),
         new("--help", null, "show this help",

@@ -14,4 +14,9 @@ public sealed record LaunchOptions
 
     /// <summary>The song plays as a story song: its cut-scene and dialogue come before the notes.</summary>
     public bool Story { get; init; }
+
+    /// <summary>Developer look at an in-song panel: "pause", "revive" or "results" opens it a few seconds into the song.</summary>
+    public string? Panel { get; init; }
+
+    public static readonly string[] Panels = { "pause", "revive", "results" };
 }

@@ -10,7 +10,7 @@ public class OptionParserTests
     {
         var o = OptionParser.Parse(
             ["--data-dir", "/tmp/d", "--exit-after", "2.5", "--screenshot", "s.png", "--log-level", "debug",
-             "--headless", "--song", "first-song", "--diff", "hard", "--autoplay", "--story"], out var error);
+             "--headless", "--song", "first-song", "--diff", "hard", "--autoplay", "--story", "--panel", "revive"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -23,6 +23,7 @@ public class OptionParserTests
         Assert.Equal("hard", o.Launch.Difficulty);
         Assert.True(o.Launch.Autoplay);
         Assert.True(o.Launch.Story);
+        Assert.Equal("revive", o.Launch.Panel);
         Assert.False(o.Help);
     }
 
@@ -48,6 +49,7 @@ public class OptionParserTests
     [InlineData("--diff", "Hard")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("--song", "")]
+    [InlineData("--panel", "shop")]
     [InlineData("stray")]
     public void MistakesAreReportedNotGuessed(params string[] args)
     {
@@ -71,7 +73,7 @@ public class OptionParserTests
     public void UsageNamesEveryOption()
     {
         var usage = OptionParser.Usage();
-        foreach (var name in new[] { "--data-dir", "--exit-after", "--screenshot", "--log-level", "--headless", "--song", "--diff", "--autoplay", "--help" })
+        foreach (var name in new[] { "--data-dir", "--exit-after", "--screenshot", "--log-level", "--headless", "--song", "--diff", "--autoplay", "--panel", "--help" })
             Assert.Contains(name, usage);
     }
 }

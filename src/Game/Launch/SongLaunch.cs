@@ -59,6 +59,26 @@ public sealed class SongLaunch : Behaviour
         if (song.SongScene != LoadPanel.BuiltInStage && DataManager.checkSongAssest(song)) DataManager.ABLoadAssets(song);
         Debug.Log($"Launch: song {song.SongID} ({song.SongJsonName}) on {song.SongScene}, autoplay {save.isAIplay}, story {save.IsStoryMode}");
         LoadScene.Instance!.LoadGameScene(song, () => PlayController.instance!.InitGame(song));
+        if (options.Panel is not { } panel) yield break;
+        while (!GameConfig.LoginNote) yield return null;
+        yield return new WaitForSeconds(PanelDelaySeconds);
+        OpenPanel(panel);
+    }
+
+    private const float PanelDelaySeconds = 4;
+
+    /// <summary>Opens a panel the way the song would: the pause button, the revive offer, or the song ending early as a normal end.</summary>
+    private static void OpenPanel(string panel)
+    {
+        var hud = GameObject.Find("GameDataUI")?.GetComponent<GameDataUI>();
+        Debug.Log($"Launch: opening the {panel} panel");
+        switch (panel)
+        {
+            case "pause": hud?.PauseGameBtn(); break;
+            case "revive": QuillonTools.UIManager.Instance?.ShowPanel(QuillonTools.UIManager.UIType.REVIVE, false); break;
+            default: hud?.skipsong(); break;
+        }
+        if (hud == null && panel != "revive") Debug.LogWarning($"Launch: no HUD in the scene to open the {panel} panel from");
     }
 
     /// <summary>The song-list row of the launched song with the asked difficulty; null (logged) when there is none.</summary>

@@ -17,6 +17,8 @@ public class CharacterControllerTests
         "Other_Idle", "Other_Left", "Other_Down", "Other_Up", "Other_Right", "Other_Start", "mudaaa",
         "BF_NOTE_Left_Miss", "BF_NOTE_Down_Miss", "BF_NOTE_Up_Miss", "BF_NOTE_Right_Miss",
     ];
+    // Layer 0 only, in the order of the opponent states they stand for.
+    private static readonly string[] BattleStates = ["BF_NOTE_Idle", "BF_NOTE_Left", "BF_NOTE_Down", "BF_NOTE_Up", "BF_NOTE_Right"];
 
     public static TheoryData<string> Skins => new(CharacterCast.All.Select(m => m.Skin));
 
@@ -46,7 +48,11 @@ public class CharacterControllerTests
                     Assert.Equal(PlayerStates.Order(), layer0.Order());
                     break;
                 case CharacterKind.Opponent:
-                    Assert.Equal(OpponentStates.Order(), layer0.Order());
+                    Assert.Equal(OpponentStates.Concat(BattleStates).Order(), layer0.Order());
+                    // In battle the rig asks for the player's names: they show the opponent's own drawings.
+                    foreach (var (battle, own) in BattleStates.Zip(OpponentStates.Take(BattleStates.Length)))
+                        Assert.Equal(controller.Layers[0].States.Single(s => s.Name == own).Frames,
+                            controller.Layers[0].States.Single(s => s.Name == battle).Frames);
                     Assert.Equal(2, controller.Layers.Length);
                     Assert.Equal(OpponentStates.Order(), controller.Layers[1].States.Select(s => s.Name).Order());
                     Assert.Equal(0f, controller.Layers[1].DefaultWeight);

@@ -79,14 +79,14 @@ public class ChartDeriverTests
 
     public static TheoryData<string> SongNames => new(SongCatalog.Songs.Keys);
 
-    /// <summary>Every chart note must be heard: it starts a sung note of its own side's channel in the voices file.</summary>
+    /// <summary>Every chart note must be heard: it starts a sung note of its own side's channel in the voices file. Both sides sing, at a pace a player can follow.</summary>
     [Theory]
     [MemberData(nameof(SongNames))]
     public void Every_chart_note_of_a_song_is_a_sung_onset_of_its_side(string name)
     {
         var song = SongCatalog.Songs[name]();
         double seconds = song.BeatToMs(song.TotalBeats) / 1000;
-        Assert.InRange(seconds, 60, 90);
+        Assert.InRange(seconds, 60, 120);
         Assert.InRange(song.Bpm, SongBuilder.MinBpm, SongBuilder.MaxBpm);
 
         var voices = MidiReader.Parse(ArrangementRenderer.Voices(song));
@@ -95,8 +95,12 @@ public class ChartDeriverTests
         {
             var chart = ChartDeriver.Derive(song, difficulty);
             Assert.Equal(song.Bars.Count, chart.Sections.Count);
-            Assert.Contains(chart.Sections, s => s.MustHit);
+            Assert.Contains(chart.Sections, s => s.MustHit && s.Notes.Count > 0);
             Assert.Contains(chart.Sections, s => !s.MustHit && s.Notes.Count > 0);
+            // Playable: no second of the player's part asks for more than eight hits.
+            var playerTimes = chart.Sections.Where(s => s.MustHit).SelectMany(s => s.Notes).Select(n => n.TimeMs).Order().ToArray();
+            int densest = playerTimes.Max(t => playerTimes.Count(u => u >= t && u < t + 1000));
+            Assert.True(densest <= 8, $"{chart.Name}: {densest} player notes within one second");
             // Contour lanes must spread over the keys; one lane taking most notes means the phrasing was lost.
             var busiest = chart.AllNotes.GroupBy(n => n.Lane).Max(g => g.Count());
             Assert.True(busiest <= chart.AllNotes.Count() / 2, $"{chart.Name}: one lane has {busiest} of {chart.AllNotes.Count()} notes");

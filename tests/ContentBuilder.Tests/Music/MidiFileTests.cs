@@ -43,6 +43,21 @@ public class MidiFileTests
     }
 
     [Fact]
+    public void A_sections_comp_rhythm_replaces_the_energy_one_but_quiet_bars_stay_without_comp()
+    {
+        var song = new SongBuilder("comp", 120, new MusicKey(60, Scale.Major), 1)
+            .Section("quiet", "0", DrumGroove.HalfTime, BassStyle.Whole, energy: 1, bars: 1, comp: "x...............")
+            .Section("chops", "0", DrumGroove.Funk, BassStyle.Funk, energy: 2, bars: 1, fill: false, comp: ".x......x.......")
+            .Section("plain", "0", DrumGroove.BackBeat, BassStyle.Pump, energy: 2, bars: 1, fill: false)
+            .Build();
+        var comp = MidiReader.Parse(ArrangementRenderer.Instrumental(song)).Tracks.SelectMany(t => t.NoteOns).Where(n => n.Channel == 2);
+        // Each strike sounds the whole voicing; count strikes by their start.
+        var strikes = comp.Select(n => n.Tick).Distinct().Order().ToArray();
+        double[] chops = [4.25, 6], plain = [8, 8.75, 9.5, 10.5, 11.25];
+        Assert.Equal(chops.Concat(plain).Select(MidiReader.Ticks), strikes);
+    }
+
+    [Fact]
     public void A_repeated_pitch_is_released_before_it_is_struck_again()
     {
         var track = new MidiTrack();

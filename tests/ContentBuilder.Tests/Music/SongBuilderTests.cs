@@ -41,6 +41,8 @@ public class SongBuilderTests
             .Section("a", "0", DrumGroove.HalfTime, BassStyle.Whole, 1, sung: [(Singer.Player, Motif.Parse("0/4"))]).Build() },
         { "silent note", () => new SongBuilder("mute", 120, new MusicKey(60, Scale.Major), 1)
             .Section("a", "0", DrumGroove.HalfTime, BassStyle.Whole, 1, sung: [(Singer.Player, Motif.Parse("r/1 0/0 r/3"))]).Build() },
+        { "comp rhythm", () => new SongBuilder("comp", 120, new MusicKey(60, Scale.Major), 1)
+            .Section("a", "0", DrumGroove.Funk, BassStyle.Funk, 2, bars: 1, comp: "x.x.x.x.").Build() },
     };
 
     [Theory]

@@ -6,7 +6,7 @@ using static Game.Tests.Layouts.LayoutParts;
 namespace Game.Tests.Boot;
 
 /// <summary>The loading screen's layout, written to content by the panel layout check: a full-screen backdrop,
-/// the title, a bar filled from the left, its percentage text and a back button hidden until needed.</summary>
+/// the title, a coin stack, a bar filled from the left, its percentage text and a back button hidden until needed.</summary>
 internal static class LoadPanelLayout
 {
     public static GameObject Build()
@@ -20,25 +20,25 @@ internal static class LoadPanelLayout
         title.Value = "Stagefight";
         title.Color = new Color(1f, 0.82f, 0.25f);
 
-        var frame = Rect("barFrame", root.Transform, new Vector2(0, -380), new Vector2(580, 44));
-        frame.AddComponent<Image>().Color = new Color(0.18f, 0.16f, 0.28f);
-        var bar = Rect("bar", frame.Transform, Vector2.Zero, Vector2.Zero, stretch: true).AddComponent<Image>();
-        bar.RectTransform.OffsetMin = new Vector2(6, 6);
-        bar.RectTransform.OffsetMax = new Vector2(-6, -6);
+        Icon("coins", root.Transform, new Vector2(0, 60), 160, "coin_stack");
+
+        var frame = Rect("barFrame", root.Transform, new Vector2(0, -380), new Vector2(580, 48));
+        Kit(frame, "bar_track");
+        var bar = Kit(Rect("bar", frame.Transform, Vector2.Zero, Vector2.Zero, stretch: true), "bar_band", sliced: false);
+        bar.RectTransform.OffsetMin = new Vector2(10, 10);
+        bar.RectTransform.OffsetMax = new Vector2(-10, -10);
         bar.Color = new Color(0.35f, 0.85f, 1f);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = FillOrigin.Left;
         bar.FillAmount = 0f;
         bar.RaycastTarget = false;
+        Kit(Rect("barRim", frame.Transform, Vector2.Zero, Vector2.Zero, stretch: true), "bar_frame").RaycastTarget = false;
 
         var txt = Label("txt", root.Transform, new Vector2(0, -320), new Vector2(580, 56), 32);
         txt.Value = LoadPanel.ConnectText;
 
-        var back = Rect("backObj", root.Transform, new Vector2(-250, 560), new Vector2(160, 72));
-        back.AddComponent<Image>().Color = new Color(0.2f, 0.55f, 0.9f);
-        back.AddComponent<Button>();
-        Label("label", back.Transform, Vector2.Zero, new Vector2(160, 72), 30).Value = "Back";
+        var back = KitButton("backObj", root.Transform, new Vector2(-240, 560), new Vector2(190, 84), "secondary", "Back", "icon_back", 30).GameObject;
         back.SetActive(false);
 
         var panel = root.AddComponent<LoadPanel>();

@@ -8,7 +8,7 @@ namespace Game.Tests.Dialogue;
 /// <summary>
 /// Authors the dialogue layouts in code; the committed files under content/Resources/DialogueBox are this
 /// output (<see cref="DialogueLayoutFileTests"/> fails when they drift and rewrites them when
-/// DIALOGUE_LAYOUTS_WRITE=1). Plain tinted quads and text until the art exists.
+/// DIALOGUE_LAYOUTS_WRITE=1). Plates and buttons come from the UI kit.
 /// "DialogueLayer": the HUD's chat log with its bubble template and portraits, and the full-screen video
 /// surface with its skip button, on a root that carries the <see cref="TalkUIManager"/>.
 /// "CaptionStage": the caption UI a caption-dialogue stage template carries, with its <see cref="DialogueStory"/>.
@@ -36,8 +36,8 @@ internal static class DialogueLayouts
         var mask = Stretch("WhileMask", panel.Transform).AddComponent<Image>();
         mask.Color = new Color(1f, 1f, 1f, 90f / 255f);
         mask.RaycastTarget = false;
-        var bar = Box("talkbar", panel.Transform, new Vector2(0, -420), new Vector2(680, 220)).AddComponent<Image>();
-        bar.Color = new Color(0.12f, 0.1f, 0.2f, 0.9f);
+        var bar = Kit(Box("talkbar", panel.Transform, new Vector2(0, -420), new Vector2(680, 220)), "panel");
+        bar.Color = new Color(1f, 1f, 1f, 0.92f);
         bar.RaycastTarget = false;
         var content = Box("Content", panel.Transform, new Vector2(0, -420), new Vector2(660, 200));
 
@@ -56,10 +56,8 @@ internal static class DialogueLayouts
         var surface = Stretch("Video", video.Transform);
         surface.AddComponent<Image>().RaycastTarget = false;
         surface.AddComponent<VideoPlayer>().RenderMode = VideoRenderMode.SpriteTarget;
-        var skip = Box("Skip", video.Transform, new Vector2(280, 560), new Vector2(120, 60));
-        skip.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.6f);
-        skip.AddComponent<Button>();
-        Label("label", skip.Transform, 28, Color.Black).Value = "Skip";
+        var skip = KitButton("Skip", video.Transform, new Vector2(270, 560), new Vector2(150, 72), "secondary", "Skip", null, 28);
+        skip.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.8f);
         return root;
     }
 
@@ -67,7 +65,7 @@ internal static class DialogueLayouts
     private static GameObject Bubble(Transform parent)
     {
         var go = Box("TalkPre", parent, Vector2.Zero, new Vector2(660, 200));
-        go.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.95f);
+        Kit(go, "panel_pale").Color = new Color(1f, 1f, 1f, 0.95f);
         var box = go.AddComponent<TalkBox>();
         box.Talkimg = Box("portrait", go.Transform, new Vector2(-260, 0), new Vector2(120, 120)).AddComponent<Image>();
         box.Talkname = Label("name", go.Transform, 30, new Color(0.2f, 0.2f, 0.4f));
@@ -95,14 +93,14 @@ internal static class DialogueLayouts
         var ui = Stretch("TalkUI", canvas.Transform);
         var head = Box("talkhead", ui.Transform, new Vector2(0, 0), new Vector2(200, 200));
         Box("icon", head.Transform, Vector2.Zero, new Vector2(200, 200)).AddComponent<Image>();
-        var bg = Box("talkbg", ui.Transform, new Vector2(0, -440), new Vector2(700, 260)).AddComponent<Image>();
+        var bg = Kit(Box("talkbg", ui.Transform, new Vector2(0, -440), new Vector2(700, 260)), "panel_pale");
         bg.RaycastTarget = false;
         var bar = Box("talkbar", ui.Transform, new Vector2(0, -440), new Vector2(660, 200)).AddComponent<Image>();
         bar.Color = new Color(1f, 1f, 1f, 0f);
         bar.RaycastTarget = false;
         Label("talktxt", bar.Transform, 30, Color.Black);
         var nameBox = Box("talknamebg", ui.Transform, new Vector2(0, 140), new Vector2(260, 56));
-        nameBox.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.8f);
+        Kit(nameBox, "plate");
         Label("talkname", nameBox.Transform, 28, Color.White);
         var button = Stretch("TalkBtn", canvas.Transform);
         button.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);

@@ -4,9 +4,53 @@ using Engine.UI;
 
 namespace Game.Tests.Layouts;
 
-/// <summary>The pieces the layouts authored in code are made of: rect-transformed objects and centred labels.</summary>
+/// <summary>The pieces the layouts authored in code are made of: rect-transformed objects, centred labels and
+/// pictures of the UI kit, which the layouts reference by sheet and frame name.</summary>
 internal static class LayoutParts
 {
+    public static readonly Color Pale = new(1f, 0.96f, 0.88f);
+    public static readonly Color Gold = new(1f, 0.81f, 0.23f);
+    public static readonly Color Ink = new(0.11f, 0.07f, 0.17f);
+
+    /// <summary>A frame of the built UI kit; authoring a layout needs the content built first.</summary>
+    public static Sprite KitSprite(string frame)
+    {
+        var frames = Resources.Load<Sprite[]>(Game.UiKit.SheetPath)
+            ?? throw new InvalidOperationException($"'{Game.UiKit.SheetPath}' is not in the content; build it first: dotnet run --project tools/ContentBuilder -- build --out content");
+        return frames.FirstOrDefault(f => f.Name == frame) ?? throw new InvalidOperationException($"'{Game.UiKit.SheetPath}' has no frame '{frame}'");
+    }
+
+    /// <summary>An image showing a kit frame, 9-sliced unless <paramref name="sliced"/> is false.</summary>
+    public static Image Kit(GameObject go, string frame, bool sliced = true)
+    {
+        var image = go.GetComponent<Image>() ?? go.AddComponent<Image>();
+        image.Sprite = KitSprite(frame);
+        image.Color = Color.White;
+        if (sliced) image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    /// <summary>A kit button ("primary", "secondary" or "danger") with its label and, when given, an icon before it.</summary>
+    public static Button KitButton(string name, Transform parent, Vector2 position, Vector2 size, string kind, string text, string? icon = null, int fontSize = 36)
+    {
+        var go = Rect(name, parent, position, size);
+        Kit(go, "btn_" + kind);
+        var button = go.AddComponent<Button>();
+        var label = Label("label", go.Transform, new Vector2(icon == null ? 0 : 26, 4), new Vector2(size.X - 40, size.Y), fontSize);
+        label.Value = text;
+        if (icon != null) Icon("icon", go.Transform, new Vector2(-size.X / 2 + 48, 4), 52, icon);
+        return button;
+    }
+
+    /// <summary>A square kit picture at its own proportions, not hit by the pointer.</summary>
+    public static Image Icon(string name, Transform parent, Vector2 position, float size, string frame)
+    {
+        var image = Kit(Box(name, parent, position, new Vector2(size, size)), frame, sliced: false);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return image;
+    }
+
     public static GameObject Rect(string name, Transform? parent, Vector2 position, Vector2 size, bool stretch = false)
     {
         var go = new GameObject(name);

@@ -46,6 +46,13 @@ internal sealed class PanelFixture : IDisposable
         }
         foreach (var (type, _) in PanelLayouts.Committed)
             Write(content, type, File.ReadAllText(PanelLayouts.FileFor(LayoutFileTests.RepoContent(), type)));
+        // The committed layouts show frames of the built UI kit.
+        foreach (var ext in new[] { ".png", ".json" })
+        {
+            var kit = Path.Combine("Resources", UiKit.SheetPath + ext);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, kit))!);
+            File.Copy(Path.Combine(LayoutFileTests.RepoContent(), kit), Path.Combine(content, kit));
+        }
         ContentRoot.Override(content);
         Resources.UnloadUnused();
 

@@ -9,7 +9,7 @@ namespace Game.Tests.Panels;
 /// <summary>
 /// Authors the panel layouts in code. The committed files under content/Resources/UIPanel are this output;
 /// <see cref="LayoutFileTests"/> fails when they drift and rewrites them when PANEL_LAYOUTS_WRITE=1.
-/// Plain tinted quads and text until the art exists.
+/// Pictures come from the UI kit.
 /// </summary>
 internal static class PanelLayouts
 {
@@ -30,12 +30,11 @@ internal static class PanelLayouts
         var touchbg = Stretch("touchbg", root.Transform);
         touchbg.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
         touchbg.SetActive(false);
-        var frame = Box("frame", root.Transform, new Vector2(0, -320), new Vector2(560, 110));
-        var image = frame.AddComponent<Image>();
-        image.Color = new Color(0.08f, 0.08f, 0.14f, 0.92f);
-        var text = Label("tipText", frame.Transform, 30);
-        text.RectTransform.OffsetMin = new Vector2(20, 10);
-        text.RectTransform.OffsetMax = new Vector2(-20, -10);
+        var frame = Box("frame", root.Transform, new Vector2(0, -320), new Vector2(580, 120));
+        Kit(frame, "panel");
+        var text = Label("tipText", frame.Transform, 30, Pale);
+        text.RectTransform.OffsetMin = new Vector2(28, 16);
+        text.RectTransform.OffsetMax = new Vector2(-28, -12);
 
         var tip = root.AddComponent<Game.TipPanel>();
         tip.bgform = frame.Transform;
@@ -50,10 +49,9 @@ internal static class PanelLayouts
     {
         var root = Stretch("LoadingPanel", null);
         var group = root.AddComponent<CanvasGroup>();
-        root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
-        var icon = Box("loadIcon", root.Transform, new Vector2(0, 40), new Vector2(90, 90)).AddComponent<Image>();
-        icon.Color = new Color(1f, 0.78f, 0.2f);
-        icon.RaycastTarget = false;
+        root.AddComponent<Image>().Color = new Color(0.04f, 0.02f, 0.1f, 0.6f);
+        Icon("iconBadge", root.Transform, new Vector2(0, 40), 140, "btn_round");
+        var icon = Icon("loadIcon", root.Transform, new Vector2(0, 44), 84, "icon_retry");
         var reconnecting = Label("reconnectingText", root.Transform, 30);
         reconnecting.RectTransform.AnchorMin = reconnecting.RectTransform.AnchorMax = new Vector2(0.5f);
         reconnecting.RectTransform.SizeDelta = new Vector2(400, 60);

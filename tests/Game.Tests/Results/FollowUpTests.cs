@@ -69,6 +69,33 @@ public sealed class FollowUpTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    public void The_rows_land_inside_the_list_area_wherever_the_result_puts_it(int gold)
+    {
+        var list = ListWith(12, 1, 2, 3);
+        _fx.Start(list[0]);
+        EventManager<GameSceneEvent, GameOverUIData>.PostNotification(GameSceneEvent.OverGame, _fx.Listener, new GameOverUIData { Gold_num = gold });
+        var panel = _fx.Panel<GameOverPanelUI>(UIManager.UIType.GAMEOVER);
+        _fx.Step(2);
+
+        var area = Corners((Engine.UI.RectTransform)panel.ScrollObj!.Transform);
+        for (int i = 0; i < 3; i++)
+        {
+            var row = Corners((Engine.UI.RectTransform)panel.songContent!.Transform.GetChild(i));
+            Assert.True(row[0].Y >= area[0].Y - 0.5f && row[1].Y <= area[1].Y + 0.5f,
+                $"row {i} spans y {row[0].Y}..{row[1].Y}, outside the list area {area[0].Y}..{area[1].Y}");
+        }
+    }
+
+    private static System.Numerics.Vector3[] Corners(Engine.UI.RectTransform rt)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rt.GetWorldCorners(corners);
+        return corners;
+    }
+
+    [Theory]
     [InlineData(2, 3)]
     [InlineData(3, 0)]      // last: the first song
     [InlineData(-1, 0)]     // not in the list: the first song

@@ -9,7 +9,7 @@ namespace Game.Tests.Results;
 /// <summary>
 /// Authors the results, pause and revive layouts in code. The committed files under content/Resources/UIPanel
 /// are this output; <see cref="ResultLayoutFileTests"/> fails when they drift and rewrites them when
-/// PANEL_LAYOUTS_WRITE=1. Plain tinted boxes and text until the art exists.
+/// PANEL_LAYOUTS_WRITE=1. Pictures come from the UI kit.
 /// </summary>
 internal static class ResultLayouts
 {
@@ -20,12 +20,15 @@ internal static class ResultLayouts
         (UIManager.UIType.REVIVE, RevivePanel),
     ];
 
-    private static readonly Color Backdrop = new(0.05f, 0.04f, 0.1f, 0.94f);
-    private static readonly Color Card = new(0.14f, 0.12f, 0.24f);
-    private static readonly Color ButtonBlue = new(0.2f, 0.55f, 0.9f);
-    private static readonly Color ButtonGreen = new(0.25f, 0.75f, 0.35f);
-    private static readonly Color ButtonGrey = new(0.4f, 0.4f, 0.45f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    private static readonly Color Backdrop = new(0.07f, 0.05f, 0.14f, 0.96f);
+    private static readonly Color Dim = new(0.04f, 0.02f, 0.1f, 0.7f);
+    private static readonly (string Key, string Title, Color Colour)[] Grades =
+    [
+        ("Sick", "Perfect", new Color(1f, 0.44f, 0.85f)),
+        ("Good", "Cool", new Color(0.24f, 0.72f, 1f)),
+        ("Bad", "Miss", new Color(0.72f, 0.71f, 0.78f)),
+        ("Shit", "Shit", new Color(0.72f, 0.56f, 0.42f)),
+    ];
 
     public static GameObject GameOverPanel()
     {
@@ -34,36 +37,39 @@ internal static class ResultLayouts
         var bg = Rect("bg", root.Transform, Vector2.Zero, Vector2.Zero, stretch: true);
         bg.AddComponent<Image>().Color = Backdrop;
 
-        var top = Rect("TopBG", bg.Transform, new Vector2(0, 300), new Vector2(680, 560));
-        top.AddComponent<Image>().Color = Card;
-        Label("Song_txt", top.Transform, new Vector2(0, 230), new Vector2(640, 70), 44);
-        Label("Score_txt", top.Transform, new Vector2(0, 160), new Vector2(640, 60), 40).Color = Gold;
-        var grades = Rect("bg2", top.Transform, new Vector2(0, 40), new Vector2(640, 150));
-        var names = new[] { ("Sick", "Perfect"), ("Good", "Cool"), ("Bad", "Miss"), ("Shit", "Shit") };
-        for (int i = 0; i < names.Length; i++)
+        var top = Rect("TopBG", bg.Transform, new Vector2(0, 250), new Vector2(680, 600));
+        Kit(top, "panel");
+        var title = Label("Song_txt", top.Transform, new Vector2(0, 240), new Vector2(600, 70), 46);
+        title.Color = Pale;
+        Label("Score_txt", top.Transform, new Vector2(0, 172), new Vector2(600, 64), 48).Color = Gold;
+        var grades = Rect("bg2", top.Transform, new Vector2(0, 52), new Vector2(640, 150));
+        for (int i = 0; i < Grades.Length; i++)
         {
-            var cell = Rect(names[i].Item1, grades.Transform, new Vector2(-240 + 160 * i, 0), new Vector2(150, 140));
-            cell.AddComponent<Image>().Color = new Color(0.2f, 0.18f, 0.32f);
-            Label("name", cell.Transform, new Vector2(0, 35), new Vector2(150, 50), 26).Value = names[i].Item2;
-            Label("txt", cell.Transform, new Vector2(0, -25), new Vector2(150, 60), 36);
+            var cell = Rect(Grades[i].Key, grades.Transform, new Vector2(-237 + 158 * i, 0), new Vector2(148, 140));
+            Kit(cell, "plate");
+            var name = Label("name", cell.Transform, new Vector2(0, 34), new Vector2(140, 50), 28);
+            name.Value = Grades[i].Title;
+            name.Color = Grades[i].Colour;
+            Label("txt", cell.Transform, new Vector2(0, -22), new Vector2(140, 60), 40).Color = Pale;
         }
 
-        var coins = Rect("bg", top.Transform, new Vector2(0, -170), new Vector2(640, 200));
-        var getGold = Rect("Get_Gold", coins.Transform, new Vector2(19.5f, 65), new Vector2(300, 60));
-        var goldImg = getGold.AddComponent<Image>();
-        goldImg.Color = new Color(0.3f, 0.25f, 0.1f);
-        Label("txt", getGold.Transform, Vector2.Zero, new Vector2(300, 60), 36).Color = Gold;
-        var movie = Rect("Get_Movie", coins.Transform, new Vector2(240, 65), new Vector2(110, 50));
-        movie.AddComponent<Image>().Color = new Color(0.85f, 0.3f, 0.3f);
-        Label("label", movie.Transform, Vector2.Zero, new Vector2(110, 50), 22).Value = "VIDEO";
+        var coins = Rect("bg", top.Transform, new Vector2(0, -165), new Vector2(640, 220));
+        var getGold = Rect("Get_Gold", coins.Transform, new Vector2(19.5f, 70), new Vector2(280, 64));
+        var goldImg = Kit(getGold, "plate");
+        Icon("coin", getGold.Transform, new Vector2(-100, 0), 48, "coin");
+        Label("txt", getGold.Transform, new Vector2(20, 0), new Vector2(200, 60), 38).Color = Gold;
+        var movie = Rect("Get_Movie", coins.Transform, new Vector2(240, 70), new Vector2(120, 56));
+        Kit(movie, "btn_danger");
+        Icon("icon", movie.Transform, new Vector2(-32, 3), 34, "icon_play");
+        Label("label", movie.Transform, new Vector2(18, 3), new Vector2(80, 50), 22).Value = "x2";
 
         // The bar's left edge is the pointer's 0; the zones follow the bonus table.
-        var bar = Rect("MoveXGold", coins.Transform, new Vector2(-280, -10), new Vector2(560, 40));
+        var bar = Rect("MoveXGold", coins.Transform, new Vector2(-280, -8), new Vector2(560, 40));
         ((RectTransform)bar.Transform).Pivot = new Vector2(0f, 0.5f);
-        bar.AddComponent<Image>().Color = new Color(0.25f, 0.2f, 0.1f);
+        Kit(bar, "bar_track");
         foreach (var (from, to, shade) in new[] { (82f, 170f, 0.45f), (170f, 246f, 0.65f), (246f, 309.5f, 0.9f), (309.5f, 385f, 0.65f), (385f, 475f, 0.45f) })
         {
-            var zone = Rect($"zone{from}", bar.Transform, new Vector2(from, 0), new Vector2(to - from, 40));
+            var zone = Rect($"zone{from}", bar.Transform, new Vector2(from, 0), new Vector2(to - from, 24));
             var rt = (RectTransform)zone.Transform;
             rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 0.5f);
             rt.Pivot = new Vector2(0f, 0.5f);
@@ -71,24 +77,27 @@ internal static class ResultLayouts
             zoneImg.Color = Gold.WithAlpha(shade);
             zoneImg.RaycastTarget = false;
         }
-        var pointer = Rect("Pointer", bar.Transform, new Vector2(-15, 0), new Vector2(12, 56));
+        var pointer = Rect("Pointer", bar.Transform, new Vector2(-15, 0), new Vector2(14, 60));
         var prt = (RectTransform)pointer.Transform;
         prt.AnchorMin = prt.AnchorMax = new Vector2(0f, 0.5f);
-        pointer.AddComponent<Image>().Color = Color.White;
-        var goldNum = Label("GoldNum", coins.Transform, new Vector2(-200, 65), new Vector2(160, 60), 36);
+        Kit(pointer, "panel_pale");
+        var goldNum = Label("GoldNum", coins.Transform, new Vector2(-200, 70), new Vector2(160, 60), 38);
         goldNum.Color = Gold;
 
-        var coinButton = Rect("getCoinBtn", coins.Transform, new Vector2(0, -70), new Vector2(300, 70));
-        coinButton.AddComponent<Image>().Color = ButtonGreen;
+        var coinButton = Rect("getCoinBtn", coins.Transform, new Vector2(0, -80), new Vector2(320, 84));
+        Kit(coinButton, "btn_primary");
         var getCoin = coinButton.AddComponent<Button>();
-        var off = Rect("off", coinButton.Transform, Vector2.Zero, new Vector2(300, 70));
-        off.AddComponent<Image>().Color = ButtonGrey;
+        var off = Rect("off", coinButton.Transform, Vector2.Zero, new Vector2(320, 84));
+        Kit(off, "btn_primary_pressed").Color = new Color(0.6f, 0.6f, 0.65f);
         off.SetActive(false);
-        Rect("adIcon", coinButton.Transform, new Vector2(-110, 0), new Vector2(50, 40)).AddComponent<Image>().Color = new Color(0.85f, 0.3f, 0.3f);
-        Rect("coinIcon", coinButton.Transform, new Vector2(-50, 0), new Vector2(40, 40)).AddComponent<Image>().Color = Gold;
-        Label("Text", coinButton.Transform, new Vector2(50, -5.6f), new Vector2(200, 60), 30).Value = "GET";
+        Icon("adIcon", coinButton.Transform, new Vector2(-112, 4), 40, "icon_play");
+        Icon("coinIcon", coinButton.Transform, new Vector2(-66, 4), 42, "coin");
+        Label("Text", coinButton.Transform, new Vector2(50, -5.6f), new Vector2(200, 60), 34).Value = "GET";
 
-        var coinTxt = Label("coinTxt", root.Transform, new Vector2(220, 600), new Vector2(260, 60), 34);
+        var wallet = Rect("wallet", root.Transform, new Vector2(220, 596), new Vector2(240, 64));
+        Kit(wallet, "plate");
+        Icon("coin", wallet.Transform, new Vector2(-88, 0), 46, "coin");
+        var coinTxt = Label("coinTxt", root.Transform, new Vector2(240, 596), new Vector2(180, 60), 34);
         coinTxt.Color = Gold;
 
         var scroll = Rect("ScrollObj", bg.Transform, Vector2.Zero, Vector2.Zero, stretch: true);
@@ -99,33 +108,29 @@ internal static class ResultLayouts
         var rows = new List<GameObject>();
         for (int i = 0; i < 5; i++)
         {
-            var row = Rect($"song{i}", content.Transform, new Vector2(0, -50 - 90 * i), new Vector2(640, 80));
+            var row = Rect($"song{i}", content.Transform, new Vector2(0, -38 - 74 * i), new Vector2(620, 66));
             var rrt = (RectTransform)row.Transform;
             rrt.AnchorMin = rrt.AnchorMax = new Vector2(0.5f, 1f);
-            row.AddComponent<Image>().Color = Card;
+            Kit(row, "panel");
+            Icon("play", row.Transform, new Vector2(270, 2), 40, "icon_play");
             var item = row.AddComponent<SongItem>();
-            item.songNameTxt = Label("name", row.Transform, Vector2.Zero, new Vector2(600, 70), 30);
+            item.songNameTxt = Label("name", row.Transform, new Vector2(-20, 2), new Vector2(520, 60), 30);
+            item.songNameTxt.Color = Pale;
             rows.Add(row);
         }
 
-        var again = Rect("Again_Btn", bg.Transform, new Vector2(-220, -560), new Vector2(200, 90));
-        again.AddComponent<Image>().Color = ButtonBlue;
-        var againBtn = again.AddComponent<Button>();
-        var againTex = Label("Again_Tex", again.Transform, Vector2.Zero, new Vector2(200, 90), 32);
+        var againBtn = KitButton("Again_Btn", bg.Transform, new Vector2(-226, -560), new Vector2(212, 100), "secondary", "", "icon_retry");
+        var again = againBtn.GameObject;
+        var againTex = Label("Again_Tex", again.Transform, new Vector2(24, 4), new Vector2(150, 90), 32);
         againTex.Value = "AGAIN";
-        var againTet = Label("Again_Tet", again.Transform, new Vector2(0, 18), new Vector2(200, 44), 26);
+        var againTet = Label("Again_Tet", again.Transform, new Vector2(24, 22), new Vector2(150, 44), 24);
         againTet.Value = "PLAY ON";
-        Label("Again_txt", again.Transform, new Vector2(0, -20), new Vector2(200, 44), 30);
+        Label("Again_txt", again.Transform, new Vector2(24, -16), new Vector2(150, 44), 28);
 
-        var next = Rect("Next_Btn", bg.Transform, new Vector2(0, -560), new Vector2(200, 90));
-        next.AddComponent<Image>().Color = ButtonGreen;
-        var nextBtn = next.AddComponent<Button>();
-        Label("label", next.Transform, Vector2.Zero, new Vector2(200, 90), 32).Value = "NEXT";
+        var nextBtn = KitButton("Next_Btn", bg.Transform, new Vector2(0, -560), new Vector2(212, 100), "primary", "NEXT", "icon_next", 32);
+        var next = nextBtn.GameObject;
 
-        var home = Rect("homebtn", bg.Transform, new Vector2(220, -560), new Vector2(200, 90));
-        home.AddComponent<Image>().Color = ButtonGrey;
-        home.AddComponent<Button>();
-        Label("label", home.Transform, Vector2.Zero, new Vector2(200, 90), 32).Value = "HOME";
+        var home = KitButton("homebtn", bg.Transform, new Vector2(226, -560), new Vector2(212, 100), "danger", "HOME", "icon_home", 32).GameObject;
         home.SetActive(false);
 
         var rank = Rect("Rankbg", root.Transform, Vector2.Zero, Vector2.Zero, stretch: true);
@@ -160,14 +165,16 @@ internal static class ResultLayouts
     {
         var root = Rect("PausePanel", null, Vector2.Zero, Vector2.Zero, stretch: true);
         var group = root.AddComponent<CanvasGroup>();
-        root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var body = Rect("body", root.Transform, Vector2.Zero, new Vector2(460, 520));
-        body.AddComponent<Image>().Color = Card;
-        Label("title", body.Transform, new Vector2(0, 190), new Vector2(420, 80), 52).Value = "PAUSED";
+        root.AddComponent<Image>().Color = Dim;
+        var body = Rect("body", root.Transform, new Vector2(0, -10), new Vector2(520, 600));
+        Kit(body, "panel");
+        Icon("badge", body.Transform, new Vector2(0, 300), 110, "btn_round");
+        Icon("badgeIcon", body.Transform, new Vector2(0, 302), 60, "icon_pause");
+        Label("title", body.Transform, new Vector2(0, 190), new Vector2(460, 80), 56).Value = "PAUSED";
         var panel = root.AddComponent<Game.PausePanel>();
-        panel.continueBtn = TextButton("continueBtn", body.Transform, new Vector2(0, 60), "CONTINUE", ButtonGreen);
-        panel.againBtn = TextButton("againBtn", body.Transform, new Vector2(0, -60), "RESTART", ButtonBlue);
-        panel.quitBtn = TextButton("quitBtn", body.Transform, new Vector2(0, -180), "QUIT", ButtonGrey);
+        panel.continueBtn = KitButton("continueBtn", body.Transform, new Vector2(0, 65), new Vector2(420, 110), "primary", "CONTINUE", "icon_play");
+        panel.againBtn = KitButton("againBtn", body.Transform, new Vector2(0, -65), new Vector2(420, 110), "secondary", "RESTART", "icon_retry");
+        panel.quitBtn = KitButton("quitBtn", body.Transform, new Vector2(0, -195), new Vector2(420, 110), "danger", "QUIT", "icon_close");
         panel.bgform = body.Transform;
         panel.canvasGroup = group;
         return root;
@@ -179,30 +186,25 @@ internal static class ResultLayouts
         var group = root.AddComponent<CanvasGroup>();
         var bg = Rect("bg", root.Transform, Vector2.Zero, Vector2.Zero, stretch: true);
         bg.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
-        Label("title", bg.Transform, new Vector2(0, 260), new Vector2(600, 90), 56).Value = "REVIVE?";
-        var holder = Rect("btn", bg.Transform, new Vector2(0, 0), new Vector2(400, 120));
-        var revive = Rect("freerevirebtn", holder.Transform, Vector2.Zero, new Vector2(360, 110));
-        revive.AddComponent<Image>().Color = ButtonGreen;
-        var reviveBtn = revive.AddComponent<Button>();
-        Label("label", revive.Transform, Vector2.Zero, new Vector2(360, 110), 40).Value = "REVIVE";
+        var card = Rect("card", bg.Transform, new Vector2(0, 20), new Vector2(560, 720));
+        Kit(card, "panel");
+        Icon("badge", card.Transform, new Vector2(0, 350), 130, "btn_round");
+        Icon("badgeIcon", card.Transform, new Vector2(0, 352), 76, "icon_retry");
+        Label("title", card.Transform, new Vector2(0, 225), new Vector2(500, 90), 60).Value = "REVIVE?";
+        var hint = Label("hint", card.Transform, new Vector2(0, 150), new Vector2(500, 50), 28);
+        hint.Value = "Back in with full health";
+        hint.Color = Gold;
+        var holder = Rect("btn", bg.Transform, new Vector2(0, 40), new Vector2(440, 130));
+        var reviveBtn = KitButton("freerevirebtn", holder.Transform, Vector2.Zero, new Vector2(440, 130), "primary", "REVIVE", "icon_play", 44);
         var panel = root.AddComponent<Game.RevivePanel>();
-        panel.againBtn = TextButton("againBtn", bg.Transform, new Vector2(0, -180), "RESTART", ButtonBlue);
-        var close = TextButton("Clossbtn", bg.Transform, new Vector2(0, -320), "NO THANKS", ButtonGrey);
+        panel.againBtn = KitButton("againBtn", bg.Transform, new Vector2(0, -130), new Vector2(400, 104), "secondary", "RESTART", "icon_retry");
+        var close = KitButton("Clossbtn", bg.Transform, new Vector2(0, -260), new Vector2(400, 104), "danger", "NO THANKS", "icon_close", 32);
         close.GameObject.SetActive(false);
         panel.canvasGroup = group;
         panel.Bg = bg.GetComponent<Image>();
-        panel.Freerevirebtn = revive;
+        panel.Freerevirebtn = reviveBtn.GameObject;
         panel.Clossbtn = close.GameObject;
         panel.adButton = reviveBtn;
         return root;
-    }
-
-    private static Button TextButton(string name, Transform parent, Vector2 position, string text, Color color)
-    {
-        var go = Rect(name, parent, position, new Vector2(360, 96));
-        go.AddComponent<Image>().Color = color;
-        var button = go.AddComponent<Button>();
-        Label("label", go.Transform, Vector2.Zero, new Vector2(360, 96), 36).Value = text;
-        return button;
     }
 }

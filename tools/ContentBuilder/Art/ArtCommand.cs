@@ -34,6 +34,14 @@ public static class ArtCommand
             var cells = built.Where(b => b.Member.Kind == kind).Select(b => (b.Member.Skin, b.Art.FirstFrames[0].Frame)).ToArray();
             output.Write($"contact/skins_{kind.ToString().ToLowerInvariant()}.png", ContactSheet.Render($"{kind} skins", cells, 200, 300, 9));
         }
+        // Opponents at a glance: the idle and the four lane poses of each, one row per opponent.
+        string[] lineUp = [CharacterStates.OpponentIdle, .. CharacterStates.Lanes.Select(l => "Other_" + l)];
+        var opponents = built.Where(b => b.Member.Kind == CharacterKind.Opponent)
+            .SelectMany(b => lineUp.Select(state => ($"{b.Member.Skin} {state[6..]}", b.Art.FirstFrames.First(f => f.State == state).Frame))).ToArray();
+        const int perPage = 4;
+        for (var page = 0; page * perPage * lineUp.Length < opponents.Length; page++)
+            output.Write($"contact/opponents_{page + 1}.png", ContactSheet.Render("opponents: idle and lane poses",
+                opponents.Skip(page * perPage * lineUp.Length).Take(perPage * lineUp.Length).ToArray(), 200, 300, lineUp.Length));
         var pictures = built.Select(b => (b.Member.Icon, b.Picture.Frame)).ToArray();
         output.Write("contact/skin_pictures.png", ContactSheet.Render("wardrobe pictures", pictures, 130, 150, 12));
         ArtAssets.WriteAll(output);

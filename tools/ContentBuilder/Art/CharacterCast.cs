@@ -87,5 +87,5 @@ public static class CharacterCast
     ];
 
     // Declared last: static fields start in the order written, and this one reads the lists above.
-    public static readonly IReadOnlyList<CastMember> All = [.. Base, .. PlayerSkins.All, .. GirlfriendSkins.All];
+    public static readonly IReadOnlyList<CastMember> All = [.. Base, .. PlayerSkins.All, .. GirlfriendSkins.All, .. OpponentCast.All];
 }

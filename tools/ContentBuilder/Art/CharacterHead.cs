@@ -34,6 +34,15 @@ internal static class CharacterHead
             case HeadShape.Wide: p.AddOval(new SKRect(-r * 1.1f, -r * 0.95f, r * 1.1f, r * 0.95f)); break;
             case HeadShape.Tall: p.AddOval(new SKRect(-r * 0.88f, -r * 1.08f, r * 0.88f, r * 1.02f)); break;
             case HeadShape.Square: p.AddRoundRect(new SKRect(-r * 0.95f, -r, r * 0.95f, r * 0.98f), r * 0.42f, r * 0.42f); break;
+            case HeadShape.Long: p.AddRoundRect(new SKRect(-r * 0.78f, -r * 1.15f, r * 0.78f, r * 1.12f), r * 0.7f, r * 0.7f); break;
+            case HeadShape.Jowly:
+                // Narrow crown, heavy jaw: reads as big and tough even under a hat.
+                p.MoveTo(0, -r);
+                p.CubicTo(r * 0.8f, -r, r * 0.95f, -r * 0.4f, r * 1.12f, r * 0.35f);
+                p.CubicTo(r * 1.2f, r * 0.95f, -r * 1.2f, r * 0.95f, -r * 1.12f, r * 0.35f);
+                p.CubicTo(-r * 0.95f, -r * 0.4f, -r * 0.8f, -r, 0, -r);
+                p.Close();
+                break;
             default: p.AddCircle(0, 0, r); break;
         }
         return p;

@@ -4,7 +4,7 @@ using SkiaSharp;
 
 namespace ContentBuilder.Art;
 
-public enum HeadShape { Round, Wide, Tall, Square }
+public enum HeadShape { Round, Wide, Tall, Square, Long, Jowly }
 public enum HairStyle { Spiky, Quiff, Ponytail, Buns, Bob }
 public enum TorsoStyle { Tee, Jacket, Dress, Suit }
 
@@ -58,6 +58,8 @@ public sealed record CharacterLook
     public float Outline { get; init; } = 5;
 
     public Costume Costume { get; init; }
+    /// <summary>Hats, facial hair and body pieces of the opponents; see <see cref="GearParts"/>.</summary>
+    public Gear Gear { get; init; }
     /// <summary>Colour of the costume pieces; the accent colour when not given.</summary>
     public Tone? CostumeTone { get; init; }
     public Tone CostumeColour => CostumeTone ?? Accent;

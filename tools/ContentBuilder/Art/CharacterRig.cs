@@ -28,6 +28,7 @@ public static class CharacterRig
         canvas.Translate(hip);
         canvas.RotateDegrees(pose.Lean);
         CostumeParts.Behind(ink, look, pose);
+        GearParts.Behind(ink, look, pose);
         canvas.Restore();
 
         Leg(ink, look, hip, -1, pose.LeftFoot, pose.LeftFootLift, legSpan);
@@ -43,11 +44,13 @@ public static class CharacterRig
         canvas.RotateDegrees(pose.Lean);
         Torso(ink, look);
         CostumeParts.OverTorso(ink, look);
+        GearParts.OverTorso(ink, look);
         canvas.Translate(0, -look.TorsoLength + 4);
         canvas.RotateDegrees(pose.HeadTilt);
         canvas.Translate(0, -look.HeadRadius * 0.9f);
         CharacterHead.Draw(ink, look, pose);
         CostumeParts.OverHead(ink, look, pose);
+        GearParts.OverHead(ink, look, pose);
         canvas.Restore();
 
         Arm(ink, look, leftShoulder, pose.LeftUpper, pose.LeftFore, pose.LeftReach, pose.LeftHand, -1, false);

@@ -54,6 +54,16 @@ public static class CharacterStates
         var show = Poses.Flurry();
         states.Add(new StateArt("mudaaa", show, Enumerable.Range(0, show.Length).ToArray(), true));
         foreach (var lane in Lanes) states.Add(StateArt.Once($"BF_NOTE_{lane}_Miss", Poses.Miss(lane)));
+        if (!alternate) states.AddRange(BattleStates());
         return states;
+    }
+
+    /// <summary>In battle the opponent's rig asks for the player's idle and lane states by name, on whichever
+    /// layer has them; layer 0 carries them with the same drawings as the opponent's own, so they cost no
+    /// sheet space. The misses are already there under the player's names.</summary>
+    private static IEnumerable<StateArt> BattleStates()
+    {
+        yield return StateArt.Bob(PlayerIdle, Poses.Idle());
+        foreach (var lane in Lanes) yield return StateArt.Once($"BF_NOTE_{lane}", Poses.Sing(lane, alternate: false));
     }
 }

@@ -12,12 +12,18 @@ public sealed class FrameImage
         Name = name; Width = width; Height = height; Rgba = rgba; PivotX = pivotX; PivotY = pivotY;
     }
 
+    /// <summary>A copy of <paramref name="other"/>, for setting <see cref="Border"/> on a rendered frame.</summary>
+    public FrameImage(FrameImage other) : this(other.Name, other.Width, other.Height, other.Rgba, other.PivotX, other.PivotY) { }
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
     public byte[] Rgba { get; }
     public float PivotX { get; }
     public float PivotY { get; }
+
+    /// <summary>9-slice borders in pixels (left, bottom, right, top) for sliced UI images; null for none.</summary>
+    public (int Left, int Bottom, int Right, int Top)? Border { get; init; }
 
     /// <summary>The smallest copy that keeps every non-transparent pixel; a fully clear frame keeps one
     /// pixel (a sheet frame cannot be empty). The pivot keeps its place on the picture.</summary>

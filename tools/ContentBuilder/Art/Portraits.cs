@@ -24,14 +24,6 @@ public static class Portraits
         ("bf", "bfCar", 1), ("gf", "GF_assets", 0.4f), ("grey", "grey", -1), ("pink", "pink", -1), ("black", "black", -1),
     ];
 
-    /// <summary>Until the opponent's skin is drawn with the others, its portrait wears this look.</summary>
-    private static readonly CharacterLook BlackStandIn = new()
-    {
-        Name = "Night Boss", Head = HeadShape.Round, Hair = HairStyle.Bob, Torso = TorsoStyle.Jacket, Sleeve = 1,
-        Accessories = Accessory.Sunglasses, Skin = Tone.Of(0x8D5A3B), HairColour = Tone.Of(0x17151F), Shirt = Tone.Of(0x26222F),
-        Trim = Tone.Of(0xE8C547), Pants = Tone.Of(0x1A1822), Shoes = Tone.Of(0x0E0D12), Accent = Tone.Of(0xE8C547),
-    };
-
     /// <summary>Expression name, then its shut-mouth and open-mouth poses (before the facing is applied).</summary>
     private static readonly (string Name, Pose Shut, Pose Open)[] Expressions =
     [
@@ -80,7 +72,7 @@ public static class Portraits
     private static CharacterLook LookOf(string speaker)
     {
         var skin = Cast.Single(c => c.Speaker == speaker).Skin;
-        return CharacterCast.All.FirstOrDefault(m => m.Skin == skin)?.Look ?? BlackStandIn;
+        return CharacterCast.All.First(m => m.Skin == skin).Look;
     }
 
     private static FrameImage Draw(string name, CharacterLook look, Pose pose)

@@ -110,6 +110,7 @@ public static class Poses
         return [Rest with { Crouch = 0.3f, Stretch = 0.95f }, wave, wave with { LeftFore = -150, HeadTilt = 4 }];
     }
 
+    // Left and right jabs in turn: the loop needs no more than the two.
     public static Pose[] Flurry()
     {
         var fierce = Rest with { Mouth = Mouth.Wide, Brows = 1.2f, Eyes = Eyes.Squint, Crouch = 0.25f, LeftFoot = -55, RightFoot = 55, Impact = 0.8f };
@@ -117,8 +118,6 @@ public static class Poses
         [
             fierce with { LeftUpper = -115, LeftFore = -120, RightUpper = 40, RightFore = 150, Lean = -6, ImpactDir = -110 },
             fierce with { RightUpper = 115, RightFore = 120, LeftUpper = -40, LeftFore = -150, Lean = 6, ImpactDir = 110 },
-            fierce with { LeftUpper = -80, LeftFore = -70, RightUpper = 40, RightFore = 150, Lean = -4, ImpactDir = -75 },
-            fierce with { RightUpper = 80, RightFore = 70, LeftUpper = -40, LeftFore = -150, Lean = 4, ImpactDir = 75 },
         ];
     }
 

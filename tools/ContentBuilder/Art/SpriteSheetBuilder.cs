@@ -32,6 +32,7 @@ public sealed class SpriteSheetBuilder
     public void Add(FrameImage frame)
     {
         if (!_names.Add(frame.Name)) throw new ArgumentException($"frame name '{frame.Name}' is used twice in one sheet");
+        if (Trim && frame.Border != null) throw new ArgumentException($"frame '{frame.Name}' has 9-slice borders; trimming would move them");
         _frames.Add(Trim ? frame.Trimmed() : frame);
     }
 
@@ -73,6 +74,12 @@ public sealed class SpriteSheetBuilder
                 w.WriteNumber("h", r.Height);
                 w.WritePropertyName("px"); w.WriteRawValue(Number(px));
                 w.WritePropertyName("py"); w.WriteRawValue(Number(py));
+                if (f.Border is { } b)
+                {
+                    w.WriteStartArray("border");
+                    foreach (var v in new[] { b.Left, b.Bottom, b.Right, b.Top }) w.WriteNumberValue(v);
+                    w.WriteEndArray();
+                }
                 w.WriteEndObject();
             }
             w.WriteEndArray();

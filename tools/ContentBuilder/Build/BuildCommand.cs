@@ -64,8 +64,13 @@ public static class BuildCommand
             Copy(Path.Combine(music, tutorial.Music, tutorial.Music + suffix + ".json"), Path.Combine(tutorialFolder, tutorial.Song + suffix + ".json"));
 
         foreach (var song in ContentSongs.FreePlay) SongPacks.WriteMusicPack(packs, song, Path.Combine(music, song.Music));
-        foreach (var (scene, player2) in ContentSongs.FreePlay.Select(s => (s.Scene, s.Player2)).Distinct())
+        foreach (var (scene, player2) in ContentSongs.FreePlay.Select(s => (s.Scene, s.Player2)).Concat(StageTemplates.All).Distinct()
+                     .OrderBy(t => t.Item1, StringComparer.Ordinal).ThenBy(t => t.Item2, StringComparer.Ordinal))
             SongPacks.WriteStagePack(packs, scene, player2);
+        // The tutorial's stage is built in: it plays before any pack may be there.
+        var builtIn = Path.Combine(resources, StageTemplates.BuiltInFolder + tutorial.Scene + "_" + tutorial.Player2 + ".prefab.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(builtIn)!);
+        File.WriteAllText(builtIn, StageTemplates.Json(tutorial.Scene, tutorial.Player2));
 
         GameTables.Write(Path.Combine(resources, "GameData"));
     }

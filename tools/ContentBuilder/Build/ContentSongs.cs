@@ -10,13 +10,15 @@ public sealed record ContentSong(string Id, string Song, string Scene, string Pl
 /// <summary>A battle song: a song-list id and the chart difficulty the match plays.</summary>
 public sealed record BattleSong(string Id, string Difficulty);
 
-/// <summary>The songs the content set ships: free-play songs in series, one stage per series, and the
-/// tutorial on the built-in stage, sung to the slowest song's music.</summary>
+/// <summary>The songs the content set ships: free-play songs in three series, each on its own stage, and
+/// the tutorial on the built-in stage, sung to the slowest first-series song's music.</summary>
 public static class ContentSongs
 {
     public const string FreeStage = "scene1";
     public const string TutorialStage = "scene138";
     public const string Series = "glintwake";
+    public const string NightMarketStage = "scene2";
+    public const string NightMarketSeries = "nightmarket";
     public const string Player1 = "bf";
 
     public static readonly ContentSong Tutorial = new("1001", "mothlight", TutorialStage, "grey", "", "mothlight");
@@ -26,6 +28,11 @@ public static class ContentSongs
         new("1201", "mothlight", FreeStage, "grey", Series, "mothlight"),
         new("1202", "tinroof", FreeStage, "pink", Series, "tinroof"),
         new("1203", "sparkjump", FreeStage, "grey", Series, "sparkjump"),
+        new("1204", "brightwire", FreeStage, "pink", Series, "brightwire"),
+        new("1250", "lanternhaze", NightMarketStage, "black", NightMarketSeries, "lanternhaze"),
+        new("1251", "paperdragon", NightMarketStage, "black", NightMarketSeries, "paperdragon"),
+        new("1252", "wokfire", NightMarketStage, "black", NightMarketSeries, "wokfire"),
+        new("1253", "neonrush", NightMarketStage, "black", NightMarketSeries, "neonrush"),
         // Ironbloom ids are picked to cover the game's other chart readings: the oldest rule (1042, which no
         // stage script singles out), strum-line charts (1213, 1214) and the mirrored rule (1226).
         new("1042", "rivetrose", IronStage, "F", IronSeries, "rivetrose"),

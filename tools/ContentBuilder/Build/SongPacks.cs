@@ -3,14 +3,12 @@ using Engine;
 namespace ContentBuilder.Build;
 
 /// <summary>The asset packs a free-play song needs before it may start: the music pack (stage scene + "_" +
-/// song + "_music": both tracks, the charts under their chart names and, for a story song, its dialogue) and the stage pack (stage scene + "_" +
-/// opponent) holding a stage template of the same name with the child names the stage looks up.</summary>
+/// song + "_music": both tracks, the charts under their chart names and, for a story song, its dialogue) and the
+/// stage pack (stage scene + "_" + opponent) holding the stage template of the same name (<see cref="StageTemplates"/>).</summary>
 public static class SongPacks
 {
     /// <summary>The asset name the game's dialogue reader asks a story song's music pack for.</summary>
     public const string DialogueAsset = Game.TxtSong.DialogueAsset;
-
-    private static readonly string[] StageChildren = ["bf", "gf", "ot", "bg"];
 
     public static string WriteMusicPack(string packs, ContentSong song, string musicFolder)
     {
@@ -32,8 +30,7 @@ public static class SongPacks
     public static string WriteStagePack(string packs, string scene, string player2)
     {
         var name = scene + "_" + player2.ToLowerInvariant();
-        var children = string.Join(",", StageChildren.Select(c => $"{{\"name\":\"{c}\",\"transform\":{{\"pos\":[0,0,0]}}}}"));
-        var template = $"{{\"name\":\"{name}\",\"active\":true,\"transform\":{{\"pos\":[0,0,0]}},\"children\":[{children}]}}";
+        var template = StageTemplates.Json(scene, player2);
         var pack = new AssetBundleWriter(name).Add(name, name + ".prefab.json", System.Text.Encoding.UTF8.GetBytes(template));
         pack.Main = name;
         return Write(packs, name, pack);

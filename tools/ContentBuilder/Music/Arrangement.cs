@@ -8,7 +8,8 @@ public sealed record BarNote(int Pitch, double Beat, double Length);
 
 /// <summary>
 /// One bar of four beats, which is also one section of the chart. Energy (1 quiet to 3 full) sets velocities
-/// and which parts play.
+/// and which parts play. Comp, when set, is the chord rhythm (16 steps, 'x' strikes) a song's groove asks for
+/// instead of the one its energy would pick; quiet bars still leave the comp out.
 /// </summary>
 public sealed record Bar(
     int Index,
@@ -21,7 +22,8 @@ public sealed record Bar(
     int Energy,
     Singer? Singer,
     IReadOnlyList<BarNote> Melody,
-    IReadOnlyList<BarNote> Lead);
+    IReadOnlyList<BarNote> Lead,
+    string? Comp = null);
 
 /// <summary>General MIDI programs (0-based) of a song's parts.</summary>
 public sealed record Palette(int Bass = 33, int Pad = 89, int Comp = 4, int Lead = 81, int OpponentVoice = 85, int PlayerVoice = 80);

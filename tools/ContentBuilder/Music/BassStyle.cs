@@ -15,5 +15,7 @@ public sealed record BassStyle(string Name, string Steps)
     public static readonly BassStyle Gallop = new("gallop", "R-RRR-RRR-RRF-OO");
     public static readonly BassStyle Bounce = new("bounce", "R...O...F...O.T.");
     public static readonly BassStyle Dotted = new("dotted", "R--R--O-R--R--F-");
+    public static readonly BassStyle Funk = new("funk", "R-.RO.R-.RF-O.T.");
+    public static readonly BassStyle Boogie = new("boogie", "R--RT--TF--FT--T");
     public static readonly BassStyle Silent = new("silent", "................");
 }

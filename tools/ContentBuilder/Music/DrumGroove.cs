@@ -70,6 +70,44 @@ public sealed record DrumGroove(string Name, IReadOnlyDictionary<Drum, string> L
         (Drum.Snare, "....X.......X..."),
         (Drum.ClosedHat, "..x...x...x...x."));
 
+    /// <summary>Sixteenth hats with ghosted snares around a syncopated kick.</summary>
+    public static readonly DrumGroove Funk = Of("funk",
+        (Drum.Kick, "X..x..X...x..x.."),
+        (Drum.Snare, "....X..o.o..X..o"),
+        (Drum.ClosedHat, "xoxoxoxoxoxoxox."),
+        (Drum.OpenHat, "...............x"));
+
+    /// <summary>Shuffled hats (long-short) over a lazy backbeat, for swung songs.</summary>
+    public static readonly DrumGroove Swing = Of("swing",
+        (Drum.Kick, "X......oX......."),
+        (Drum.Snare, "....X.......X..o"),
+        (Drum.Ride, "x..ox..ox..ox..o"));
+
+    /// <summary>The swung groove opened up for choruses: accented ride, a pushed kick and ghosted pick-ups on the snare.</summary>
+    public static readonly DrumGroove SwingDrive = Of("swing-drive",
+        (Drum.Kick, "X......oX.....x."),
+        (Drum.Snare, "....X..o....X..o"),
+        (Drum.Ride, "X..xX..xX..xX..x"),
+        (Drum.OpenHat, "............x..."));
+
+    /// <summary>Half-time backbeat pushed by sixteenth hats, so a fast tempo feels big rather than busy.</summary>
+    public static readonly DrumGroove HalfTimeDrive = Of("half-time-drive",
+        (Drum.Kick, "X......x..X....."),
+        (Drum.Snare, "........X......o"),
+        (Drum.ClosedHat, "xoxoxoxoxoxoxoxo"));
+
+    /// <summary>Kick on the beats, snare on every off-beat: the fast punk polka.</summary>
+    public static readonly DrumGroove Skank = Of("skank",
+        (Drum.Kick, "X...X...X...X..."),
+        (Drum.Snare, "..x...x...x...X."),
+        (Drum.ClosedHat, "x.x.x.x.x.x.x.x."));
+
+    /// <summary>Straight rock beat with the ride washing eighths, for loud fast choruses.</summary>
+    public static readonly DrumGroove Punk = Of("punk",
+        (Drum.Kick, "X.x.....X.x....."),
+        (Drum.Snare, "....X.......X..."),
+        (Drum.Ride, "X.x.X.x.X.x.X.x."));
+
     /// <summary>Fills over the last beats of a bar; the rest of the bar keeps the groove.</summary>
     public static readonly DrumGroove[] Fills =
     [

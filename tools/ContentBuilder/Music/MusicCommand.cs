@@ -45,9 +45,19 @@ public static class MusicCommand
         try
         {
             bool passed = true;
-            foreach (var (name, build) in SongCatalog.Songs.Where(s => only is null || s.Key == only))
+            // Songs render side by side (fluidsynth and oggenc are single-threaded), each in its own scratch
+            // folder since track files are named by track; the report is printed in catalogue order.
+            var songs = SongCatalog.Songs.Where(s => only is null || s.Key == only).ToList();
+            var built = new SongSummary[songs.Count];
+            Parallel.For(0, songs.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
             {
-                var summary = SongPipeline.Build(build(), ContentSongs.ChartFormOf(name), outDir, workDir);
+                var (name, build) = songs[i];
+                var songWork = Directory.CreateDirectory(Path.Combine(workDir, name)).FullName;
+                built[i] = SongPipeline.Build(build(), ContentSongs.ChartFormOf(name), outDir, songWork);
+            });
+            for (int i = 0; i < songs.Count; i++)
+            {
+                var (name, summary) = (songs[i].Key, built[i]);
                 var o = summary.Onsets;
                 Console.WriteLine($"{name}: {summary.Bpm} BPM, {summary.LengthSeconds:0.0} s, inst {summary.InstMegabytes:0.00} MB, voices {summary.VoicesMegabytes:0.00} MB, " +
                                   $"peak mix {summary.MixPeakDb:0.0} dBFS; charts {string.Join(", ", summary.Charts.Select(c => $"{c.Key} {c.Value.PlayerNotes}+{c.Value.OpponentNotes} notes/{c.Value.Holds} holds"))}");
@@ -63,6 +73,11 @@ public static class MusicCommand
             if (only is null)
                 foreach (var line in SoundsPipeline.Build(outDir, workDir)) Console.WriteLine(line);
             return passed ? 0 : 1;
+        }
+        catch (AggregateException all) when (all.InnerExceptions.FirstOrDefault() is InvalidOperationException or InvalidDataException or IOException or ArgumentException)
+        {
+            Console.Error.WriteLine("music: " + all.InnerExceptions[0].Message);
+            return 1;
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or ArgumentException)
         {

@@ -24,8 +24,11 @@ public sealed class SongBuilder(string name, int bpm, MusicKey key, int seed)
         IReadOnlyList<(Singer Singer, Motif Motif)>? sung = null,
         Motif? lead = null,
         int bars = 0,
-        bool fill = true)
+        bool fill = true,
+        string? comp = null)
     {
+        if (comp is not null && (comp.Length != DrumGroove.Steps || comp.Any(c => c is not ('x' or '.'))))
+            throw new ArgumentException($"{name}/{section}: comp rhythm '{comp}' is not {DrumGroove.Steps} steps of 'x' and '.'");
         var progression = Chord.ParseList(chords);
         var barSingers = new List<Singer?>();
         var barMelodies = new List<List<BarNote>>();
@@ -46,7 +49,8 @@ public sealed class SongBuilder(string name, int bpm, MusicKey key, int seed)
                 Crash: i == 0 && energy >= 2, bass, energy,
                 i < barSingers.Count ? barSingers[i] : null,
                 i < barMelodies.Count ? barMelodies[i] : [],
-                i < barLeads.Count ? barLeads[i] : []));
+                i < barLeads.Count ? barLeads[i] : [],
+                comp));
         }
         return this;
     }

@@ -32,7 +32,7 @@ public static class ArrangementRenderer
             voicing = Voice(bar.Chord.Pitches(song.Key), voicing);
             foreach (int pitch in voicing)
                 pad.Note(PadChannel, pitch, (int)(78 * scale), MidiFile.Ticks(start), MidiFile.Ticks(start + Arrangement.BeatsPerBar) - 10);
-            if (CompByEnergy[bar.Energy] is { } rhythm) AddComp(comp, rhythm, voicing, start, scale);
+            if (CompByEnergy[bar.Energy] is { } rhythm) AddComp(comp, bar.Comp ?? rhythm, voicing, start, scale);
             foreach (var note in bar.Lead)
                 lead.Note(LeadChannel, note.Pitch, (int)(100 * scale), MidiFile.Ticks(start + note.Beat), MidiFile.Ticks(start + note.Beat + note.Length * 0.9));
         }

@@ -45,6 +45,8 @@ public static class GameSceneBuilder
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.GameObject.Tag = Camera.MainCameraTag;
         camera.GameObject.AddComponent<CameraSetting>();
+        // First, so the stage is built before the rest of the scene hears the song start.
+        StageSceneBuilder.Build(root, camera);
 
         var lanes = Child(root, "GamePlayController").AddComponent<GamePlayController>();
         var buttons = lanes.GameObject.AddComponent<BtnOnClick>();
@@ -232,36 +234,43 @@ public static class GameSceneBuilder
             laneButtons[lane].arrow = lane;
         }
 
-        var ready = UiImage(canvasObj, "TimeReady", Vector2.Zero, new Vector2(300, 300));
+        // The kit's count-down words ("READY?", "SET...", "GO!") when the content has them.
+        var readyWord = UiKit.Get("ready_ready");
+        var ready = UiImage(canvasObj, "TimeReady", new Vector2(0, 120), readyWord != null ? new Vector2(420, 150) : new Vector2(300, 300));
         ready.Color = Color.Clear;
         var countDown = ready.GameObject.AddComponent<TimeReady>();
         countDown.ReadtImg = ready;
-        countDown.Time3 = NoteArt.Get("ready3", 60, 60, Color.White);
-        countDown.Time2 = NoteArt.Get("ready2", 60, 60, Color.White);
-        countDown.Time1 = NoteArt.Get("ready1", 60, 60, Color.White);
+        countDown.Time3 = readyWord ?? NoteArt.Get("ready3", 60, 60, Color.White);
+        countDown.Time2 = UiKit.Get("ready_set") ?? NoteArt.Get("ready2", 60, 60, Color.White);
+        countDown.Time1 = UiKit.Get("ready_go") ?? NoteArt.Get("ready1", 60, 60, Color.White);
 
         var templates = Child(canvasObj, "PopupTemplates");
         templates.SetActive(false);
         var uiPool = Child(canvasObj, "UIPool").AddComponent<UIPool>();
-        GameObject Popup(string name, Color tint, string yellowName = "", bool error = false)
+        // The kit's grade words when the content has them, else plain tiles; the miss word's gold variant is "bad2".
+        GameObject Popup(string name, Color tint, string kitWord, string yellowName = "", bool error = false)
         {
-            var img = UiImage(templates, name, Vector2.Zero, new Vector2(160, 60));
-            img.Sprite = NoteArt.Get("popup" + name, 160, 60, tint);
+            var white = UiKit.Get(kitWord);
+            var gold = error ? white : UiKit.Get(yellowName.Length > 0 ? yellowName : kitWord + "_gold");
+            // As wide as a lane, so the outer lanes' words stay on screen.
+            var size = white != null ? new Vector2(180, white.Rect.Height * 180 / white.Rect.Width) : new Vector2(160, 60);
+            var img = UiImage(templates, name, Vector2.Zero, size);
+            img.Sprite = white ?? NoteArt.Get("popup" + name, 160, 60, tint);
             img.RaycastTarget = false;
             var grade = img.GameObject.AddComponent<GradeEffect>();
             grade.WhileImg = img.Sprite;
-            grade.YellowImg = yellowName.Length > 0 ? Named(NoteArt.Quad(160, 60, Color.Yellow), yellowName)
-                : NoteArt.Get("popupYellow" + name, 160, 60, Color.Yellow);
+            grade.YellowImg = gold ?? (yellowName.Length > 0 ? Named(NoteArt.Quad(160, 60, Color.Yellow), yellowName)
+                : NoteArt.Get("popupYellow" + name, 160, 60, Color.Yellow));
             grade.blackScreen = img;
             grade.Iserror = error;
             return img.GameObject;
         }
         var popups = Child(canvasObj, "TextEffect").AddComponent<TextEffect>();
-        popups.Perfect = Popup("Perfect", Color.Yellow);
-        popups.Cool = Popup("Cool", Color.Green);
-        popups.Miss = Popup("Miss", Color.Red, yellowName: "bad2");
-        popups.Shit = Popup("Shit", Color.Grey);
-        popups.error = Popup("error", Color.Black, error: true);
+        popups.Perfect = Popup("Perfect", Color.Yellow, "grade_perfect");
+        popups.Cool = Popup("Cool", Color.Green, "grade_cool");
+        popups.Miss = Popup("Miss", Color.Red, "grade_miss", yellowName: "bad2");
+        popups.Shit = Popup("Shit", Color.Grey, "grade_shit");
+        popups.error = Popup("error", Color.Black, "grade_error", error: true);
         uiPool.NoteProjectPool = new[] { popups.Perfect, popups.Cool, popups.Miss, popups.Shit, popups.error }
             .Select(t => new UUIPool { template = t }).ToArray();
         for (int lane = 0; lane < 4; lane++)

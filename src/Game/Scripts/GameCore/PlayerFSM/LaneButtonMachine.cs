@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Game;
@@ -7,6 +6,8 @@ namespace Game;
 /// The lane button flags of the machines that follow the player's presses. A button event raises a lane's
 /// flag; its up event lowers it after a 0.001 s wait of game time, so a tap (up, then button, in one frame)
 /// is still seen by the next per-frame step and a hold keeps its flag for as long as it is held.
+/// The waits are kept in a reused list and counted down after the frame's routines, where a routine's wait
+/// would end, so a song full of presses allocates nothing per release.
 /// </summary>
 public abstract class LaneButtonMachine : CharacterMachine
 {
@@ -20,6 +21,7 @@ public abstract class LaneButtonMachine : CharacterMachine
     // Lanes whose up event came since their last button event: the next button event is a new press.
     private bool leftReleased, downReleased, upReleased, rightReleased;
     private bool newPress;
+    private readonly List<(int Lane, float Elapsed, int StartFrame)> pendingLowers = new(8);
 
     internal bool AnyButton => Down_btn || Left_btn || Up_btn || Right_btn;
 
@@ -45,14 +47,6 @@ public abstract class LaneButtonMachine : CharacterMachine
 
     protected void LowerButtons() => Down_btn = Left_btn = Up_btn = Right_btn = false;
 
-    /// <summary>Lowers one lane's flag (0 Left, 1 Down, 2 Up, 3 Right) after a moment of game time. Every up
-    /// event has its own wait, which lowers the flag even if a later press raised it again.</summary>
-    public IEnumerator WaitSomeTime(int type)
-    {
-        yield return new WaitForSeconds(ButtonUpDelay);
-        SetFlag(type, false);
-    }
-
     private void Press(int lane)
     {
         ref var released = ref ReleasedOf(lane);
@@ -64,9 +58,29 @@ public abstract class LaneButtonMachine : CharacterMachine
     private void Release(int lane)
     {
         ReleasedOf(lane) = true;
-        // Waits are routines of this machine: gone with it, and with its object when deactivated.
-        if (GameObject.ActiveInHierarchy) StartCoroutine(WaitSomeTime(lane));
+        if (GameObject.ActiveInHierarchy) pendingLowers.Add((lane, 0f, Time.FrameCount));
         else SetFlag(lane, false);
+    }
+
+    /// <summary>Counts the waits down as a routine's wait would: never in the frame it began, on scaled time.
+    /// Every up event has its own wait, which lowers the flag even if a later press raised it again.</summary>
+    protected override void LateUpdate()
+    {
+        for (var i = 0; i < pendingLowers.Count; i++)
+        {
+            var (lane, elapsed, start) = pendingLowers[i];
+            if (start == Time.FrameCount) continue;
+            elapsed += Time.DeltaTime;
+            if (elapsed < ButtonUpDelay) { pendingLowers[i] = (lane, elapsed, start); continue; }
+            SetFlag(lane, false);
+            pendingLowers.RemoveAt(i--);
+        }
+    }
+
+    /// <summary>Waits die with the machine's object going inactive, as its routines would.</summary>
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy) pendingLowers.Clear();
     }
 
     private bool Flag(int lane) => lane switch { 0 => Left_btn, 1 => Down_btn, 2 => Up_btn, _ => Right_btn };

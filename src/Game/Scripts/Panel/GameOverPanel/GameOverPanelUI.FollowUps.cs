@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Engine.UI;
 using QuillonTools;
 
 namespace Game;
@@ -48,6 +49,15 @@ public sealed partial class GameOverPanelUI
     private static void SlideIn(Transform row, int index)
     {
         row.DOKill();
+        // A row's local position is stale right after the list area moves (its parent's rect changed this
+        // frame); its anchored position is not, so rows slide by that and land in the moved area.
+        if (row is RectTransform rect)
+        {
+            var anchored = rect.AnchoredPosition;
+            rect.AnchoredPosition = anchored + new Vector2(RowSlideDistance, 0f);
+            rect.DOAnchorPos(anchored, RowSlideSeconds).SetEase(Ease.OutElastic, 1f, 0.8f).SetDelay(0.25f + 0.05f * index);
+            return;
+        }
         var home = row.LocalPosition;
         row.LocalPosition = home + new Vector3(RowSlideDistance, 0f, 0f);
         row.DOLocalMove(home, RowSlideSeconds).SetEase(Ease.OutElastic, 1f, 0.8f).SetDelay(0.25f + 0.05f * index);
