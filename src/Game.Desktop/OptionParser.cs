@@ -33,6 +33,8 @@ public static class OptionParser
             (o, v) => o with { Launch = o.Launch with { Difficulty = Difficulties.Contains(v) ? v : throw Bad($"unknown difficulty '{v}'") } }),
         new("--autoplay", null, "player notes hit themselves",
             (o, _) => o with { Launch = o.Launch with { Autoplay = true } }),
+        new("--story", null, "play the launched song as a story song: its cut-scene and dialogue first",
+            (o, _) => o with { Launch = o.Launch with { Story = true } }),
         new("--panel", "NAME", "developer: open the pause, revive or results panel 4 s into the --song",
             (o, v) => o with { Launch = o.Launch with { Panel = LaunchOptions.Panels.Contains(v) ? v : throw Bad($"unknown panel '{v}'; pause, revive or results") } }),
         new("--test-scene", null, "show the engine test scene instead of the game",

@@ -36,6 +36,8 @@ public static class GameBoot
         new GameObject("MainCamera").AddComponent<MainCamera>();
         new GameObject("AudioManager").AddComponent<AudioManager>();
         new GameObject("JsonSong").AddComponent<JsonSong>();
+        // Listens for the song announcement from here on, so a story song's dialogue is loaded before its scene starts.
+        new GameObject("TxtSong").AddComponent<TxtSong>();
         new GameObject("GPGSSaveManager").AddComponent<GPGSSaveManager>();
         if (!PlayController.instance) new GameObject("PlayController").AddComponent<PlayController>();
         // Its first frame runs the start-up order over the services above.

@@ -12,6 +12,9 @@ public sealed record LaunchOptions
     /// <summary>Player notes hit themselves (developer autoplay).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The song plays as a story song: its cut-scene and dialogue come before the notes.</summary>
+    public bool Story { get; init; }
+
     /// <summary>Developer look at an in-song panel: "pause", "revive" or "results" opens it a few seconds into the song.</summary>
     public string? Panel { get; init; }
 

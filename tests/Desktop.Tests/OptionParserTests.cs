@@ -10,7 +10,7 @@ public class OptionParserTests
     {
         var o = OptionParser.Parse(
             ["--data-dir", "/tmp/d", "--exit-after", "2.5", "--screenshot", "s.png", "--log-level", "debug",
-             "--headless", "--song", "first-song", "--diff", "hard", "--autoplay", "--panel", "revive"], out var error);
+             "--headless", "--song", "first-song", "--diff", "hard", "--autoplay", "--story", "--panel", "revive"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
@@ -22,6 +22,7 @@ public class OptionParserTests
         Assert.Equal("first-song", o.Launch.SongId);
         Assert.Equal("hard", o.Launch.Difficulty);
         Assert.True(o.Launch.Autoplay);
+        Assert.True(o.Launch.Story);
         Assert.Equal("revive", o.Launch.Panel);
         Assert.False(o.Help);
     }

@@ -3,6 +3,7 @@ namespace Engine;
 /// <summary>Builds a ".vclip" for tools and tests: frames as RGBA pixels or textures of the clip's size.</summary>
 public sealed class VideoClipWriter
 {
+    private static readonly DateTimeOffset FixedTime = new(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
     private readonly List<byte[]> _frames = new();
     private (string Entry, byte[] Bytes)? _audio;
 
@@ -38,7 +39,10 @@ public sealed class VideoClipWriter
             void Put(string name, byte[] data)
             {
                 // PNG and OGG are compressed already; storing them keeps reads cheap.
-                using var s = zip.CreateEntry(name, System.IO.Compression.CompressionLevel.NoCompression).Open();
+                var entry = zip.CreateEntry(name, System.IO.Compression.CompressionLevel.NoCompression);
+                // A fixed stamp: the same frames give the same bytes, so built clips do not churn.
+                entry.LastWriteTime = FixedTime;
+                using var s = entry.Open();
                 s.Write(data);
             }
             var manifest = new VideoClipManifest(Fps, Width, Height, _frames.Count, _audio?.Entry);

@@ -52,11 +52,12 @@ public sealed class SongLaunch : Behaviour
         song = found;
         var save = SaveData.Instance;
         save.isAIplay = options.Autoplay;
+        save.IsStoryMode = options.Story;
         // A launch from the command line plays the song, not the first-run consent flow in front of it.
         save.isAcceptProctol = true;
         GameManager.Instance.curSong = song;
         if (song.SongScene != LoadPanel.BuiltInStage && DataManager.checkSongAssest(song)) DataManager.ABLoadAssets(song);
-        Debug.Log($"Launch: song {song.SongID} ({song.SongJsonName}) on {song.SongScene}, autoplay {save.isAIplay}");
+        Debug.Log($"Launch: song {song.SongID} ({song.SongJsonName}) on {song.SongScene}, autoplay {save.isAIplay}, story {save.IsStoryMode}");
         LoadScene.Instance!.LoadGameScene(song, () => PlayController.instance!.InitGame(song));
         if (options.Panel is not { } panel) yield break;
         while (!GameConfig.LoginNote) yield return null;

@@ -135,6 +135,7 @@ public sealed class BootFixture : IDisposable
         AudioManager.ResetForTests();
         MainCamera.ResetForTests();
         JsonSong.ResetForTests();
+        TxtSong.ResetForTests();
         LoadScene.ResetForTests();
         ShowPanel.ResetForTests();
         PlayController.ResetForTests();

@@ -45,6 +45,8 @@ public static class ArtCommand
         var pictures = built.Select(b => (b.Member.Icon, b.Picture.Frame)).ToArray();
         output.Write("contact/skin_pictures.png", ContactSheet.Render("wardrobe pictures", pictures, 130, 150, 12));
         ArtAssets.WriteAll(output);
+        Portraits.WriteAll(output);
+        CutScenes.WriteAll(output);
 
         var shipped = output.Written.Where(w => !w.Path.StartsWith("contact/", StringComparison.Ordinal)).ToList();
         foreach (var (path, bytes) in shipped.Where(w => w.Path.EndsWith(".png", StringComparison.Ordinal)))

@@ -50,13 +50,7 @@ public static class GameTables
             ("RecommendSongsList", new List<Dictionary<string, object>> { Row(("id", 1), ("listID", 1), ("tag", ContentSongs.Series)) }),
             ("Collection", ContentSongs.FreePlay.Select((s, i) => Row(("songID", int.Parse(s.Id)), ("puzzleType", 1), ("songName", s.Song),
                 ("puzzleID", i + 1), ("theme", s.Tag), ("hpReward", 0.05), ("coinReward", 10), ("scoreReward", 0.05), ("skinReward", ""))).ToList()),
-            ("StoryList", new List<Dictionary<string, object>>
-            {
-                Row(("id", 1), ("group", 0), ("chapterName", "Glintwake"), ("week", ""), ("songID", ""), ("difficulty", "-hard"),
-                    ("unlockType", ""), ("unlockNum", 0), ("reward", "coins_200"), ("imgUrl", "")),
-                Row(("id", 2), ("group", 1), ("chapterName", "Glintwake"), ("week", "Week 1"), ("songID", string.Join(";", ContentSongs.FreePlay.Where(s => s.Tag == ContentSongs.Series).Select(s => s.Id))),
-                    ("difficulty", "-hard"), ("unlockType", ""), ("unlockNum", 0), ("reward", ""), ("imgUrl", "")),
-            }),
+            ("StoryList", StoryRows()),
             ("dailyReward", Enumerable.Range(1, 14).Select(day => Row(("ID", day), ("DayRewardType", day % 7 == 0 ? "skin" : "coins"),
                 ("DayRewardNum", day % 7 == 0 ? 0 : 20 * ((day - 1) % 7 + 1)), ("Day", day), ("DaySkinName", day == 7 ? "bfStudent" : day == 14 ? "bfBlack" : ""), ("isLoop", day > 7 ? 1 : 0))).ToList()),
         };
@@ -68,6 +62,29 @@ public static class GameTables
         written.Add(WriteJson(gameData, "Version", JsonSerializer.SerializeToUtf8Bytes(
             Row(("VersionMd5", Convert.ToHexStringLower(MD5.HashData(songList))), ("priority", 1)), Indented)));
         return written;
+    }
+
+    /// <summary>The chapter header (its reward) and one row per week; every week after the first opens once the one before is cleared.</summary>
+    private static List<Dictionary<string, object>> StoryRows()
+    {
+        var rows = new List<Dictionary<string, object>>
+        {
+            Row(("id", 1), ("group", 0), ("chapterName", StoryScripts.Chapter), ("week", ""), ("songID", ""), ("difficulty", "-hard"),
+                ("unlockType", ""), ("unlockNum", 0), ("reward", "coins_200"), ("imgUrl", "")),
+        };
+        for (var i = 0; i < StoryScripts.Weeks.Length; i++)
+        {
+            var (title, songs) = StoryScripts.Weeks[i];
+            // A week naming a song the game lacks would show an empty cell; it waits until all its songs are built.
+            if (songs.FirstOrDefault(id => ContentSongs.FreePlay.All(s => s.Id != id)) is { } missing)
+            {
+                Console.Error.WriteLine($"tables: story {title} song {missing} is not in the song list; the week's StoryList row is left out");
+                continue;
+            }
+            rows.Add(Row(("id", i + 2), ("group", i + 1), ("chapterName", StoryScripts.Chapter), ("week", title), ("songID", string.Join(";", songs)),
+                ("difficulty", "-hard"), ("unlockType", i == 0 ? "" : "clear"), ("unlockNum", 0), ("reward", ""), ("imgUrl", "")));
+        }
+        return rows;
     }
 
     /// <summary>One row per battle song, its opponent taken from the song list so the tables agree. A battle

@@ -3,10 +3,13 @@ using Engine;
 namespace ContentBuilder.Build;
 
 /// <summary>The asset packs a free-play song needs before it may start: the music pack (stage scene + "_" +
-/// song + "_music": both tracks and the charts under their chart names) and the stage pack (stage scene + "_" +
-/// opponent) holding the stage template of the same name (<see cref="StageTemplates"/>).</summary>
+/// song + "_music": both tracks, the charts under their chart names and, for a story song, its dialogue) and the
+/// stage pack (stage scene + "_" + opponent) holding the stage template of the same name (<see cref="StageTemplates"/>).</summary>
 public static class SongPacks
 {
+    /// <summary>The asset name the game's dialogue reader asks a story song's music pack for.</summary>
+    public const string DialogueAsset = Game.TxtSong.DialogueAsset;
+
     public static string WriteMusicPack(string packs, ContentSong song, string musicFolder)
     {
         var name = song.Scene + "_" + song.Song + "_music";
@@ -18,6 +21,8 @@ public static class SongPacks
             var chart = song.Song + suffix;
             pack.Add(chart, chart + ".json", File.ReadAllBytes(Path.Combine(musicFolder, song.Music + suffix + ".json")));
         }
+        if (StoryScripts.DialogueText(song.Id) is { } dialogue)
+            pack.Add(DialogueAsset, DialogueAsset + ".txt", System.Text.Encoding.UTF8.GetBytes(dialogue));
         return Write(packs, name, pack);
     }
 

@@ -1,10 +1,11 @@
 using ContentBuilder.Music.Audio;
 using ContentBuilder.Music.Midi;
+using ContentBuilder.Music.Sfx;
 using ContentBuilder.Music.Songs;
 
 namespace ContentBuilder.Music;
 
-/// <summary>The count-down voice and the menu loop, written to the sounds folder.</summary>
+/// <summary>The count-down voice, the menu and battle-lobby loops and the synthesised effects, written to the sounds folder.</summary>
 public static class SoundsPipeline
 {
     /// <summary>Sound name and the word spoken.</summary>
@@ -25,14 +26,20 @@ public static class SoundsPipeline
             yield return $"{name}: {speech.Frames / (double)speech.SampleRate:0.00} s";
         }
 
-        var theme = MainTheme.Build();
-        var audio = TrackRenderer.Synthesize(ArrangementRenderer.Instrumental(theme), workDir, MainTheme.Name);
+        foreach (var line in BuildLoop(MainTheme.Build(), MainTheme.Name, soundDir, workDir)) yield return line;
+        foreach (var line in BuildLoop(MatchTheme.Build(), MatchTheme.Name, soundDir, workDir)) yield return line;
+        foreach (var line in SfxPipeline.Build(soundDir, workDir)) yield return line;
+    }
+
+    static IEnumerable<string> BuildLoop(Arrangement theme, string name, string soundDir, string workDir)
+    {
+        var audio = TrackRenderer.Synthesize(ArrangementRenderer.Instrumental(theme), workDir, name);
         int loopFrames = (int)Math.Round(theme.BeatToMs(theme.Bars.Count * Arrangement.BeatsPerBar) * TrackRenderer.SampleRate / 1000);
         audio.SetFrames((int)Math.Round(theme.BeatToMs(theme.TotalBeats) * TrackRenderer.SampleRate / 1000));
         audio.FoldTailOntoStart(loopFrames);
         audio.Scale(TrackRenderer.PeakTarget / Math.Max(audio.Peak(), 1e-6f));
-        string themePath = Path.Combine(soundDir, MainTheme.Name + ".ogg");
-        TrackRenderer.Encode(audio, workDir, themePath);
-        yield return $"{MainTheme.Name}: {loopFrames / (double)TrackRenderer.SampleRate:0.00} s loop, {new FileInfo(themePath).Length / 1_000_000.0:0.000} MB";
+        string path = Path.Combine(soundDir, name + ".ogg");
+        TrackRenderer.Encode(audio, workDir, path);
+        yield return $"{name}: {loopFrames / (double)TrackRenderer.SampleRate:0.00} s loop, {new FileInfo(path).Length / 1_000_000.0:0.000} MB";
     }
 }

@@ -169,7 +169,8 @@ public partial class GameDataUI : Behaviour
     /// the rest the chat log. Without a presenter the notes are released at once, so the song still starts.</summary>
     public void PlayTalk()
     {
-        var talk = GetComponent<TalkUIManager>();
+        // The presenter sits on the HUD's dialogue layer.
+        var talk = GetComponent<TalkUIManager>() ?? GetComponentInChildren<TalkUIManager>(true);
         if (talk == null)
         {
             Debug.LogError($"HUD {Name}: no TalkUIManager; the dialogue is skipped");

@@ -15,6 +15,7 @@ public static class HudBuilder
 {
     public const int ComboPopups = 25;
     private static readonly string[] LaneNames = { "Left", "Down", "Up", "Right" };
+    public const string DialogueLayerPath = "DialogueBox/DialogueLayer";
     private static readonly Color Plate = new(0, 0, 0, 0.4f);
     private static readonly Color Gold = new(1f, 0.81f, 0.23f);
     private static readonly Color Pale = new(1f, 0.96f, 0.88f);
@@ -89,8 +90,23 @@ public static class HudBuilder
         hud.PauseOff.SetActive(false);
         hud.Skipobj = IconButton(hudObj, "Skip", new Vector2(-322, 600), "icon_next", hud.skipsong);
         hud.Skipobj.SetActive(false);
-        hudObj.AddComponent<TalkUIManager>();
+        AddDialogueLayer(hudObj, hud);
         return (hud, laneButtons);
+    }
+
+    /// <summary>The chat log, its portraits and the cut-scene surface, on top of the rest of the HUD. Without
+    /// the layout the HUD still gets a presenter, which finds no log and releases the notes at once.</summary>
+    private static void AddDialogueLayer(GameObject hudObj, GameDataUI hud)
+    {
+        var layout = Resources.Load<GameObject>(DialogueLayerPath);
+        if (layout is null)
+        {
+            Debug.LogWarning($"HUD: the dialogue layout '{DialogueLayerPath}' did not load; story dialogue and cut-scenes are skipped");
+            hudObj.AddComponent<TalkUIManager>();
+            return;
+        }
+        var layer = EngineObject.Instantiate(layout, hudObj.Transform);
+        hud.VideoObj = layer.Transform.Find("VideoObj")?.GameObject;
     }
 
     private static void ComboPopup(GameObject holder, int index)
