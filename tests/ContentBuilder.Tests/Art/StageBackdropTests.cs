@@ -1,18 +1,21 @@
 using ContentBuilder.Art;
+using ContentBuilder.Build;
 using Engine;
 
 namespace ContentBuilder.Tests.Art;
 
-/// <summary>The backdrops the stage scenes show: every scene has one of its own, each upright backdrop's sheet
+/// <summary>The backdrops the stage scenes show: every series' scene has one of its own, each upright backdrop's sheet
 /// holds the layers the table names, and the layers together cover the whole view.</summary>
 public class StageBackdropTests
 {
     [Fact]
     public void Every_stage_scene_has_a_backdrop_of_its_own()
     {
-        string[] scenes = ["scene1", "scene2", "scene3", "scene138"];
-        Assert.Equal(scenes.Order(StringComparer.Ordinal), StageBackdrops.ByScene.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(scenes.Length, StageBackdrops.ByScene.Values.Select(v => v.Sheet).Distinct().Count());
+        var scenes = ContentSongs.All.Select(s => s.Scene).Distinct().Order(StringComparer.Ordinal);
+        Assert.Equal(scenes, StageBackdrops.ByScene.Keys.Order(StringComparer.Ordinal));
+        // A week opener's stage shows its series' backdrop; the series and the tutorial each have their own.
+        var ownStages = ContentSongs.All.Select(s => s.Tag).Distinct().Count();
+        Assert.Equal(ownStages, StageBackdrops.ByScene.Values.Select(v => v.Sheet).Distinct().Count());
         Assert.All(StageBackdrops.Upright, b => Assert.Contains(StageBackdrops.ByScene.Values, v => v.Sheet == b.SheetPath && v.FillScale == 1));
         // The landscape night stage fills the view's height only when blown up.
         Assert.Equal(1280f / 720f, StageBackdrops.ByScene["scene1"].FillScale, 3);
@@ -29,7 +32,7 @@ public class StageBackdropTests
 
         var sprites = SpriteSheet.Load(sheet.Png, sheet.Json, backdrop.SheetPath);
         Assert.NotNull(sprites);
-        Assert.Equal(StageBackdrops.ByScene.Values.Single(v => v.Sheet == backdrop.SheetPath).Layers, sprites!.Select(s => s.Name));
+        Assert.Equal(StageBackdrops.ByScene.Values.First(v => v.Sheet == backdrop.SheetPath).Layers, sprites!.Select(s => s.Name));
         // Layers scroll back to front: far layers move least.
         Assert.Equal(backdrop.Layers.Select(l => l.Scroll).Order(), backdrop.Layers.Select(l => l.Scroll));
 

@@ -34,6 +34,8 @@ public static class StageBackdrops
     {
         ["scene1"] = new(StageArt.SheetPath, StageArt.Layers, FillScale(StageArt.Width, StageArt.Height)),
         ["scene2"] = Entry("stage_market"),
+        ["scene4"] = new(StageArt.SheetPath, StageArt.Layers, FillScale(StageArt.Width, StageArt.Height)),
+        ["scene5"] = Entry("stage_market"),
         ["scene3"] = Entry("stage_foundry"),
         ["scene138"] = Entry("stage_rehearsal"),
     };

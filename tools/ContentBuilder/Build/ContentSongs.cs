@@ -18,6 +18,8 @@ public static class ContentSongs
     public const string TutorialStage = "scene138";
     public const string Series = "glintwake";
     public const string NightMarketStage = "scene2";
+    public const string WeekOneOpener = "scene4";
+    public const string WeekTwoOpener = "scene5";
     public const string NightMarketSeries = "nightmarket";
     public const string Player1 = "bf";
 
@@ -25,14 +27,17 @@ public static class ContentSongs
 
     public static readonly IReadOnlyList<ContentSong> FreePlay =
     [
-        new("1201", "mothlight", FreeStage, "grey", Series, "mothlight"),
+        // Each story week opens on a stage of its own (its series' backdrop), whose template carries the
+        // week's intro cut-scene: a stage's cut-scene plays before every story song on it.
+        new("1201", "mothlight", WeekOneOpener, "grey", Series, "mothlight"),
         new("1202", "tinroof", FreeStage, "pink", Series, "tinroof"),
         new("1203", "sparkjump", FreeStage, "grey", Series, "sparkjump"),
         new("1204", "brightwire", FreeStage, "pink", Series, "brightwire"),
-        new("1250", "lanternhaze", NightMarketStage, "black", NightMarketSeries, "lanternhaze"),
-        new("1251", "paperdragon", NightMarketStage, "black", NightMarketSeries, "paperdragon"),
-        new("1252", "wokfire", NightMarketStage, "black", NightMarketSeries, "wokfire"),
-        new("1253", "neonrush", NightMarketStage, "black", NightMarketSeries, "neonrush"),
+        // Night-market ids stay at or below 1237, where story dialogue is read from the song's music pack.
+        new("1205", "lanternhaze", WeekTwoOpener, "black", NightMarketSeries, "lanternhaze"),
+        new("1210", "paperdragon", NightMarketStage, "black", NightMarketSeries, "paperdragon"),
+        new("1177", "wokfire", NightMarketStage, "black", NightMarketSeries, "wokfire"),
+        new("1179", "neonrush", NightMarketStage, "black", NightMarketSeries, "neonrush"),
         // Ironbloom ids are picked to cover the game's other chart readings: the oldest rule (1042, which no
         // stage script singles out), strum-line charts (1213, 1214) and the mirrored rule (1226).
         new("1042", "rivetrose", IronStage, "F", IronSeries, "rivetrose"),
@@ -47,7 +52,7 @@ public static class ContentSongs
     /// <summary>The match songs, one of each chart reading battle has, in match-list order.</summary>
     public static readonly IReadOnlyList<BattleSong> Battle =
     [
-        new("1042", ""), new("1213", "-hard"), new("1226", ""), new("1202", "-easy"), new("1204", "-hard"), new("1251", ""),
+        new("1042", ""), new("1213", "-hard"), new("1226", ""), new("1202", "-easy"), new("1204", "-hard"), new("1210", ""),
     ];
 
     /// <summary>Chart names of a song, as the song record names them: "-easy", "" and "-hard" after the song name.</summary>

@@ -71,7 +71,7 @@ public static class StageTemplates
         children.Add(Node("Word", active: false));
 
         var root = Node(name, active: true,
-            Component("StoryData", new JsonObject { ["changenote"] = false, ["showReadyCanvas"] = false }));
+            Component("StoryData", StoryData(name)));
         if (scene == ContentSongs.TutorialStage) root["transform"] = Transform(new Vector3(0, OlderCameraLift, 0), 1f);
         root["children"] = children;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
@@ -111,6 +111,21 @@ public static class StageTemplates
             ["sprite"] = new JsonObject { ["sheet"] = sheet, ["sprite"] = sprite },
             ["sortingOrder"] = order,
         });
+
+    /// <summary>The week openers' stages carry their week's intro cut-scene, played before a story song's dialogue.</summary>
+    private static readonly Dictionary<string, string> IntroCutScenes = new(StringComparer.Ordinal)
+    {
+        [ContentSongs.WeekOneOpener + "_grey"] = "week1_intro",
+        [ContentSongs.WeekTwoOpener + "_black"] = "week2_intro",
+    };
+
+    private static JsonObject StoryData(string template)
+    {
+        var data = new JsonObject { ["changenote"] = false, ["showReadyCanvas"] = false };
+        if (IntroCutScenes.TryGetValue(template, out var clip))
+            data["videoClips"] = new JsonArray(Asset(CutScenes.Folder + "/" + clip, "VideoClip"));
+        return data;
+    }
 
     private static JsonObject Asset(string path, string type) => new() { ["asset"] = path, ["type"] = type };
 

@@ -22,7 +22,7 @@ public static class StoryScripts
     public static readonly (string Title, string[] Songs)[] Weeks =
     [
         ("Week 1", ["1201", "1202", "1203"]),
-        ("Week 2", ["1250", "1251", "1252"]),
+        ("Week 2", ["1205", "1210", "1177"]),
     ];
 
     public static readonly IReadOnlyDictionary<string, ScriptLine[]> BySong = new Dictionary<string, ScriptLine[]>
@@ -54,7 +54,7 @@ public static class StoryScripts
             new("bf", "happy", "Beep-beep!"),
             new("grey", "normal", "One more round. Loser buys the lamp oil."),
         ],
-        ["1250"] =
+        ["1205"] =
         [
             new("gf", "normal", "Across the bridge is the night market. Nobody sings there without meeting the boss."),
             new("black", "normal", "The boss is me. Hello."),
@@ -63,7 +63,7 @@ public static class StoryScripts
             new("gf", "angry", "Usually?!"),
             new("black", "angry", "Sing well and we will stay friends. Begin."),
         ],
-        ["1251"] =
+        ["1210"] =
         [
             new("black", "shocked", "You kept up with me. Nobody keeps up with me."),
             new("pink", "happy", "I came all the way over the bridge to watch this!"),
@@ -72,7 +72,7 @@ public static class StoryScripts
             new("bf", "happy", "Bop-a-doo!"),
             new("black", "normal", "Faster, then. The lanterns are watching."),
         ],
-        ["1252"] =
+        ["1177"] =
         [
             new("black", "angry", "Last song of the night. After this the stalls close and the town sleeps."),
             new("bf", "angry", "Beep. Bee-bop. Bop!"),
