@@ -45,9 +45,14 @@ internal static class DialogueLayouts
         talk.Content = content.Transform;
         talk.WhileMaskObj = mask;
         talk.Talk = bar;
-        talk.BF = Portrait("BF", panel.Transform, new Vector2(-200, -120), new Color(0.3f, 0.7f, 1f, 0f));
-        talk.GF = Portrait("GF", panel.Transform, new Vector2(0, 100), new Color(1f, 0.4f, 0.6f, 0f));
-        talk.OT = Portrait("OT", panel.Transform, new Vector2(200, -120), new Color(0.8f, 0.3f, 0.3f, 0f));
+        // Portraits fade in from clear, untinted; the girlfriend's slides up to a fixed height above her anchor,
+        // which sits low enough that she lands under the HUD.
+        talk.BF = Portrait("BF", panel.Transform, new Vector2(-200, -120), new Color(1f, 1f, 1f, 0f));
+        talk.GF = Portrait("GF", panel.Transform, new Vector2(0, 100), new Color(1f, 1f, 1f, 0f));
+        var gfRect = (RectTransform)talk.GF.Transform;
+        gfRect.AnchorMin = gfRect.AnchorMax = new Vector2(0.5f, 0.3f);
+        talk.OT = Portrait("OT", panel.Transform, new Vector2(200, -120), new Color(1f, 1f, 1f, 0f));
+        talk.TalkImg = BubblePortraits();
         talk.TalkPre = Bubble(root.Transform);
 
         var video = Stretch("VideoObj", root.Transform);
@@ -116,6 +121,15 @@ internal static class DialogueLayouts
         veil.AddComponent<Button>();
         Label("Appendixtxt", prologue.Transform, 34, Color.White);
         return root;
+    }
+
+    /// <summary>The bubble's picture of each speaker of the chat log, in the log's speaker order; speakers
+    /// without a portrait sheet show none.</summary>
+    private static List<Sprite?> BubblePortraits()
+    {
+        string[] speakers = ["bf", "gf", "red", "green", "yellow", "white", "black", "maroon", "grey", "pink"];
+        return speakers.Select(speaker => Resources.Load<Sprite[]>("DialogueBox/Portraits/" + speaker)?
+            .FirstOrDefault(f => f.Name == speaker + "_normal_0")).ToList();
     }
 
     private static GameObject Portrait(string name, Transform parent, Vector2 position, Color tint)

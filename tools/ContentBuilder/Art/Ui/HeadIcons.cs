@@ -22,6 +22,9 @@ public static class HeadIcons
             if (!names.Add(member.Skin)) continue;
             yield return Sheet(member.Skin, member);
         }
+        // The HUD names an opponent's icons by the song list's opponent, which the game reads in lower case.
+        foreach (var member in cast.Where(m => m.Kind == CharacterKind.Opponent))
+            if (names.Add(member.Skin.ToLowerInvariant())) yield return Sheet(member.Skin.ToLowerInvariant(), member);
         foreach (var (alias, kind) in new[] { ("bf", CharacterKind.Player), ("gf", CharacterKind.Girlfriend) })
             if (!names.Contains(alias) && cast.FirstOrDefault(m => m.Kind == kind) is { } first)
                 yield return Sheet(alias, first);

@@ -89,6 +89,9 @@ public partial class GameDataUI
             spriteother = other;
         }
         ApplyHeadRule(s);
+        // Show the faces now: a pre-song dialogue or cut-scene holds the HUD still, and a head without its
+        // picture would draw as a blank plate until then.
+        HeadsByHealth();
         bool battle = SaveData.Instance.IsBattleMode;
         if (GameProgress && GameProgress!.Transform is RectTransform bar) bar.AnchoredPosition = new Vector2(0, battle ? -200 : -83);
         clockText = battle ? rankTime : normalTime;
