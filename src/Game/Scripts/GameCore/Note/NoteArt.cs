@@ -45,7 +45,7 @@ public static class NoteArt
 
     private static readonly Dictionary<string, string> FrameOf = new();
     private static readonly Dictionary<string, Sprite> Sheet = new();
-    private static readonly Dictionary<(string Name, int H), Sprite> Fitted = new();
+    private static readonly Dictionary<(string Name, int W, int H), Sprite> Fitted = new();
     private static readonly Dictionary<(int W, int H, Color C), Sprite> Quads = new();
     private static bool looked;
 
@@ -57,7 +57,7 @@ public static class NoteArt
             Load();
         }
         return FrameOf.TryGetValue(name, out var frame) && Sheet.TryGetValue(frame, out var sprite)
-            ? Fit(sprite, height)
+            ? Fit(sprite, width, height)
             : Quad(width, height, tint);
     }
 
@@ -110,12 +110,14 @@ public static class NoteArt
         else Debug.LogWarning($"Note art: '{SheetPath}' has no frame '{frame}'; '{name}' is a plain quad");
     }
 
-    /// <summary>The frame scaled to <paramref name="height"/> pixels at 100 pixels per unit.</summary>
-    private static Sprite Fit(Sprite frame, int height)
+    /// <summary>The frame scaled to fit inside <paramref name="width"/> x <paramref name="height"/> pixels at 100
+    /// pixels per unit, keeping its shape (a hold body drawn squat must not come out wider than its head).</summary>
+    private static Sprite Fit(Sprite frame, int width, int height)
     {
-        if (Fitted.TryGetValue((frame.Name, height), out var fitted)) return fitted;
-        fitted = Sprite.Create(frame.Texture, frame.Rect, frame.Pivot, frame.Rect.Height * Sprite.DefaultPixelsPerUnit / height, frame.Border, frame.Name);
-        Fitted[(frame.Name, height)] = fitted;
+        if (Fitted.TryGetValue((frame.Name, width, height), out var fitted)) return fitted;
+        float scale = Math.Max(frame.Rect.Height / height, frame.Rect.Width / width);
+        fitted = Sprite.Create(frame.Texture, frame.Rect, frame.Pivot, scale * Sprite.DefaultPixelsPerUnit, frame.Border, frame.Name);
+        Fitted[(frame.Name, width, height)] = fitted;
         return fitted;
     }
 
