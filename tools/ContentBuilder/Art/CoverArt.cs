@@ -19,21 +19,26 @@ public static class CoverArt
     /// <summary>Each series' look, by stage scene: its backdrop and two colours.</summary>
     public sealed record SeriesLook(Backdrop Backdrop, uint Colour, uint Accent);
 
+    private static readonly SeriesLook Glintwake = new(Backdrop.Sunburst, 0xFF9A2E, 0xFFD447);
+    private static readonly SeriesLook NightMarket = new(Backdrop.Lanterns, 0x3B2A8C, 0xFF5FA2);
+
     private static readonly Dictionary<string, SeriesLook> Series = new(StringComparer.Ordinal)
     {
-        ["scene1"] = new(Backdrop.Sunburst, 0xFF9A2E, 0xFFD447),
-        ["scene2"] = new(Backdrop.Lanterns, 0x3B2A8C, 0xFF5FA2),
+        ["scene1"] = Glintwake,
+        ["scene2"] = NightMarket,
         ["scene3"] = new(Backdrop.Gears, 0x2E8C6B, 0xC9D3E6),
+        // The week openers' stages belong to their series.
+        [ContentSongs.WeekOneOpener] = Glintwake,
+        [ContentSongs.WeekTwoOpener] = NightMarket,
     };
 
     private static readonly SeriesLook Other = new(Backdrop.Sunburst, 0x8C86A8, 0xFFF4E0);
 
     public sealed record Cover(string Scene, string Opponent, string[] Cast);
 
-    /// <summary>A cover for every stage and opponent the songs use, in song order; the duet cover of the third series first.</summary>
+    /// <summary>A cover for every stage and opponent the songs use, in song order.</summary>
     public static IReadOnlyList<Cover> Covers =>
-        new[] { new Cover("scene3", "pink", ["grey", "pink"]) }
-            .Concat(ContentSongs.All.Select(s => new Cover(s.Scene, s.Player2, [s.Player2])))
+        ContentSongs.All.Select(s => new Cover(s.Scene, s.Player2, [s.Player2]))
             .DistinctBy(c => (c.Scene, c.Opponent))
             .ToArray();
 
@@ -59,7 +64,8 @@ public static class CoverArt
         SkiaFrame.Render("home_ui_bg_" + name, 120, 120, 60, 60, c => UiPaint.Plate(c, new SKRect(4, 4, 116, 116), 30, tone, 4, 10));
 
     private static FrameImage Draw(Cover cover) =>
-        SkiaFrame.Render($"home_ui_cover_{cover.Scene}_{cover.Opponent}", Size, Size, Size / 2f, Size / 2f, c =>
+        // The game reads the song list's opponent names in lower case and looks covers up by them.
+        SkiaFrame.Render($"home_ui_cover_{cover.Scene}_{cover.Opponent.ToLowerInvariant()}", Size, Size, Size / 2f, Size / 2f, c =>
         {
             var look = Series.GetValueOrDefault(cover.Scene, Other);
             using var clip = new SKPath();
