@@ -19,11 +19,13 @@ public class WrittenChartTests : ChartTestBase
         return cases;
     }
 
-    public static TheoryData<string, bool> BattleSongs()
+    /// <summary>Every free-play chart, not only the match list's: a chart's form must not tie the song out of battle.</summary>
+    public static TheoryData<string, int, bool> BattleCharts()
     {
-        var cases = new TheoryData<string, bool>();
-        foreach (var battle in ContentSongs.Battle.Where(b => ContentSongs.FreePlay.Any(s => s.Id == b.Id)))
-            foreach (var self in new[] { true, false }) cases.Add(battle.Id, self);
+        var cases = new TheoryData<string, int, bool>();
+        foreach (var song in ContentSongs.FreePlay)
+            for (int d = 0; d < Difficulty.All.Length; d++)
+                foreach (var self in new[] { true, false }) cases.Add(song.Id, d, self);
         return cases;
     }
 
@@ -36,12 +38,11 @@ public class WrittenChartTests : ChartTestBase
     }
 
     [Theory]
-    [MemberData(nameof(BattleSongs))]
-    public void Battle_reads_each_match_chart_with_the_player_on_the_side_they_control(string id, bool self)
+    [MemberData(nameof(BattleCharts))]
+    public void Battle_reads_every_chart_with_the_player_on_the_side_they_control(string id, int difficulty, bool self)
     {
         SaveData.Instance.IsBattleMode = true;
         Reader.IsSelfController = () => self;
-        var difficulty = Array.FindIndex(Difficulty.All, d => d.Suffix == ContentSongs.Battle.Single(b => b.Id == id).Difficulty);
         var (song, chart, bytes) = Written(id, difficulty);
         var notes = Notes(Read(song, System.Text.Encoding.UTF8.GetString(bytes)));
         Assert.Equal(Expected(chart, swap: !self), notes);
