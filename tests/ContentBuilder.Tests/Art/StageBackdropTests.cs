@@ -13,8 +13,9 @@ public class StageBackdropTests
     {
         var scenes = ContentSongs.All.Select(s => s.Scene).Distinct().Order(StringComparer.Ordinal);
         Assert.Equal(scenes, StageBackdrops.ByScene.Keys.Order(StringComparer.Ordinal));
-        // A week opener's stage shows its series' backdrop; the series and the tutorial each have their own.
-        var ownStages = ContentSongs.All.Select(s => s.Tag).Distinct().Count();
+        // A week opener's stage shows its series' backdrop; the series and the tutorial each have their own,
+        // but for the encore series, which plays on the other series' stages.
+        var ownStages = ContentSongs.All.Where(s => s.Tag != ContentSongs.EncoreSeries).Select(s => s.Tag).Distinct().Count();
         Assert.Equal(ownStages, StageBackdrops.ByScene.Values.Select(v => v.Sheet).Distinct().Count());
         Assert.All(StageBackdrops.Upright, b => Assert.Contains(StageBackdrops.ByScene.Values, v => v.Sheet == b.SheetPath && v.FillScale == 1));
         // The landscape night stage fills the view's height only when blown up.

@@ -19,11 +19,13 @@ public class WrittenChartTests : ChartTestBase
         return cases;
     }
 
-    public static TheoryData<string, bool> BattleSongs()
+    /// <summary>Every free-play chart, not only the match list's: a chart's form must not tie the song out of battle.</summary>
+    public static TheoryData<string, int, bool> BattleCharts()
     {
-        var cases = new TheoryData<string, bool>();
-        foreach (var battle in ContentSongs.Battle.Where(b => ContentSongs.FreePlay.Any(s => s.Id == b.Id)))
-            foreach (var self in new[] { true, false }) cases.Add(battle.Id, self);
+        var cases = new TheoryData<string, int, bool>();
+        foreach (var song in ContentSongs.FreePlay)
+            for (int d = 0; d < Difficulty.All.Length; d++)
+                foreach (var self in new[] { true, false }) cases.Add(song.Id, d, self);
         return cases;
     }
 
@@ -36,12 +38,11 @@ public class WrittenChartTests : ChartTestBase
     }
 
     [Theory]
-    [MemberData(nameof(BattleSongs))]
-    public void Battle_reads_each_match_chart_with_the_player_on_the_side_they_control(string id, bool self)
+    [MemberData(nameof(BattleCharts))]
+    public void Battle_reads_every_chart_with_the_player_on_the_side_they_control(string id, int difficulty, bool self)
     {
         SaveData.Instance.IsBattleMode = true;
         Reader.IsSelfController = () => self;
-        var difficulty = Array.FindIndex(Difficulty.All, d => d.Suffix == ContentSongs.Battle.Single(b => b.Id == id).Difficulty);
         var (song, chart, bytes) = Written(id, difficulty);
         var notes = Notes(Read(song, System.Text.Encoding.UTF8.GetString(bytes)));
         Assert.Equal(Expected(chart, swap: !self), notes);
@@ -50,13 +51,31 @@ public class WrittenChartTests : ChartTestBase
     }
 
     [Theory]
-    [InlineData("1042", ChartForm.Sections)]
-    [InlineData("1202", ChartForm.Sections)]
-    [InlineData("1213", ChartForm.StrumLines)]
-    [InlineData("1214", ChartForm.StrumLines)]
-    [InlineData("1226", ChartForm.MirroredSections)]
-    public void Ids_pick_the_form_their_reading_needs(string id, ChartForm form) =>
-        Assert.Equal(form, ContentSongs.ChartFormOf(ContentSongs.All.First(s => s.Id == id).Music));
+    [InlineData("1042", "", ChartForm.Sections)]
+    [InlineData("1202", "-hard", ChartForm.Sections)]
+    [InlineData("1213", "", ChartForm.StrumLines)]
+    [InlineData("1214", "-easy", ChartForm.StrumLines)]
+    [InlineData("1226", "", ChartForm.MirroredSections)]
+    [InlineData("1028", "", ChartForm.Sections)]
+    [InlineData("1055", "-hard", ChartForm.MirroredSections)]
+    [InlineData("1249", "", ChartForm.MirroredSections)]
+    [InlineData("1053", "-easy", ChartForm.Sections)]
+    [InlineData("1053", "", ChartForm.Sections)]
+    [InlineData("1053", "-hard", ChartForm.PlayerHighSections)]
+    public void Ids_pick_the_form_their_reading_needs(string id, string difficulty, ChartForm form) =>
+        Assert.Equal(form, ContentSongs.ChartFormsOf(ContentSongs.All.First(s => s.Id == id).Music)[Array.FindIndex(Difficulty.All, d => d.Suffix == difficulty)]);
+
+    /// <summary>A form read by a rule it was not written for puts the sides or lanes wrong: the forms are not interchangeable.</summary>
+    [Theory]
+    [InlineData("1053", 2, ChartForm.MirroredSections)]
+    [InlineData("1055", 1, ChartForm.Sections)]
+    [InlineData("1249", 0, ChartForm.PlayerHighSections)]
+    public void A_chart_in_another_form_does_not_read_as_sung(string id, int difficulty, ChartForm wrong)
+    {
+        var (song, chart, _) = Written(id, difficulty);
+        var notes = Notes(Read(song, System.Text.Encoding.UTF8.GetString(ChartWriter.Write(chart, wrong))));
+        Assert.NotEqual(Expected(chart, swap: false), notes);
+    }
 
     [Fact]
     public void Strum_line_charts_refuse_fractions_the_game_would_cut()
@@ -68,10 +87,10 @@ public class WrittenChartTests : ChartTestBase
     private static (SongData Song, Chart Chart, byte[] Bytes) Written(string id, int difficulty)
     {
         var content = ContentSongs.All.First(s => s.Id == id);
-        var form = ContentSongs.ChartFormOf(content.Music);
-        var chart = SongPipeline.Charts(SongCatalog.Songs[content.Music](), form)[difficulty];
+        var forms = ContentSongs.ChartFormsOf(content.Music);
+        var chart = SongPipeline.Charts(SongCatalog.Songs[content.Music](), forms)[difficulty];
         var song = Song(id, content.Song, Difficulty.All[difficulty].Suffix, content.Tag, content.Scene == ContentSongs.TutorialStage ? "scene1" : content.Scene);
-        return (song, chart, ChartWriter.Write(chart, form));
+        return (song, chart, ChartWriter.Write(chart, forms[difficulty]));
     }
 
     /// <summary>The chart's notes in hit-time order as the note table holds them.</summary>

@@ -4,7 +4,7 @@ namespace ContentBuilder.Build;
 
 /// <summary>One song of the built content: its song-list row and the music folder it is made from.</summary>
 /// <param name="Id">the id decides which of the game's chart readings reads the song, and so the form its
-/// charts are written in (<see cref="ChartForms.ForSong"/>)</param>
+/// charts are written in (<see cref="ChartForms.ForChart"/>)</param>
 public sealed record ContentSong(string Id, string Song, string Scene, string Player2, string Tag, string Music);
 
 /// <summary>A battle song: a song-list id and the chart difficulty the match plays.</summary>
@@ -44,10 +44,17 @@ public static class ContentSongs
         new("1213", "cogthistle", IronStage, "Tom", IronSeries, "cogthistle"),
         new("1214", "slagvine", IronStage, "F", IronSeries, "slagvine"),
         new("1226", "emberbrass", IronStage, "Tom", IronSeries, "emberbrass"),
+        // Encore ids cover the section readings the other songs leave out: 1028's own rule, 1055's, 1249's,
+        // and 1053, whose hard chart alone is read by a rule of its own (its others by the oldest rule).
+        new("1028", "quarrybell", FreeStage, "pink", EncoreSeries, "quarrybell"),
+        new("1055", "velvetfuse", NightMarketStage, "black", EncoreSeries, "velvetfuse"),
+        new("1249", "duskreel", IronStage, "Tom", EncoreSeries, "duskreel"),
+        new("1053", "saltglass", IronStage, "F", EncoreSeries, "saltglass"),
     ];
 
     public const string IronStage = "scene3";
     public const string IronSeries = "ironbloom";
+    public const string EncoreSeries = "encore";
 
     /// <summary>The match songs, one of each chart reading battle has, in match-list order.</summary>
     public static readonly IReadOnlyList<BattleSong> Battle =
@@ -60,16 +67,18 @@ public static class ContentSongs
 
     public static IEnumerable<ContentSong> All => FreePlay.Prepend(Tutorial);
 
-    /// <summary>The chart form of a music folder: the one every song made from it is read in (sections for a
-    /// folder no song uses).</summary>
-    public static ChartForm ChartFormOf(string music)
+    /// <summary>The chart forms of a music folder, one per difficulty in <see cref="Difficulty.All"/> order: the one
+    /// every song made from it reads that chart in (sections for a folder no song uses).</summary>
+    public static ChartForm[] ChartFormsOf(string music) => Difficulty.All.Select(d => ChartFormOf(music, d.Suffix)).ToArray();
+
+    static ChartForm ChartFormOf(string music, string difficulty)
     {
-        var forms = All.Where(s => s.Music == music).Select(s => ChartForms.ForSong(s.Id, s.Tag)).Distinct().ToArray();
+        var forms = All.Where(s => s.Music == music).Select(s => ChartForms.ForChart(s.Id, s.Tag, difficulty)).Distinct().ToArray();
         return forms.Length switch
         {
             0 => ChartForm.Sections,
             1 => forms[0],
-            _ => throw new ArgumentException($"music {music}: its songs need charts of different forms ({string.Join(", ", forms)})"),
+            _ => throw new ArgumentException($"music {music}: its songs need {music}{difficulty} in different forms ({string.Join(", ", forms)})"),
         };
     }
 }

@@ -53,7 +53,7 @@ public static class MusicCommand
             {
                 var (name, build) = songs[i];
                 var songWork = Directory.CreateDirectory(Path.Combine(workDir, name)).FullName;
-                built[i] = SongPipeline.Build(build(), ContentSongs.ChartFormOf(name), outDir, songWork);
+                built[i] = SongPipeline.Build(build(), ContentSongs.ChartFormsOf(name), outDir, songWork);
             });
             for (int i = 0; i < songs.Count; i++)
             {

@@ -17,13 +17,13 @@ public sealed record ChartCounts(int PlayerNotes, int OpponentNotes, int Holds);
 /// <summary>Builds one song folder: Inst.ogg, Voices.ogg, the three charts and a summary, then checks the voices against the charts.</summary>
 public static class SongPipeline
 {
-    public static SongSummary Build(Arrangement song, ChartForm form, string outDir, string workDir)
+    public static SongSummary Build(Arrangement song, IReadOnlyList<ChartForm> forms, string outDir, string workDir)
     {
         string songDir = Path.Combine(outDir, song.Name);
         Directory.CreateDirectory(songDir);
 
-        var charts = Charts(song, form);
-        foreach (var chart in charts) File.WriteAllBytes(Path.Combine(songDir, chart.Name + ".json"), ChartWriter.Write(chart, form));
+        var charts = Charts(song, forms);
+        for (int i = 0; i < charts.Length; i++) File.WriteAllBytes(Path.Combine(songDir, charts[i].Name + ".json"), ChartWriter.Write(charts[i], forms[i]));
 
         var inst = TrackRenderer.Synthesize(ArrangementRenderer.Instrumental(song), workDir, song.Name + "-inst");
         var voices = TrackRenderer.Synthesize(ArrangementRenderer.Voices(song), workDir, song.Name + "-voices");
@@ -58,9 +58,10 @@ public static class SongPipeline
         return summary;
     }
 
-    /// <summary>The charts of every difficulty as written in the form: strum-line charts keep whole milliseconds.</summary>
-    public static Chart[] Charts(Arrangement song, ChartForm form) => Difficulty.All.Select(d => ChartDeriver.Derive(song, d))
-        .Select(c => form == ChartForm.StrumLines ? c.InWholeMilliseconds() : c).ToArray();
+    /// <summary>The charts of every difficulty (in <see cref="Difficulty.All"/> order, as are the forms) as written in
+    /// their forms: strum-line charts keep whole milliseconds.</summary>
+    public static Chart[] Charts(Arrangement song, IReadOnlyList<ChartForm> forms) => Difficulty.All.Select(d => ChartDeriver.Derive(song, d))
+        .Select((c, i) => forms[i] == ChartForm.StrumLines ? c.InWholeMilliseconds() : c).ToArray();
 
     /// <summary>
     /// How far the voice stands above the band just after a note starts, above 300 Hz where the voice lives

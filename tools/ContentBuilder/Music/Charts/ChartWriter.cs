@@ -6,7 +6,7 @@ namespace ContentBuilder.Music.Charts;
 public static class ChartWriter
 {
     public const int StepsPerSection = 16;
-    const int OpponentHalf = 4;
+    const int HighHalf = 4;
 
     public static byte[] Write(Chart chart, ChartForm form = ChartForm.Sections)
     {
@@ -14,12 +14,12 @@ public static class ChartWriter
         using (var json = new Utf8JsonWriter(stream))
         {
             if (form == ChartForm.StrumLines) WriteStrumLines(json, chart);
-            else WriteSections(json, chart, mirrored: form == ChartForm.MirroredSections);
+            else WriteSections(json, chart, form);
         }
         return stream.ToArray();
     }
 
-    static void WriteSections(Utf8JsonWriter json, Chart chart, bool mirrored)
+    static void WriteSections(Utf8JsonWriter json, Chart chart, ChartForm form)
     {
         json.WriteStartObject();
         json.WriteStartObject("song");
@@ -32,9 +32,21 @@ public static class ChartWriter
         {
             json.WriteStartObject();
             json.WriteStartArray("sectionNotes");
-            // Mirrored: the opponent's half of the lanes holds the opponent's notes. Every section is marked
-            // the player's, because battle reads these charts with the default rule, which then agrees on the sides.
-            int laneOffset = mirrored && !section.MustHit ? OpponentHalf : 0;
+            // The fixed-half forms put each singer in their half of the lanes and mark every section alike: battle
+            // reads these charts with a rule that swaps halves by the flag, which then agrees on the sides
+            // (all marked the player's when the player holds 0-3, none when the player holds 4-7).
+            int laneOffset = form switch
+            {
+                ChartForm.MirroredSections when !section.MustHit => HighHalf,
+                ChartForm.PlayerHighSections when section.MustHit => HighHalf,
+                _ => 0,
+            };
+            bool must = form switch
+            {
+                ChartForm.MirroredSections => true,
+                ChartForm.PlayerHighSections => false,
+                _ => section.MustHit,
+            };
             foreach (var note in section.Notes)
             {
                 json.WriteStartArray();
@@ -44,7 +56,7 @@ public static class ChartWriter
                 json.WriteEndArray();
             }
             json.WriteEndArray();
-            json.WriteBoolean("mustHitSection", mirrored || section.MustHit);
+            json.WriteBoolean("mustHitSection", must);
             json.WriteBoolean("altAnim", false);
             json.WriteBoolean("gfSection", false);
             json.WriteNumber("lengthInSteps", StepsPerSection);

@@ -17,5 +17,9 @@ public static class SongCatalog
         ["cogthistle"] = Cogthistle.Build,
         ["slagvine"] = Slagvine.Build,
         ["emberbrass"] = Emberbrass.Build,
+        ["quarrybell"] = Quarrybell.Build,
+        ["velvetfuse"] = Velvetfuse.Build,
+        ["duskreel"] = Duskreel.Build,
+        ["saltglass"] = Saltglass.Build,
     };
 }
