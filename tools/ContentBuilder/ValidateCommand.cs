@@ -71,7 +71,7 @@ internal static class ValidateCommand
         foreach (var pack in packs.Values) PackCheck.Check(pack);
         var oggs = Of(".ogg");
         var audio = AudioCheck.Check(oggs);
-        var songs = SongCheck.Check(Path.Combine(content, "Resources", "GameData", "SongList.json"), resources, packs, audio);
+        var songs = SongCheck.Check(Path.Combine(content, "Resources", "GameData", "SongList.json"), resources, packs, audio, sheets);
 
         var summary = $"{charts} charts, {events} event lists, {tables} tables, {sheets.Count} sheets, {controllers.Count} controllers, "
                       + $"{prefabs.Count} prefabs, {packs.Count} packs, {oggs.Count} audio files";

@@ -28,7 +28,12 @@ public sealed class TinyContent : IDisposable
         ["Art/dot.json"] = Frames(("a", 0, 0, 4, 4), ("b", 4, 4, 4, 4)),
         ["Art/dot.controller.json"] = Controller("a", "b"),
         ["UI/panel.prefab.json"] = Panel("a"),
+        ["GameBgUI/icon/icon-grey.json"] = Frames(("icon-grey_0", 0, 0, 4, 4), ("icon-grey_1", 4, 4, 4, 4)),
+        ["SpriteAtlas/SongAtlas.json"] = Frames(("home_ui_cover_scene1_grey", 0, 0, 8, 8)),
     };
+
+    /// <summary>Pictures beside the sheets' frame files (every one the size of the dot sheet).</summary>
+    public List<string> Pictures { get; } = ["Art/dot", "GameBgUI/icon/icon-grey", "SpriteAtlas/SongAtlas"];
 
     /// <summary>Pack name to its entries (asset name, file, bytes).</summary>
     public Dictionary<string, List<(string Name, string File, byte[] Bytes)>> Packs { get; } = new()
@@ -49,7 +54,7 @@ public sealed class TinyContent : IDisposable
         var dir = Directory.CreateTempSubdirectory("validate-case-").FullName;
         _written.Add(dir);
         foreach (var (path, text) in Resources) Put(Path.Combine(dir, "Resources", path), Encoding.UTF8.GetBytes(text));
-        Put(Path.Combine(dir, "Resources", "Art", "dot.png"), new Texture2D(ImageSize, ImageSize).EncodeToPNG());
+        foreach (var picture in Pictures) Put(Path.Combine(dir, "Resources", picture + ".png"), new Texture2D(ImageSize, ImageSize).EncodeToPNG());
         Directory.CreateDirectory(Path.Combine(dir, "Packs"));
         foreach (var (name, entries) in Packs)
         {

@@ -42,6 +42,11 @@ public class ValidateCommandTests
             ["Resources/GameData/SongList.json: song 1201 \"tiny\": no music pack Packs/scene1_tiny_music"] },
         { "missing stage template", c => c.Packs["scene1_grey"] = [("other", "other.prefab.json", "{\"name\": \"other\"}"u8.ToArray())],
             ["song 1201 \"tiny\": stage pack Packs/scene1_grey holds no stage template \"scene1_grey\""] },
+        // The game reads opponents in lower case: icons and covers named "Grey" are never found.
+        { "head icons under another name", c => { c.Resources.Remove("GameBgUI/icon/icon-grey.json"); c.Pictures.Remove("GameBgUI/icon/icon-grey"); },
+            ["song 1201 \"tiny\": no head icon sheet Resources/GameBgUI/icon/icon-grey.png"] },
+        { "cover under another name", c => c.Resources["SpriteAtlas/SongAtlas.json"] = TinyContent.Frames(("home_ui_cover_scene1_Grey", 0, 0, 8, 8)),
+            ["song 1201 \"tiny\": the cover atlas Resources/SpriteAtlas/SongAtlas.png has no frame \"home_ui_cover_scene1_grey\""] },
     };
 
     [Fact]
@@ -50,7 +55,7 @@ public class ValidateCommandTests
         using var content = new TinyContent();
         var (code, output, error) = Validate(content.Write());
         Assert.True(code == 0, error);
-        Assert.Contains("2 sheets, 1 controllers, 2 prefabs, 2 packs, 2 audio files, 1 songs with 3 charts", output);
+        Assert.Contains("4 sheets, 1 controllers, 2 prefabs, 2 packs, 2 audio files, 1 songs with 3 charts", output);
         Assert.Matches(@"worst note \d+\.\d ms from its onset\) in \d+\.\d s", output);
     }
 

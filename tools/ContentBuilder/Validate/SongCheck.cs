@@ -18,8 +18,12 @@ internal static class SongCheck
     /// <summary>Chart name suffixes of the three difficulties.</summary>
     public static readonly string[] Difficulties = ["-easy", "", "-hard"];
 
+    public const string HeadIcons = "GameBgUI/icon/icon-";
+    public const string CoverAtlas = "SpriteAtlas/SongAtlas";
+    public const string CoverPrefix = "home_ui_cover_";
+
     public static SongReport? Check(string songListFile, IReadOnlyList<ContentFile> resources, IReadOnlyDictionary<string, OpenPack> packs,
-        IReadOnlyDictionary<ContentFile, AudioTrack> audio)
+        IReadOnlyDictionary<ContentFile, AudioTrack> audio, SheetIndex sheets)
     {
         if (!File.Exists(songListFile)) return null;
         ValidateCommand.ResetGameState();
@@ -32,6 +36,7 @@ internal static class SongCheck
         {
             var at = $"Resources/GameData/SongList.json: song {song.SongID} \"{song.SongName}\"";
             var (musicPack, inst, voices) = song.SongScene == BuiltInStage ? BuiltIn(song, at, resources, audio) : Packed(song, at, packs);
+            CheckPictures(song, at, sheets);
             double lengthMs = Math.Min(audio[inst].LengthMs, audio[voices].LengthMs);
             foreach (var difficulty in Difficulties)
             {
@@ -64,6 +69,17 @@ internal static class SongCheck
             throw new ContentError($"{at}: stage pack Packs/{stageName} holds no stage template \"{stageName}\"");
         // The music pack's own check made sure both tracks are in it.
         return (music, music.File(PackCheck.InstAsset)!, music.File(PackCheck.VoicesAsset)!);
+    }
+
+    /// <summary>The opponent's head icons on the health bar and the song's cover, by the names the game
+    /// builds from the song record (its opponent as the game reads it, in lower case).</summary>
+    private static void CheckPictures(SongData song, string at, SheetIndex sheets)
+    {
+        if (sheets.Find(null, HeadIcons + song.Player2) is null)
+            throw new ContentError($"{at}: no head icon sheet Resources/{HeadIcons}{song.Player2}.png for its opponent");
+        var cover = CoverPrefix + song.SongScene + "_" + song.Player2;
+        if (sheets.Find(null, CoverAtlas) is not { } covers || !covers.Contains(cover))
+            throw new ContentError($"{at}: the cover atlas Resources/{CoverAtlas}.png has no frame \"{cover}\"");
     }
 
     /// <returns>The chart's worst note-to-onset distance in ms.</returns>
