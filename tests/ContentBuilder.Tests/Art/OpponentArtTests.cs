@@ -29,28 +29,13 @@ public class OpponentArtTests
     [Fact]
     public void ChangeSkin_finds_a_built_opponent_with_its_own_and_its_battle_states()
     {
-        var root = Directory.CreateTempSubdirectory("opponent-set-");
-        using var host = new HeadlessHost();
-        try
-        {
-            var output = new ArtOutput(Path.Combine(root.FullName, "content", "Resources"));
-            foreach (var member in Opponents.Where(m => m.Skin == "tungtung"))
-                ArtCommand.WriteCharacter(output, CharacterBuilder.Build(member, scale: 0.2f), CharacterBuilder.Picture(member).Sheet);
-            ContentRoot.Override(Path.Combine(root.FullName, "content"));
-            Resources.UnloadUnused();
-            var play = new GameObject("PlayController").AddComponent<PlayController>();
+        using var content = new BuiltSkinContent(Opponents.Where(m => m.Skin == "tungtung"));
+        var play = content.Play;
 
-            var controller = play.ChangeSkin(2, Array.IndexOf(DataManager.skinList_Dad, "tungtung"), IsSprite: true);
-            Assert.Equal("tungtung_sprite", controller?.Name);
-            foreach (var state in new[] { "Other_Up", "Other_Start", "mudaaa", "BF_NOTE_Up", "BF_NOTE_Idle", "BF_NOTE_Up_Miss" })
-                Assert.Contains(controller!.Layers[0].States, s => s.Name == state && s.Frames.Length > 0);
-            Assert.Equal("tungtung_image", play.ChangeSkin(2, Array.IndexOf(DataManager.skinList_Dad, "tungtung"), IsSprite: false)?.Name);
-        }
-        finally
-        {
-            ContentRoot.Override(null);
-            Resources.UnloadUnused();
-            root.Delete(recursive: true);
-        }
+        var controller = play.ChangeSkin(2, Array.IndexOf(DataManager.skinList_Dad, "tungtung"), IsSprite: true);
+        Assert.Equal("tungtung_sprite", controller?.Name);
+        foreach (var state in new[] { "Other_Up", "Other_Start", "mudaaa", "BF_NOTE_Up", "BF_NOTE_Idle", "BF_NOTE_Up_Miss" })
+            Assert.Contains(controller!.Layers[0].States, s => s.Name == state && s.Frames.Length > 0);
+        Assert.Equal("tungtung_image", play.ChangeSkin(2, Array.IndexOf(DataManager.skinList_Dad, "tungtung"), IsSprite: false)?.Name);
     }
 }

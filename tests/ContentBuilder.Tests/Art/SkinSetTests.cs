@@ -71,19 +71,12 @@ public class SkinSetTests
     [Fact]
     public void ChangeSkin_finds_built_skins_and_their_pictures_by_id()
     {
-        var root = Directory.CreateTempSubdirectory("skin-set-");
-        using var host = new HeadlessHost();
+        string[] built = ["bfCar", "bfChristmas_assets", "GF_assets", "gfMiku"];
+        using var content = new BuiltSkinContent(CharacterCast.All.Where(m => built.Contains(m.Skin)));
+        var play = content.Play;
         var savedSkin = SaveData.Instance.skinId;
         try
         {
-            var output = new ArtOutput(Path.Combine(root.FullName, "content", "Resources"));
-            string[] built = ["bfCar", "bfChristmas_assets", "GF_assets", "gfMiku"];
-            foreach (var member in CharacterCast.All.Where(m => built.Contains(m.Skin)))
-                ArtCommand.WriteCharacter(output, CharacterBuilder.Build(member, scale: 0.2f), CharacterBuilder.Picture(member).Sheet);
-            ContentRoot.Override(Path.Combine(root.FullName, "content"));
-            Resources.UnloadUnused();
-            var play = new GameObject("PlayController").AddComponent<PlayController>();
-
             var christmas = play.ChangeSkin(0, Array.IndexOf(DataManager.skinList, "bfChristmas_assets"), IsSprite: true);
             Assert.Equal("bfChristmas_assets_sprite", christmas?.Name);
             Assert.Contains(christmas!.Layers[0].States, s => s.Name == "BF_NOTE_Down_Miss" && s.Frames.Length > 0);
@@ -100,9 +93,6 @@ public class SkinSetTests
         finally
         {
             SaveData.Instance.skinId = savedSkin;
-            ContentRoot.Override(null);
-            Resources.UnloadUnused();
-            root.Delete(recursive: true);
         }
     }
 }

@@ -6,8 +6,8 @@ public sealed record CastMember(CharacterKind Kind, string Skin, CharacterLook L
 {
     public string Word => Kind switch { CharacterKind.Player => "bf", CharacterKind.Girlfriend => "gf", _ => "dad" };
 
-    /// <summary>Resource folder of the skin: "UIPanel/SkinPanel/skin/" + word + "/" + skin.</summary>
-    public string Folder => $"UIPanel/SkinPanel/skin/{Word}/{Skin}";
+    /// <summary>Resource folder of the skin, where the game looks for built-in skins.</summary>
+    public string Folder => $"{Game.PlayController.BuiltInSkinFolder}{Word}/{Skin}";
 
     /// <summary>The skin's icon name from the game's name tables (the skin name when the tables lack it).</summary>
     public string Icon

@@ -64,8 +64,7 @@ public static class CoverArt
         SkiaFrame.Render("home_ui_bg_" + name, 120, 120, 60, 60, c => UiPaint.Plate(c, new SKRect(4, 4, 116, 116), 30, tone, 4, 10));
 
     private static FrameImage Draw(Cover cover) =>
-        // The game reads the song list's opponent names in lower case and looks covers up by them.
-        SkiaFrame.Render($"home_ui_cover_{cover.Scene}_{cover.Opponent.ToLowerInvariant()}", Size, Size, Size / 2f, Size / 2f, c =>
+        SkiaFrame.Render($"home_ui_cover_{cover.Scene}_{ContentSongs.AsRead(cover.Opponent)}", Size, Size, Size / 2f, Size / 2f, c =>
         {
             var look = Series.GetValueOrDefault(cover.Scene, Other);
             using var clip = new SKPath();

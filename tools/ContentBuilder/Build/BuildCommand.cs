@@ -68,7 +68,7 @@ public static class BuildCommand
                      .OrderBy(t => t.Item1, StringComparer.Ordinal).ThenBy(t => t.Item2, StringComparer.Ordinal))
             SongPacks.WriteStagePack(packs, scene, player2);
         // The tutorial's stage is built in: it plays before any pack may be there.
-        var builtIn = Path.Combine(resources, StageTemplates.BuiltInFolder + tutorial.Scene + "_" + tutorial.Player2 + ".prefab.json");
+        var builtIn = Path.Combine(resources, StageTemplates.BuiltInFolder + ContentSongs.StageName(tutorial.Scene, tutorial.Player2) + ".prefab.json");
         Directory.CreateDirectory(Path.GetDirectoryName(builtIn)!);
         File.WriteAllText(builtIn, StageTemplates.Json(tutorial.Scene, tutorial.Player2));
 

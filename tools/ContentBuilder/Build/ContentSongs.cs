@@ -67,6 +67,13 @@ public static class ContentSongs
 
     public static IEnumerable<ContentSong> All => FreePlay.Prepend(Tutorial);
 
+    /// <summary>An opponent as the game reads it from the song list: in lower case. The game names the
+    /// opponent's stage pack and template, song cover and head icons by it.</summary>
+    public static string AsRead(string opponent) => opponent.ToLowerInvariant();
+
+    /// <summary>The stage pack and template name of a stage scene and opponent.</summary>
+    public static string StageName(string scene, string opponent) => scene + "_" + AsRead(opponent);
+
     /// <summary>The chart forms of a music folder, one per difficulty in <see cref="Difficulty.All"/> order: the one
     /// every song made from it reads that chart in (sections for a folder no song uses).</summary>
     public static ChartForm[] ChartFormsOf(string music) => Difficulty.All.Select(d => ChartFormOf(music, d.Suffix)).ToArray();

@@ -26,10 +26,9 @@ public static class SongPacks
         return Write(packs, name, pack);
     }
 
-    /// <remarks>The game reads the song list's opponent names in lower case, so pack and template are named so.</remarks>
     public static string WriteStagePack(string packs, string scene, string player2)
     {
-        var name = scene + "_" + player2.ToLowerInvariant();
+        var name = ContentSongs.StageName(scene, player2);
         var template = StageTemplates.Json(scene, player2);
         var pack = new AssetBundleWriter(name).Add(name, name + ".prefab.json", System.Text.Encoding.UTF8.GetBytes(template));
         pack.Main = name;

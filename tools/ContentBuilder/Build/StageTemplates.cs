@@ -18,9 +18,9 @@ public static class StageTemplates
     /// <summary>The built-in tutorial stage's templates live in the resources under this folder.</summary>
     public const string BuiltInFolder = "Prefab/Scene/";
 
-    private const string SkinFolder = "UIPanel/SkinPanel/skin/";
-    private const string PlayerController = SkinFolder + "bf/bfCar/bfCar_sprite";
-    private const string PartnerController = SkinFolder + "gf/GF_assets/GF_assets_sprite";
+    // The default rigs wear the skins the stage falls back to; opponents their own skin of the opponent table.
+    private const string PlayerController = BGManager.PlayerDefaultController;
+    private const string PartnerController = BGManager.PartnerDefaultController;
     private const int BackdropOrder = -20;
     /// <summary>The stage camera slides a unit towards whoever sings, and the later songs' camera is a
     /// perspective one: the backdrop stands in the rigs' plane and is drawn wider than the view by this much.</summary>
@@ -51,8 +51,7 @@ public static class StageTemplates
     /// <summary>The template named scene + "_" + opponent, as prefab JSON.</summary>
     public static string Json(string scene, string opponent)
     {
-        // The game reads the song list's opponent names in lower case and names the template so.
-        var name = scene + "_" + opponent.ToLowerInvariant();
+        var name = ContentSongs.StageName(scene, opponent);
         if (!StageBackdrops.ByScene.TryGetValue(scene, out var backdrop)) throw new ArgumentException($"stage template {name}: no backdrop for stage scene {scene}");
         if (!OpponentArt.Contains(opponent)) throw new ArgumentException($"stage template {name}: no art for opponent {opponent}");
 
@@ -77,7 +76,7 @@ public static class StageTemplates
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
     }
 
-    private static string OpponentController(string art) => $"{SkinFolder}dad/{art}/{art}_sprite";
+    private static string OpponentController(string art) => $"{PlayController.BuiltInSkinFolder}dad/{art}/{art}_sprite";
 
     /// <summary>"bg" shows the back layer; the nearer layers are its children, lined up on the same pivot.</summary>
     private static JsonObject Backdrop(BackdropEntry backdrop)

@@ -1,5 +1,6 @@
 // Skia 4 steers path building toward SKPathBuilder; the mutable SKPath calls used here still work the same.
 #pragma warning disable CS0618
+using ContentBuilder.Build;
 using SkiaSharp;
 
 namespace ContentBuilder.Art.Ui;
@@ -22,9 +23,9 @@ public static class HeadIcons
             if (!names.Add(member.Skin)) continue;
             yield return Sheet(member.Skin, member);
         }
-        // The HUD names an opponent's icons by the song list's opponent, which the game reads in lower case.
+        // The HUD finds an opponent's icons by the opponent as the game reads it.
         foreach (var member in cast.Where(m => m.Kind == CharacterKind.Opponent))
-            if (names.Add(member.Skin.ToLowerInvariant())) yield return Sheet(member.Skin.ToLowerInvariant(), member);
+            if (names.Add(ContentSongs.AsRead(member.Skin))) yield return Sheet(ContentSongs.AsRead(member.Skin), member);
         foreach (var (alias, kind) in new[] { ("bf", CharacterKind.Player), ("gf", CharacterKind.Girlfriend) })
             if (!names.Contains(alias) && cast.FirstOrDefault(m => m.Kind == kind) is { } first)
                 yield return Sheet(alias, first);

@@ -8,8 +8,8 @@ namespace Game;
 public sealed partial class BGManager
 {
     public const string BGCameraName = "BGCamera";
-    public const string PlayerDefaultController = "UIPanel/SkinPanel/skin/bf/bfCar/bfCar_sprite";
-    public const string PartnerDefaultController = "UIPanel/SkinPanel/skin/gf/GF_assets/GF_assets_sprite";
+    public const string PlayerDefaultController = PlayController.BuiltInSkinFolder + "bf/bfCar/bfCar_sprite";
+    public const string PartnerDefaultController = PlayController.BuiltInSkinFolder + "gf/GF_assets/GF_assets_sprite";
     private const float DefaultCameraY = -1.5f;
     private const int LastDefaultSkinSong = 1219;
 
