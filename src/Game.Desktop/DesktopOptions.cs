@@ -16,4 +16,6 @@ public sealed record DesktopOptions
     /// <summary>Show the engine test scene instead of booting the game.</summary>
     public bool TestScene { get; init; }
     public LaunchOptions Launch { get; init; } = new();
+    /// <summary>The --input script's file; parsed before the game starts.</summary>
+    public string? InputScript { get; init; }
 }

@@ -37,6 +37,10 @@ public static class OptionParser
             (o, _) => o with { Launch = o.Launch with { Story = true } }),
         new("--panel", "NAME", "developer: open the pause, revive or results panel 4 s into the --song",
             (o, v) => o with { Launch = o.Launch with { Panel = LaunchOptions.Panels.Contains(v) ? v : throw Bad($"unknown panel '{v}'; pause, revive or results") } }),
+        new("--input", "FILE", "replay scripted input from FILE (see README)",
+            (o, v) => o with { InputScript = v }),
+        new("--dump-ui", "FILE", "at exit, write the UI tree as JSON lines to FILE",
+            (o, v) => o with { Launch = o.Launch with { DumpUiFile = v } }),
         new("--test-scene", null, "show the engine test scene instead of the game",
             (o, _) => o with { TestScene = true }),
         new("--help", null, "show this help",
@@ -63,6 +67,8 @@ public static class OptionParser
                 }
                 result = option.Apply(result, value);
             }
+            if (result.Launch.SongId == null && NeedsSong(result.Launch) is { } orphan)
+                throw Bad($"{orphan} needs --song");
             return result;
         }
         catch (FormatException e)
@@ -71,6 +77,14 @@ public static class OptionParser
             return null;
         }
     }
+
+    /// <summary>The first given option that only means something with --song, or null.</summary>
+    private static string? NeedsSong(LaunchOptions launch)
+        => launch.Difficulty != null ? "--diff"
+            : launch.Autoplay ? "--autoplay"
+            : launch.Story ? "--story"
+            : launch.Panel != null ? "--panel"
+            : null;
 
     public static string Usage()
     {

@@ -44,7 +44,7 @@ public static class GameBoot
         new GameObject("LoadScene").AddComponent<LoadScene>();
         // After the boot component: the first screen needs the restored player state.
         new GameObject("ShowPanel").AddComponent<ShowPanel>();
-        if (SongLaunch.Pending?.SongId != null && !GameObject.Find("SongLaunch")) new GameObject("SongLaunch").AddComponent<SongLaunch>();
+        if (SongLaunch.IsWanted(SongLaunch.Pending) && !GameObject.Find("SongLaunch")) new GameObject("SongLaunch").AddComponent<SongLaunch>();
     }
 
     private static void BuildMainScene(Scene scene) => AddCamera();

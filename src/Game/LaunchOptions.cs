@@ -18,5 +18,11 @@ public sealed record LaunchOptions
     /// <summary>Developer look at an in-song panel: "pause", "revive" or "results" opens it a few seconds into the song.</summary>
     public string? Panel { get; init; }
 
+    /// <summary>Input to replay, from --input; null when there is none.</summary>
+    public IReadOnlyList<ScriptEvent>? Script { get; init; }
+
+    /// <summary>Where --dump-ui writes the UI tree at exit; null for none.</summary>
+    public string? DumpUiFile { get; init; }
+
     public static readonly string[] Panels = { "pause", "revive", "results" };
 }

@@ -56,6 +56,8 @@ public class ProgramExitTests
     [InlineData("--frobnicate")]
     [InlineData("--diff", "impossible")]
     [InlineData("--exit-after")]
+    [InlineData("--diff", "hard")]
+    [InlineData("--autoplay")]
     public void BadOptionsPrintUsageAndExit64(params string[] args)
     {
         var (code, _, err) = Run(_ => { }, args);
@@ -75,6 +77,49 @@ public class ProgramExitTests
             Assert.Equal(0, code);
             Assert.Contains("after 90 frames", output);
             Assert.Contains("after 90 frames", File.ReadAllText(Path.Combine(data, "logs", "stagefight.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
+    public void AMalformedInputScriptStopsTheRunNamingTheLineWith64()
+    {
+        var script = Path.GetTempFileName();
+        File.WriteAllText(script, "# fine\n1 down D\n2 press D\n");
+        try
+        {
+            var (code, _, err) = Run(_ => { }, "--headless", "--input", script, "--data-dir", Path.Combine(Path.GetTempPath(), "stagefight-test-script"));
+            Assert.Equal(64, code);
+            Assert.Contains(":3:", err);
+        }
+        finally { File.Delete(script); }
+    }
+
+    [Fact]
+    public void ADataFolderThatIsAFileStopsTheStartWith73()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, _, err) = Run(_ => { }, "--headless", "--exit-after", "1", "--data-dir", file);
+            Assert.Equal(73, code);
+            Assert.Contains("is a file", err);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void ASongThatIsNotInTheListExits3()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "stagefight-test-nosong-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, err) = Run(_ => { }, "--headless", "--song", "99999", "--data-dir", data);
+            Assert.Equal(3, code);
+            Assert.Contains("99999", err);
         }
         finally
         {

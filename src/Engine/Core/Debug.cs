@@ -23,6 +23,13 @@ public static class Debug
             foreach (var s in Sinks) s(level, message);
     }
 
+    /// <summary>An Info line that every sink gets whatever <see cref="MinLevel"/> is: a result a run is checked by.</summary>
+    public static void Always(string message)
+    {
+        lock (Gate)
+            foreach (var s in Sinks) s(LogLevel.Info, message);
+    }
+
     public static void AddSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Remove(sink); }
 

@@ -12,6 +12,9 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => Runtime.Current.Scenes.ActiveScene;
 
+    /// <summary>The scene of the objects kept across loads.</summary>
+    public static Scene GetKeptScene() => Runtime.Current.Scenes.Kept;
+
     public static void ReloadActiveScene() => LoadScene(GetActiveScene().BuildIndex);
 
     public static event Action<Scene> SceneUnloaded

@@ -29,6 +29,29 @@ public static class DataFolder
         }
     }
 
+    /// <summary>Makes sure the data folder exists and is a folder; false with the reason when it cannot be.</summary>
+    public static bool TryCreate(out string error)
+    {
+        error = "";
+        string path;
+        lock (Gate) path = _override ?? DefaultPath();
+        if (File.Exists(path))
+        {
+            error = $"the data folder '{path}' is a file, not a folder";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"the data folder '{path}' cannot be created: {e.Message}";
+            return false;
+        }
+    }
+
     /// <summary>Where downloaded packs and lists go. Not created here: the game deletes and
     /// recreates it on a version change, and downloaders create it when they write.</summary>
     public static string DownloadFolder => System.IO.Path.Combine(Path, "abBundle2");

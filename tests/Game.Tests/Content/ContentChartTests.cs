@@ -41,17 +41,16 @@ public sealed class ContentChartTests
     [MemberData(nameof(Charts))]
     public void Headless_autoplay_judges_every_player_note_perfect(string id, string diff)
     {
+        var song = ContentSongs.All.First(s => s.Id == id);
+        var (total, _) = Derived(ExtractChart(song, diff switch { "easy" => "-easy", "hard" => "-hard", _ => "" }));
         using var run = new LaunchRun(new LaunchOptions { SongId = id, Difficulty = diff, Autoplay = true });
-        var line = run.PlayToEnd();
-        var numbers = System.Text.RegularExpressions.Regex.Match(line, @"perfect (\d+), cool (\d+), miss (\d+) of (\d+) player notes");
-        Assert.True(numbers.Success, line);
-        int perfect = int.Parse(numbers.Groups[1].Value), cool = int.Parse(numbers.Groups[2].Value), miss = int.Parse(numbers.Groups[3].Value), total = int.Parse(numbers.Groups[4].Value);
-        Assert.True(total > 0, line);
-        Assert.Equal((total, 0, 0), (perfect, cool, miss));
+        var line = LaunchRun.Fields(run.PlayToEnd());
+        Assert.True(total > 0);
+        Assert.Equal((total.ToString(), "0", "0", "normal"), (line["perfect"], line["cool"], line["miss"], line["end"]));
     }
 
     /// <summary>The chart text the game would load for the song, written to a temporary file.</summary>
-    private static string ExtractChart(ContentSong song, string suffix)
+    internal static string ExtractChart(ContentSong song, string suffix)
     {
         var name = song.Song + suffix;
         var file = Path.Combine(Directory.CreateTempSubdirectory("content-chart-").FullName, name + ".json");

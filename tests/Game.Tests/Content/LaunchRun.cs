@@ -23,15 +23,27 @@ internal sealed class LaunchRun : IDisposable
         PlatformServices.GamesService = new LocalGamesService(Path.Combine(_data, "cloud"), "tester");
         SongLaunch.Pending = options;
         SongLaunch.Headless = true;
+        SongLaunch.ScriptInput = _host.Input;
         GameBoot.Start();
     }
 
-    /// <summary>Frames until the launch reports and quits (at most 200 game seconds); the result line.</summary>
+    public string DataFolder => _data;
+    public HeadlessHost Host => _host;
+
+    /// <summary>Frames until the run quits (at most 200 game seconds); the last song-result line.</summary>
     public string PlayToEnd()
     {
         for (int frame = 0; frame < 200 * Fps && !_host.Runtime.IsQuitRequested; frame++) _host.Step(1 / Fps);
-        Assert.True(SongLaunch.LastResultLine != null, "no result line; log: " + string.Join(" | ", _log.TakeLast(20)));
-        return SongLaunch.LastResultLine!;
+        Assert.True(_host.Runtime.IsQuitRequested, "the run did not end; log: " + string.Join(" | ", _log.TakeLast(20)));
+        Assert.True(SongResultLine.Last != null, "no result line; log: " + string.Join(" | ", _log.TakeLast(20)));
+        return SongResultLine.Last!;
+    }
+
+    /// <summary>The numbers of a song-result line by name, and its words (diff, mode, end).</summary>
+    public static Dictionary<string, string> Fields(string line)
+    {
+        Assert.StartsWith("song-result ", line);
+        return line["song-result ".Length..].Split(' ').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
     }
 
     private void Record(LogLevel level, string message)
@@ -46,6 +58,7 @@ internal sealed class LaunchRun : IDisposable
         Rhythm.RhythmFixture.ResetSceneStatics();
         NoteArt.ResetForTests();
         SongLaunch.ResetForTests();
+        SongResultLine.ResetForTests();
     }
 
     public void Dispose()

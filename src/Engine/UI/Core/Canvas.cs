@@ -108,7 +108,7 @@ public sealed class Canvas : UIBehaviour
     private static float NonZero(float v) => v == 0f ? 1f : v;
 
     /// <summary>World point to screen pixels (top-left origin, y down).</summary>
-    internal Vector2 WorldToScreen(Vector3 world)
+    public Vector2 WorldToScreen(Vector3 world)
     {
         var camera = EventCamera;
         if (camera is not null)

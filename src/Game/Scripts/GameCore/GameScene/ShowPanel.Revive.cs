@@ -27,6 +27,7 @@ public sealed partial class ShowPanel
             Debug.Log("End-of-song router: revive asked after the song ended; ignored");
             return;
         }
+        healthRanOut = true;
         var game = GameManager.Instance;
         GameManager.IsPlay = false;
         game.LoginVideo = true;

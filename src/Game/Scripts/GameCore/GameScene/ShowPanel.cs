@@ -18,6 +18,9 @@ public sealed partial class ShowPanel : Behaviour
     /// <summary>The device's local clock, for the once-a-day rate prompt.</summary>
     public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
 
+    // Health reached 0 in this song and no revive followed: its end is a failure, not a quit.
+    private bool healthRanOut;
+
     // One router per run: a second would credit every song twice.
     private static ShowPanel? live;
 
@@ -33,6 +36,7 @@ public sealed partial class ShowPanel : Behaviour
         DontDestroyOnLoad(GameObject);
         EventManager<GameSceneEvent, GameOverUIData>.AddListener(GameSceneEvent.OverGame, this, (_, r) => OnOverGame(r));
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.Revive, this, _ => ShowReviveUI());
+        EventManager<GameSceneEvent>.AddListener(GameSceneEvent.ReviveSuccess, this, _ => healthRanOut = false);
         SongSession.Started += OnSongStarted;
     }
 
@@ -79,9 +83,15 @@ public sealed partial class ShowPanel : Behaviour
         }
         if (!SongSession.TryEnd(r.SessionId)) return;
         StopReviveVideo();
+        var save = SaveData.Instance;
+        var song = GameManager.Instance.curSong;
+        var mode = SongResultLine.Mode(save);
+        var end = GameDataUI.NormalEnd ? SongEnd.Normal : healthRanOut ? SongEnd.Fail : SongEnd.Quit;
+        int coinsBefore = save.coin;
         DayTask_Data(r);
-        if (SaveData.Instance.IsStoryMode) StoryModeOver(r);
+        if (save.IsStoryMode) StoryModeOver(r);
         else ShowGameOverUI(r);
+        SongResultLine.Write(SongResultLine.Format(r, song, mode, Math.Max(0, save.coin - coinsBefore), end));
     }
 
     /// <summary>Daily task counters and season-pass points of a song that paid coins (not the tutorial).</summary>
@@ -140,6 +150,7 @@ public sealed partial class ShowPanel : Behaviour
     /// <summary>A new song: the waits of the old one go.</summary>
     private void OnSongStarted()
     {
+        healthRanOut = false;
         StopReviveVideo();
         StopPendingStory();
     }
