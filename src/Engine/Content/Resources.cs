@@ -15,6 +15,16 @@ public static class Resources
         return found == null ? null : LoadFound<T>(path, found.Value.File, found.Value.Loader, AssetSource.FromFile(found.Value.File));
     }
 
+    /// <summary>Whether a <typeparamref name="T"/> is there under that path, without loading or logging: for
+    /// features whose content may not be built yet.</summary>
+    public static bool Exists<T>(string path) where T : class
+    {
+        if (TryCached<T>(path, out _)) return true;
+        if (RelativeAssetPath.Problem(path) is not null) return false;
+        var basePath = Path.Combine(ContentRoot.ResourcesFolder, path);
+        return AssetLoaders.ExtensionsFor(typeof(T)).Any(ext => File.Exists(basePath + ext));
+    }
+
     /// <summary>Every <typeparamref name="T"/> in the folder and its subfolders, in path order;
     /// "" means all resources.</summary>
     public static T[] LoadAll<T>(string folderPath) where T : class

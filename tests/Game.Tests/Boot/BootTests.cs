@@ -38,6 +38,7 @@ public sealed class BootTests : IDisposable
         Assert.True(Game.SaveData.Instance.skinUnlockDic[3]);
         Assert.True(GPGSSaveManager.Instance!.GoogleLoginSuccess);
         Assert.False(LoadScene.IsLoadSonglistOnline);   // the reachability probe answers after 2 s
+        Assert.Equal("home_ui_cover_scene1_grey", DataManager.SongCover(new SongData { SongScene = "scene1", Player2 = "grey" })?.Name);
 
         _fx.StepSeconds(2.5);
         Assert.False(UIManager.Instance.IsActive(UIManager.UIType.LOADINGPANEL));   // signed in: the overlay went

@@ -83,13 +83,16 @@ internal static class PanelLayouts
 }
 
 /// <summary>A panel that records what the manager asks of it.</summary>
-public sealed class TestPanel : UIBase, IExitPrompt, IBackKeyGuide
+public sealed class TestPanel : UIBase, IExitPrompt, IBackKeyGuide, ICoinShop
 {
     public int Resumes, KeyBacks, GuidePages;
     public bool? ExitMode;
+    /// <summary>Whether the panel was showing each time its more-coins page was asked for.</summary>
+    public List<bool> MorecoinPages = new();
 
     public override void OnResume() { Resumes++; base.OnResume(); }
     public override void AndroidKeyBack() => KeyBacks++;
     public void SetIsExit(bool value) => ExitMode = value;
     public void CompleEndPage() => GuidePages++;
+    public void ShowMorecoin() => MorecoinPages.Add(GameObject.ActiveInHierarchy);
 }

@@ -68,6 +68,28 @@ public sealed class FollowUpTests : IDisposable
         Assert.Same(list[1], GameManager.Instance.nextSong);
     }
 
+    [Fact]
+    public void The_rows_show_their_covers_from_the_atlas_inside_the_row_and_none_where_the_atlas_lacks_one()
+    {
+        DataManager.loadGameSpriteAtlas();
+        var list = ListWith(6, 1, 2, 3);
+        list[1].Player2 = "grey";
+        list[2].Player2 = "pink";                   // list[3] keeps an opponent without a cover
+        _fx.Start(list[0]);
+        EventManager<GameSceneEvent, GameOverUIData>.PostNotification(GameSceneEvent.OverGame, _fx.Listener, new GameOverUIData { Gold_num = 30 });
+        var rows = _fx.Panel<GameOverPanelUI>(UIManager.UIType.GAMEOVER).songContent!.Transform;
+        _fx.Step(2);
+
+        var shown = Enumerable.Range(0, 3).Select(i => rows.GetChild(i).GetComponent<SongItem>()!.peopleImg!).ToArray();
+        Assert.Equal(new[] { "home_ui_cover_scene1_grey", "home_ui_cover_scene1_pink", null }, shown.Select(c => c.Sprite?.Name));
+        Assert.Equal(new[] { 1f, 1f, 0f }, shown.Select(c => c.Color.A));
+        Assert.Equal(1, _fx.Logged("no cover 'home_ui_cover_scene1_opp1103'"));
+        var row = Utility.GetRectTransformBounds((Engine.UI.RectTransform)rows.GetChild(0));
+        var cover = Utility.GetRectTransformBounds(shown[0].RectTransform);
+        Assert.True(row.Contains(cover.Min with { Z = row.Center.Z }) && row.Contains(cover.Max with { Z = row.Center.Z }),
+            $"cover {cover} outside its row {row}");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(30)]

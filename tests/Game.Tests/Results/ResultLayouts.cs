@@ -114,7 +114,8 @@ internal static class ResultLayouts
             Kit(row, "panel");
             Icon("play", row.Transform, new Vector2(270, 2), 40, "icon_play");
             var item = row.AddComponent<SongItem>();
-            item.songNameTxt = Label("name", row.Transform, new Vector2(-20, 2), new Vector2(520, 60), 30);
+            item.peopleImg = Cover(row.Transform, new Vector2(-272, 0), 52);
+            item.songNameTxt = Label("name", row.Transform, new Vector2(8, 2), new Vector2(470, 60), 30);
             item.songNameTxt.Color = Pale;
             rows.Add(row);
         }
@@ -160,6 +161,20 @@ internal static class ResultLayouts
         panel.songScroll = rows;
         return root;
     }
+
+    /// <summary>A song cover: the row sets the atlas cover to its native size, so a scaled holder fits it to
+    /// <paramref name="size"/> units.</summary>
+    private static Image Cover(Transform row, Vector2 position, float size)
+    {
+        var holder = Box("cover", row, position, new Vector2(CoverPixels, CoverPixels));
+        holder.Transform.LocalScale = new Vector3(size / CoverPixels, size / CoverPixels, 1f);
+        var cover = Box("people", holder.Transform, Vector2.Zero, new Vector2(CoverPixels, CoverPixels)).AddComponent<Image>();
+        cover.RaycastTarget = false;
+        return cover;
+    }
+
+    /// <summary>The song-cover atlas draws its covers this many pixels square.</summary>
+    private const float CoverPixels = 256;
 
     public static GameObject PausePanel()
     {

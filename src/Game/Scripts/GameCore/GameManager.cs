@@ -1,4 +1,5 @@
 using Engine;
+using QuillonTools;
 
 namespace Game;
 
@@ -50,6 +51,27 @@ public class GameManager
             case "": GameConfig.ConfigSpeed = GameConfig.normalspeed; break;
             case "-hard": GameConfig.ConfigSpeed = GameConfig.hardspeed; break;
         }
+    }
+
+    /// <summary>Opens the coin shop, without animation, on its more-coins page: the screens that sell for coins
+    /// call it when the player has too few. Without a coin shop in the content it says so and opens nothing.</summary>
+    public void ShowCoinShopPanel()
+    {
+        if (UIManager.Instance is not { } ui)
+        {
+            Debug.LogWarning("Coin shop: no panel manager; not opened");
+            return;
+        }
+        if (!UIManager.HasLayout(UIManager.UIType.COINSHOP))
+        {
+            Debug.LogWarning("Coin shop: not in this build yet; not opened");
+            return;
+        }
+        ui.ShowPanel(UIManager.UIType.COINSHOP, false, panel =>
+        {
+            if (panel is ICoinShop shop) shop.ShowMorecoin();
+            else Debug.LogWarning($"Coin shop: panel {panel.Name} has no more-coins page");
+        });
     }
 
     internal static void ResetForTests()

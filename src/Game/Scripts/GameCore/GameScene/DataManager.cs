@@ -18,7 +18,7 @@ public static partial class DataManager
     /// <summary>Every song-list entry but the tutorial song, in list order.</summary>
     public static List<SongData> SongList = new();
     public static List<TableName> tablename = new();
-    // songAtlas, StroyGroundDataDic and StoryItemdDataDic arrive with the sprite atlas and the story types.
+    // songAtlas lives with its loader (DataManager.SpriteAtlas.cs); StroyGroundDataDic and StoryItemdDataDic arrive with the story types.
 
     public static string? savePath;
     public static string? abBundlePath;
@@ -126,5 +126,6 @@ public static partial class DataManager
         SeriesSongDict = new();
         savePath = abBundlePath = versionPath = promoPath = null;
         downloadPath = "";
+        songAtlas = null;
     }
 }

@@ -10,6 +10,8 @@ public partial class SongItem : UIScrollItem
 {
     /// <summary>The name label of the row.</summary>
     public Text? songNameTxt;
+    /// <summary>The song's cover, from the song-cover atlas.</summary>
+    public Image? peopleImg;
 
     /// <summary>The song the row shows; null when its index lies beyond its list.</summary>
     public SongData? Song { get; private set; }
@@ -27,5 +29,18 @@ public partial class SongItem : UIScrollItem
     {
         Song = songs is not null && index >= 0 && index < songs.Count ? songs[index] : null;
         if (songNameTxt) songNameTxt!.Value = Song?.SongName ?? "";
+        ShowCover();
+    }
+
+    /// <summary>The atlas cover at full opacity and native size; fully transparent when the atlas has none.</summary>
+    private void ShowCover()
+    {
+        if (!peopleImg) return;
+        var cover = Song is null ? null : DataManager.SongCover(Song);
+        if (cover is null && Song is not null)
+            Debug.LogWarning($"Song row {Name}: no cover '{DataManager.SongCoverName(Song)}' in the song-cover atlas");
+        peopleImg!.Sprite = cover;
+        peopleImg.Color = peopleImg.Color.WithAlpha(cover is null ? 0f : 1f);
+        peopleImg.SetNativeSize();
     }
 }

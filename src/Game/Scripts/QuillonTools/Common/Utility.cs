@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine;
+using Engine.UI;
 
 namespace QuillonTools;
 
@@ -132,9 +133,45 @@ public static class Utility
         return new string(text);
     }
 
+    /// <summary>The text's width in half-width cells: 1 for a character below 256, 2 for any other (one
+    /// emoji or other character beyond 16 bits counts once, as 2).</summary>
+    public static float GetTextLength(Text textComp)
+    {
+        int length = 0;
+        foreach (var rune in textComp.Value.EnumerateRunes()) length += rune.Value < 256 ? 1 : 2;
+        Debug.Log("getTextLength: " + length);
+        return length;
+    }
+
+    /// <summary>Screen pixels (top-left origin, y down) of a world point as <paramref name="camera"/> sees it.</summary>
     public static Vector2 WorldToScreen(Vector3 worldPos, Camera camera)
     {
         var screen = camera.WorldToScreenPoint(worldPos);
         return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>The point in <paramref name="rectTransform"/>'s local space under a screen position.
+    /// <paramref name="uiCamera"/> is the camera of a camera canvas, null for an overlay canvas; (0, 0) when
+    /// the screen ray runs along the rectangle's plane.</summary>
+    public static Vector2 ScreenToUi(Vector2 screenPos, Camera? uiCamera, RectTransform rectTransform)
+        => RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screenPos, uiCamera, out var local) ? local : Vector2.Zero;
+
+    /// <summary>The point in <paramref name="rectTransform"/>'s local space over a world point that
+    /// <paramref name="worldCamera"/> sees: a UI marker over a stage object.</summary>
+    public static Vector2 WorldToUi(Vector3 worldPos, Camera? uiCamera, Camera worldCamera, RectTransform rectTransform)
+        => ScreenToUi(WorldToScreen(worldPos, worldCamera), uiCamera, rectTransform);
+
+    /// <summary>The world-space box enclosing the UI rectangle's four corners, however it is turned or scaled.</summary>
+    public static Bounds GetRectTransformBounds(RectTransform rectTransform)
+    {
+        var corners = new Vector3[4];
+        rectTransform.GetWorldCorners(corners);
+        Vector3 min = corners[0], max = corners[0];
+        for (int i = 1; i < corners.Length; i++)
+        {
+            min = Vector3.Min(min, corners[i]);
+            max = Vector3.Max(max, corners[i]);
+        }
+        return Bounds.FromMinMax(min, max);
     }
 }

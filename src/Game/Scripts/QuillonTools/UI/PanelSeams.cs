@@ -11,3 +11,9 @@ public interface IBackKeyGuide
 {
     void CompleEndPage();
 }
+
+/// <summary>The coin shop, opened on its more-coins page when the player lacks coins.</summary>
+public interface ICoinShop
+{
+    void ShowMorecoin();
+}

@@ -49,6 +49,9 @@ public sealed partial class UIManager
         "RecommendSongsPanel", "SpecialOfferSkinPanel", "LoadingPanel",
     ];
 
+    /// <summary>Whether the content holds the panel type's layout; panels of later features may not be built yet.</summary>
+    public static bool HasLayout(UIType type) => LayoutPath(type) is { } path && Engine.Resources.Exists<Engine.GameObject>(path);
+
     /// <summary>The layout resource of a panel type: "UIPanel/" + name + "/prefab/" + name; null for a value without a panel.</summary>
     public static string? LayoutPath(UIType type)
     {
