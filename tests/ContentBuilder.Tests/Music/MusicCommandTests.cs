@@ -22,7 +22,9 @@ public class MusicCommandTests
     [Fact]
     public void A_missing_tool_is_reported_with_its_package()
     {
-        var missing = ExternalTool.FindMissing([new ExternalTool("no-such-synth-here", "some-synth-package")]);
+        var missing = ExternalTool.FindMissing([new ExternalTool("no-such-synth-here", "some-synth-package", "/no/such/font.sf2", "some-font-package")]);
+        Assert.Equal(2, missing.Count);
         Assert.Contains(missing, m => m.Contains("no-such-synth-here") && m.Contains("apt-get install some-synth-package"));
+        Assert.Contains(missing, m => m.Contains("/no/such/font.sf2") && m.Contains("apt-get install some-font-package"));
     }
 }

@@ -17,7 +17,7 @@ public class SfxPipelineTests
         Assert.Equal(names.Except(NotSynthesised).Order(StringComparer.Ordinal), SfxCatalog.All.Select(s => s.Name).Order(StringComparer.Ordinal));
     }
 
-    [Fact]
+    [ToolFact("oggenc")]
     public void Encoded_sounds_decode_short_loud_alike_and_below_the_headroom()
     {
         var dir = Directory.CreateTempSubdirectory("sfx-test-").FullName;

@@ -17,7 +17,10 @@ public sealed class TinyContent : IDisposable
     public static readonly double[] Beats = [500, 1000, 1500, 2000, 2500];
     public const double AudioMs = 3000;
 
-    private static readonly Lazy<byte[]> Track = new(EncodeTrack);
+    /// <summary>The committed encoding of <see cref="EncodeTrack"/>, so validating needs no encoder.</summary>
+    public const string TrackFixture = "tiny-track.ogg";
+
+    internal static readonly Lazy<byte[]> Track = new(ReadTrackFixture);
 
     public Dictionary<string, string> Resources { get; } = new()
     {
@@ -106,8 +109,17 @@ public sealed class TinyContent : IDisposable
         File.WriteAllBytes(path, bytes);
     }
 
-    /// <summary>Short bright tones on <see cref="Beats"/>, encoded by the builder's own encoder.</summary>
-    private static byte[] EncodeTrack()
+    private static byte[] ReadTrackFixture()
+    {
+        using var stream = typeof(TinyContent).Assembly.GetManifestResourceStream(TrackFixture)
+            ?? throw new InvalidOperationException($"{TrackFixture} is not embedded in the test assembly");
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+
+    /// <summary>Short bright tones on <see cref="Beats"/>, encoded by the builder's own encoder (needs oggenc).</summary>
+    public static byte[] EncodeTrack()
     {
         const int rate = TrackRenderer.SampleRate;
         var samples = new float[(int)(AudioMs * rate / 1000)];
@@ -123,7 +135,9 @@ public sealed class TinyContent : IDisposable
         var work = Directory.CreateTempSubdirectory("validate-audio-").FullName;
         try
         {
-            var ogg = Path.Combine(work, "track.ogg");
+            // The encoder's stream serial comes from the folder and file name: the same ones give the same bytes.
+            var ogg = Path.Combine(work, "Validate", TrackFixture);
+            Directory.CreateDirectory(Path.GetDirectoryName(ogg)!);
             TrackRenderer.Encode(new WavAudio(samples, channels: 1, sampleRate: rate), work, ogg);
             return File.ReadAllBytes(ogg);
         }

@@ -59,6 +59,17 @@ public class ValidateCommandTests
         Assert.Matches(@"worst note \d+\.\d ms from its onset\) in \d+\.\d s", output);
     }
 
+    [ToolFact("oggenc")]
+    public void The_committed_track_is_what_the_encoder_makes_of_its_tones()
+    {
+        var fresh = TinyContent.EncodeTrack();
+        if (fresh.AsSpan().SequenceEqual(TinyContent.Track.Value)) return;
+        var written = Path.Combine(Directory.CreateTempSubdirectory("tiny-track-").FullName, TinyContent.TrackFixture);
+        File.WriteAllBytes(written, fresh);
+        Assert.Fail($"the committed tests/ContentBuilder.Tests/Validate/{TinyContent.TrackFixture} is not the encoder's output; "
+            + $"the fresh encoding is {written}: copy it over the committed one");
+    }
+
     [Theory]
     [MemberData(nameof(Broken))]
     public void Broken_content_stops_at_its_fault_naming_the_file_and_the_element(string fault, Action<TinyContent> breakIt, string[] expected)
@@ -86,7 +97,7 @@ public class ValidateCommandTests
         entries[i] = entries[i] with { Bytes = bytes };
     }
 
-    private static string ContentFolder()
+    internal static string ContentFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Stagefight.slnx"))) return Path.Combine(dir.FullName, "content");

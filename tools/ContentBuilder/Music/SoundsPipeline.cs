@@ -15,6 +15,14 @@ public static class SoundsPipeline
     {
         string soundDir = Path.Combine(outDir, "sounds");
         Directory.CreateDirectory(soundDir);
+        foreach (var line in BuildCountDown(soundDir, workDir)) yield return line;
+        foreach (var line in BuildLoop(MainTheme.Build(), MainTheme.Name, soundDir, workDir)) yield return line;
+        foreach (var line in BuildLoop(MatchTheme.Build(), MatchTheme.Name, soundDir, workDir)) yield return line;
+        foreach (var line in SfxPipeline.Build(soundDir, workDir)) yield return line;
+    }
+
+    internal static IEnumerable<string> BuildCountDown(string soundDir, string workDir)
+    {
         foreach (var (name, word) in CountDown)
         {
             string wav = Path.Combine(workDir, name + ".speech.wav");
@@ -25,10 +33,6 @@ public static class SoundsPipeline
             TrackRenderer.Encode(speech, workDir, ogg);
             yield return $"{name}: {speech.Frames / (double)speech.SampleRate:0.00} s";
         }
-
-        foreach (var line in BuildLoop(MainTheme.Build(), MainTheme.Name, soundDir, workDir)) yield return line;
-        foreach (var line in BuildLoop(MatchTheme.Build(), MatchTheme.Name, soundDir, workDir)) yield return line;
-        foreach (var line in SfxPipeline.Build(soundDir, workDir)) yield return line;
     }
 
     static IEnumerable<string> BuildLoop(Arrangement theme, string name, string soundDir, string workDir)

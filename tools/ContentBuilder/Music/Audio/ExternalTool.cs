@@ -2,24 +2,32 @@ using System.Diagnostics;
 
 namespace ContentBuilder.Music.Audio;
 
-/// <summary>A command-line program the music build needs, with the Debian package that provides it.</summary>
-public sealed record ExternalTool(string Command, string Package)
+/// <summary>A command-line program the music build needs, with the Debian package that provides it, and a data
+/// file it cannot work without (the sound font), with that file's package.</summary>
+public sealed record ExternalTool(string Command, string Package, string? DataFile = null, string? DataPackage = null)
 {
-    public static readonly ExternalTool FluidSynth = new("fluidsynth", "fluidsynth");
-    public static readonly ExternalTool OggEnc = new("oggenc", "vorbis-tools");
-    public static readonly ExternalTool Espeak = new("espeak-ng", "espeak-ng");
-
     public const string SoundFont = "/usr/share/sounds/sf2/FluidR3_GM.sf2";
     public const string SoundFontPackage = "fluid-soundfont-gm";
 
+    public static readonly ExternalTool FluidSynth = new("fluidsynth", "fluidsynth", SoundFont, SoundFontPackage);
+    public static readonly ExternalTool OggEnc = new("oggenc", "vorbis-tools");
+    public static readonly ExternalTool Espeak = new("espeak-ng", "espeak-ng");
+
+    public static readonly IReadOnlyList<ExternalTool> All = [FluidSynth, OggEnc, Espeak];
+
+    public static ExternalTool Named(string command) =>
+        All.FirstOrDefault(t => t.Command == command) ?? throw new ArgumentException($"no content tool named '{command}'", nameof(command));
+
     /// <summary>Names every missing tool and its package; empty when all are there.</summary>
-    public static List<string> FindMissing(IEnumerable<ExternalTool> tools)
+    public static List<string> FindMissing(IEnumerable<ExternalTool> tools) => tools.SelectMany(t => t.Missing()).ToList();
+
+    /// <summary>What this tool lacks here (the program, its data file), each with the package to install.</summary>
+    public IEnumerable<string> Missing()
     {
-        var missing = tools.Where(t => FindOnPath(t.Command) is null)
-            .Select(t => $"'{t.Command}' not found: install the Debian package {t.Package} (apt-get install {t.Package})").ToList();
-        if (!File.Exists(SoundFont))
-            missing.Add($"sound font {SoundFont} not found: install the Debian package {SoundFontPackage} (apt-get install {SoundFontPackage})");
-        return missing;
+        if (FindOnPath(Command) is null)
+            yield return $"'{Command}' not found: install the Debian package {Package} (apt-get install {Package})";
+        if (DataFile is not null && !File.Exists(DataFile))
+            yield return $"{DataFile} not found: install the Debian package {DataPackage} (apt-get install {DataPackage})";
     }
 
     static string? FindOnPath(string command) =>
