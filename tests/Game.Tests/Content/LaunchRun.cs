@@ -59,6 +59,8 @@ internal sealed class LaunchRun : IDisposable
         NoteArt.ResetForTests();
         SongLaunch.ResetForTests();
         SongResultLine.ResetForTests();
+        // A whole run ends its songs through the HUD, which other fixtures unhook.
+        GameDataUI.HandOverLinks.UseHud();
     }
 
     public void Dispose()
