@@ -148,6 +148,18 @@ public static class JsonText
     public static JsonElement At(JsonElement array, int i, in JsonPath where) =>
         i < array.GetArrayLength() ? array[i] : throw Fail(where, $"has {array.GetArrayLength()} elements, needs at least {i + 1}");
 
+    /// <summary>The elements of an array, in <paramref name="buffer"/> (grown as needed). A document array
+    /// whose elements are arrays or objects is walked from its start by each index, so long arrays are
+    /// read through this.</summary>
+    public static ReadOnlySpan<JsonElement> Elements(JsonElement array, ref JsonElement[] buffer)
+    {
+        var n = array.GetArrayLength();
+        if (buffer.Length < n) buffer = new JsonElement[Math.Max(n, 2 * buffer.Length)];
+        var i = 0;
+        foreach (var e in array.EnumerateArray()) buffer[i++] = e;
+        return buffer.AsSpan(0, n);
+    }
+
     public static ChartReadException Fail(in JsonPath where, string problem) => new($"{where}: {problem}");
 
     /// <summary>Parses a JSON text; malformed text fails with the position.</summary>
