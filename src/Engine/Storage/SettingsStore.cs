@@ -24,6 +24,9 @@ public sealed class SettingsStore
 
     public string FilePath { get; }
 
+    /// <summary>Saves that failed since the store was opened.</summary>
+    public int FailedSaves { get; private set; }
+
     /// <summary>Opens the store in <paramref name="folder"/>, reading what it holds.</summary>
     public SettingsStore(string folder)
     {
@@ -187,9 +190,38 @@ public sealed class SettingsStore
                 }
                 saved = false;
             }
+            FailedSaves++;
         }
         if (tell != null) SavingFailed?.Invoke(tell);
         return saved;
+    }
+
+    /// <summary>Tries whether a save could be written now (a file made and removed beside the settings
+    /// file), reporting a failure as a failed save would: a read-only folder is told at the start rather
+    /// than at the first progress the player makes.</summary>
+    public bool CheckCanSave()
+    {
+        string? tell;
+        lock (_gate)
+        {
+            var probe = $"{FilePath}.{Guid.NewGuid():N}{AtomicFile.TempSuffix}";
+            try
+            {
+                using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+                File.Delete(probe);
+                return true;
+            }
+            catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException io && IsReadOnlyFolder(io)))
+            {
+                tell = Failed($"cannot write in '{Path.GetDirectoryName(FilePath)}': {e.Message}", "the data folder is read-only");
+            }
+            catch (Exception e) when (e is IOException)
+            {
+                tell = Failed($"cannot write in '{Path.GetDirectoryName(FilePath)}': {e.Message}", "the settings could not be written");
+            }
+        }
+        if (tell != null) SavingFailed?.Invoke(tell);
+        return false;
     }
 
     /// <summary>Logs a save failure unless it is the one already reported; gives the player's message the
