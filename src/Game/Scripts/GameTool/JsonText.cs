@@ -22,7 +22,7 @@ public static class JsonText
     {
         switch (e.ValueKind)
         {
-            case JsonValueKind.String: return e.GetString()!;
+            case JsonValueKind.String: return StringOf(e, where);
             case JsonValueKind.True: return "True";
             case JsonValueKind.False: return "False";
             case JsonValueKind.Number:
@@ -132,7 +132,13 @@ public static class JsonText
 
     /// <summary>A JSON string and nothing else.</summary>
     public static string JsonString(JsonElement e, in JsonPath where) =>
-        e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Fail(where, $"expected a JSON string, found {Kind(e)}");
+        e.ValueKind == JsonValueKind.String ? StringOf(e, where) : throw Fail(where, $"expected a JSON string, found {Kind(e)}");
+
+    private static string StringOf(JsonElement e, in JsonPath where)
+    {
+        try { return e.GetString()!; }
+        catch (InvalidOperationException) { throw Fail(where, "text that is not valid UTF-8"); }
+    }
 
     /// <summary>A key that must be present.</summary>
     public static JsonElement Key(JsonElement obj, string key, in JsonPath where)
