@@ -113,16 +113,17 @@ public sealed class SettingsStore
     public const int MaxStringLength = 1 << 24;
 
     /// <summary>Text the file cannot hold (broken UTF-16, or too long to write) is refused with a log
-    /// line and the old value stays, so one bad value never stops every later save.</summary>
-    public void SetString(string key, string value)
+    /// line and the old value stays, so one bad value never stops every later save. False when refused.</summary>
+    public bool SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         if (value.Length > MaxStringLength || !IsWellFormed(value))
         {
             Debug.LogError($"Stored settings: refused {(value.Length > MaxStringLength ? $"{value.Length} characters" : "text with a broken surrogate pair")} for \"{key}\"; the old value stays");
-            return;
+            return false;
         }
         Put(key, value);
+        return true;
     }
 
     private static bool IsWellFormed(string s)

@@ -48,7 +48,7 @@ public static class StoredSettings
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
-    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool SetString(string key, string value) => Store.SetString(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
