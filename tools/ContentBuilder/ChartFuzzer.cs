@@ -178,7 +178,8 @@ public sealed class ChartFuzzer
 
     private static readonly string[] HugeNumbers =
         ["1e39", "-1e39", "1e300", "-1e308", "1e400", "99999999999999999999999", "-2147483649", "2147483648", "4e-46", "1.7976931348623157e308"];
-    private static readonly string[] OtherKinds = ["true", "false", "null", "\"x\"", "\"\"", "{}", "[]", "{\"a\":1}", "[[]]", "\"1e400\"", "-0"];
+    private static readonly string[] OtherKinds =
+        ["true", "false", "null", "\"x\"", "\"\"", "{}", "[]", "{\"a\":1}", "[[]]", "\"1e400\"", "\"NaN\"", "\"-Infinity\"", "\"1e39\"", "-0"];
 
     /// <summary>One mutation (now and then two) of a chart's bytes, chosen by the generator.</summary>
     public static (byte[] Bytes, string Mutation) Mutate(byte[] chart, Random random)
