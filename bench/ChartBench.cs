@@ -69,7 +69,7 @@ public class ChartBench
         return Encoding.UTF8.GetBytes(JsonSerializer.Serialize(root, options));
     }
 
-    private sealed class OneChart(byte[] bytes) : IChartAssets
+    internal sealed class OneChart(byte[] bytes) : IChartAssets
     {
         public TextAsset? MusicPackText(SongData s, string name) => name == "bench" ? new TextAsset(name, bytes) : null;
         public bool MusicPackHas(SongData s, string name) => name == "bench";

@@ -7,6 +7,7 @@ Debug.MinLevel = LogLevel.Warning;
 var commands = new Dictionary<string, Func<string[], int>>
 {
     ["chart-summary"] = ChartSummaryCommand.Run,
+    ["chart-fuzz"] = ChartFuzzCommand.Run,
     ["validate"] = ValidateCommand.Run,
     ["art"] = ContentBuilder.Art.ArtCommand.Run,
     ["music"] = ContentBuilder.Music.MusicCommand.Run,
@@ -17,6 +18,7 @@ var commands = new Dictionary<string, Func<string[], int>>
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
 {
     Console.Error.WriteLine("usage: ContentBuilder chart-summary --file FILE --id ID --mode free|story|battle [--tag TAG] [--diff SUFFIX] [--self true|false]");
+    Console.Error.WriteLine("       ContentBuilder chart-fuzz [--cases N] [--seed S] [--content DIR]");
     Console.Error.WriteLine("       ContentBuilder validate DIR");
     Console.Error.WriteLine("       ContentBuilder art --out DIR");
     Console.Error.WriteLine("       ContentBuilder music --out DIR [--song NAME]");

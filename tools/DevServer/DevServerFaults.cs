@@ -17,6 +17,8 @@ public sealed class DevServerFaults
 
     /// <summary>File answers ignore Range and If-Range: always 200 with the whole file.</summary>
     public volatile bool IgnoreRange;
+    /// <summary>File answers honour Range but not If-Range, as some caches do: a changed file is resumed.</summary>
+    public volatile bool IgnoreIfRange;
     /// <summary>File answers have one byte changed, so their checksum is wrong.</summary>
     public volatile bool CorruptBodies;
     /// <summary>Milliseconds before any answer starts.</summary>
@@ -39,7 +41,7 @@ public sealed class DevServerFaults
     public void Clear()
     {
         Volatile.Write(ref _dropsLeft, 0);
-        IgnoreRange = CorruptBodies = false;
+        IgnoreRange = IgnoreIfRange = CorruptBodies = false;
         AnswerDelayMs = WriteDelayMs = 0;
         DateHeader = null;
     }

@@ -31,6 +31,7 @@ internal sealed class FolderFiles
             context.Request.Headers.Remove(HeaderNames.Range);
             context.Request.Headers.Remove(HeaderNames.IfRange);
         }
+        if (_faults.IgnoreIfRange) context.Request.Headers.Remove(HeaderNames.IfRange);
         return Results.File(path, "application/octet-stream", lastModified: info.LastWriteTimeUtc, entityTag: etag,
             enableRangeProcessing: !_faults.IgnoreRange);
     }

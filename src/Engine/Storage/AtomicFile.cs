@@ -1,10 +1,14 @@
 namespace Engine;
 
 /// <summary>Replaces a file so that a reader, or a restart after a kill, sees either the old
-/// content or the new, never a mix: write a temp file beside it, flush it to disk, rename it over.</summary>
+/// content or the new, never a mix: write a temp file beside it, flush it to disk, rename it over,
+/// then flush the folder so the rename itself is on disk.</summary>
 public static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
+
+    /// <summary>Flushes the folder after the rename; a test may watch it.</summary>
+    internal static Func<string, bool> FlushFolder = RegularFile.FlushFolder;
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
@@ -27,6 +31,8 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        // Without this a power cut can lose the rename and bring back neither file.
+        FlushFolder(folder);
     }
 
     /// <summary>Removes temp files left by saves of <paramref name="path"/> that were killed before the rename.</summary>

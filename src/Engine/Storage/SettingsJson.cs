@@ -39,7 +39,7 @@ internal static class SettingsJson
     {
         damage = null;
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
+        try { doc = JsonDocument.Parse(WithoutByteOrderMark(bytes)); }
         catch (JsonException e)
         {
             damage = "not valid JSON: " + e.Message;
@@ -55,15 +55,20 @@ internal static class SettingsJson
             var values = new Dictionary<string, object>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                var value = ReadValue(p.Value);
-                if (value == null)
+                var value = ReadValue(p, out var name);
+                if (name == null)
                 {
-                    damage = $"key \"{p.Name}\" holds {Describe(p.Value)}, not an integer, float or string";
+                    damage = $"a key or text after {values.Count} values is not valid UTF-8";
                     return null;
                 }
-                if (!values.TryAdd(p.Name, value))
+                if (value == null)
                 {
-                    damage = $"key \"{p.Name}\" appears twice";
+                    damage = $"key \"{name}\" holds {Describe(p.Value)}, not an integer, float or string";
+                    return null;
+                }
+                if (!values.TryAdd(name, value))
+                {
+                    damage = $"key \"{name}\" appears twice";
                     return null;
                 }
             }
@@ -76,26 +81,37 @@ internal static class SettingsJson
     public static Dictionary<string, object> Salvage(byte[] bytes)
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        var reader = new Utf8JsonReader(WithoutByteOrderMark(bytes).Span, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return values;
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var key = reader.GetString()!;
+                var key = StringOrNull(ref reader);
                 if (!reader.Read()) break;
                 object? value = reader.TokenType switch
                 {
-                    JsonTokenType.String => reader.GetString(),
+                    JsonTokenType.String => StringOrNull(ref reader),
                     JsonTokenType.Number => ReadNumber(reader),
                     _ => null,
                 };
                 if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
-                if (value != null) values.TryAdd(key, value);
+                if (key != null && value != null) values.TryAdd(key, value);
             }
         }
         catch (JsonException) { }
         return values;
+    }
+
+    /// <summary>Editors on some systems start UTF-8 files with a byte-order mark; it is not part of the JSON.</summary>
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(System.Text.Encoding.UTF8.Preamble) ? bytes.AsMemory(3) : bytes;
+
+    // Text that is not valid UTF-8 cannot be transcoded: that value is lost, the rest is not.
+    private static string? StringOrNull(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
     private static object? ReadNumber(Utf8JsonReader reader)
@@ -104,6 +120,21 @@ internal static class SettingsJson
         if (raw.AsSpan().IndexOfAny('.', 'E', 'e') >= 0)
             return float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
         return reader.TryGetInt32(out var i) ? i : null;
+    }
+
+    /// <summary>The value of a property; <paramref name="name"/> is null when its key or text is not valid UTF-8.</summary>
+    private static object? ReadValue(JsonProperty p, out string? name)
+    {
+        try
+        {
+            name = p.Name;
+            return ReadValue(p.Value);
+        }
+        catch (InvalidOperationException)
+        {
+            name = null;
+            return null;
+        }
     }
 
     private static object? ReadValue(JsonElement e)

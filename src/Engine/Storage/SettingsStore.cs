@@ -13,8 +13,19 @@ public sealed class SettingsStore
     private bool _dirty;
     // Set when the file on disk could not be read or kept aside: saving would write over it.
     private string? _saveBlockedReason;
+    // Keys whose stored value could not be read as asked, reported once each.
+    private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
+    // Why the last save failed; null after a good save. The same failure is reported once, not at every save.
+    private string? _failing;
+
+    /// <summary>Raised (outside the lock) the first time saving fails after a good save or the start,
+    /// with a message for the player; a failure that keeps repeating raises it once.</summary>
+    public event Action<string>? SavingFailed;
 
     public string FilePath { get; }
+
+    /// <summary>Saves that failed since the store was opened.</summary>
+    public int FailedSaves { get; private set; }
 
     /// <summary>Opens the store in <paramref name="folder"/>, reading what it holds.</summary>
     public SettingsStore(string folder)
@@ -23,19 +34,65 @@ public sealed class SettingsStore
         _values = Load();
     }
 
+    /// <summary>An integer; a whole float or a number written as text reads as that number. A value
+    /// that is no integer gives the default, is left as it is in the store and is reported once.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (_gate) return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out var v)) return defaultValue;
+            switch (v)
+            {
+                case int i: return i;
+                case float f when IsWholeInt(f): return (int)f;
+                case string s when int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i): return i;
+                case string s when float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && IsWholeInt(f): return (int)f;
+            }
+            ReportUnreadable(key, v, "an integer", defaultValue.ToString(CultureInfo.InvariantCulture));
+            return defaultValue;
+        }
     }
 
+    /// <summary>A float; an integer or a number written as text reads as that number.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (_gate) return _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out var v)) return defaultValue;
+            switch (v)
+            {
+                case float f: return f;
+                case int i: return i;
+                case string s when float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f): return f;
+            }
+            ReportUnreadable(key, v, "a number", SettingsJson.FormatFloat(defaultValue));
+            return defaultValue;
+        }
     }
 
+    /// <summary>A string; a number reads as its text.</summary>
     public string GetString(string key, string defaultValue = "")
     {
-        lock (_gate) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out var v)) return defaultValue;
+            return v switch
+            {
+                string s => s,
+                int i => i.ToString(CultureInfo.InvariantCulture),
+                float f => SettingsJson.FormatFloat(f),
+                _ => defaultValue,
+            };
+        }
+    }
+
+    private static bool IsWholeInt(float f) => float.IsFinite(f) && f == MathF.Truncate(f) && f >= int.MinValue && f < 2147483648f;
+
+    private void ReportUnreadable(string key, object value, string wanted, string used)
+    {
+        if (!_reportedKeys.Add(key)) return;
+        var shown = value is string s ? "\"" + (s.Length > 40 ? s[..40] + "..." : s) + "\"" : Convert.ToString(value, CultureInfo.InvariantCulture);
+        Debug.LogError($"Stored settings: \"{key}\" holds {shown}, which is not {wanted}; read as {used}, stored value left as it is");
     }
 
     public void SetInt(string key, int value) => Put(key, value);
@@ -52,7 +109,34 @@ public sealed class SettingsStore
         Put(key, value);
     }
 
-    public void SetString(string key, string value) => Put(key, value ?? throw new ArgumentNullException(nameof(value)));
+    /// <summary>Longest text stored; anything longer is no setting and would make the file unwritable.</summary>
+    public const int MaxStringLength = 1 << 24;
+
+    /// <summary>Text the file cannot hold (broken UTF-16, or too long to write) is refused with a log
+    /// line and the old value stays, so one bad value never stops every later save. False when refused.</summary>
+    public bool SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (value.Length > MaxStringLength || !IsWellFormed(value))
+        {
+            Debug.LogError($"Stored settings: refused {(value.Length > MaxStringLength ? $"{value.Length} characters" : "text with a broken surrogate pair")} for \"{key}\"; the old value stays");
+            return false;
+        }
+        Put(key, value);
+        return true;
+    }
+
+    private static bool IsWellFormed(string s)
+    {
+        var rest = s.AsSpan();
+        while (true)
+        {
+            var at = rest.IndexOfAnyInRange('\ud800', '\udfff');
+            if (at < 0) return true;
+            if (!char.IsHighSurrogate(rest[at]) || at + 1 >= rest.Length || !char.IsLowSurrogate(rest[at + 1])) return false;
+            rest = rest[(at + 2)..];
+        }
+    }
 
     public bool HasKey(string key)
     {
@@ -73,30 +157,90 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Writes the store when it changed since the last save; true when the file holds the current values.</summary>
+    /// <summary>Writes the store when it changed since the last save; true when the file holds the current values.
+    /// Never throws: a failed save is reported (once while it keeps failing the same way), the last good file
+    /// stays, and the values stay in memory for the next save.</summary>
     public bool Save()
     {
+        string? tell;
+        bool saved;
         lock (_gate)
         {
             if (!_dirty) return true;
             if (_saveBlockedReason != null)
             {
-                Debug.LogError($"Stored settings: not saving to '{FilePath}': {_saveBlockedReason}");
-                return false;
+                tell = Failed($"not saving to '{FilePath}': {_saveBlockedReason}", "the settings file could not be read");
+                saved = false;
             }
+            else
+            {
+                try
+                {
+                    AtomicFile.WriteAllBytes(FilePath, SettingsJson.Write(_values));
+                    _dirty = false;
+                    _failing = null;
+                    return true;
+                }
+                catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException io && IsReadOnlyFolder(io)))
+                {
+                    tell = Failed($"could not save '{FilePath}': {e.Message}", "the data folder is read-only");
+                }
+                catch (Exception e)
+                {
+                    tell = Failed($"could not save '{FilePath}': {e.GetType().Name}: {e.Message}", "the settings could not be written");
+                }
+                saved = false;
+            }
+            FailedSaves++;
+        }
+        if (tell != null) SavingFailed?.Invoke(tell);
+        return saved;
+    }
+
+    /// <summary>Tries whether a save could be written now (a file made and removed beside the settings
+    /// file), reporting a failure as a failed save would: a read-only folder is told at the start rather
+    /// than at the first progress the player makes.</summary>
+    public bool CheckCanSave()
+    {
+        string? tell;
+        lock (_gate)
+        {
+            var probe = $"{FilePath}.{Guid.NewGuid():N}{AtomicFile.TempSuffix}";
             try
             {
-                AtomicFile.WriteAllBytes(FilePath, SettingsJson.Write(_values));
-                _dirty = false;
+                using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+                File.Delete(probe);
                 return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException io && IsReadOnlyFolder(io)))
             {
-                Debug.LogError($"Stored settings: could not save '{FilePath}': {e.Message}");
-                return false;
+                tell = Failed($"cannot write in '{Path.GetDirectoryName(FilePath)}': {e.Message}", "the data folder is read-only");
+            }
+            catch (Exception e) when (e is IOException)
+            {
+                tell = Failed($"cannot write in '{Path.GetDirectoryName(FilePath)}': {e.Message}", "the settings could not be written");
             }
         }
+        if (tell != null) SavingFailed?.Invoke(tell);
+        return false;
     }
+
+    /// <summary>Logs a save failure unless it is the one already reported; gives the player's message the
+    /// first time.</summary>
+    private string? Failed(string logLine, string cause)
+    {
+        if (_failing == cause)
+        {
+            Debug.LogDebug($"Stored settings: {logLine} (still failing)");
+            return null;
+        }
+        _failing = cause;
+        Debug.LogError($"Stored settings: {logLine}; progress will not be saved until this is mended");
+        return $"Progress can't be saved: {cause}";
+    }
+
+    // EROFS: a file system mounted read-only.
+    private static bool IsReadOnlyFolder(IOException e) => (e.HResult & 0xFFFF) == 30;
 
     private void Put(string key, object value)
     {
@@ -117,7 +261,7 @@ public sealed class SettingsStore
         if (!File.Exists(FilePath)) return empty;
 
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
+        try { bytes = RegularFile.ReadAllBytes(FilePath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _saveBlockedReason = "the existing file could not be read";
@@ -125,11 +269,20 @@ public sealed class SettingsStore
             return empty;
         }
 
-        var values = SettingsJson.TryRead(bytes, out var damage);
+        Dictionary<string, object>? values;
+        string? damage;
+        try { values = SettingsJson.TryRead(bytes, out damage); }
+        catch (Exception e)
+        {
+            // Whatever the reason, a file that does not read is a damaged file.
+            (values, damage) = (null, $"{e.GetType().Name}: {e.Message}");
+        }
         if (values != null) return values;
 
         // Keep what can still be read (coins, unlocks), so damage to one value does not cost the rest.
-        var kept = SettingsJson.Salvage(bytes);
+        Dictionary<string, object> kept;
+        try { kept = SettingsJson.Salvage(bytes); }
+        catch (Exception) { kept = empty; }
 
         var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}";
         for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}-{n}";

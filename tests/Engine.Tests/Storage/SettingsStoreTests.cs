@@ -27,36 +27,204 @@ public class SettingsStoreTests
     }
 
     [Theory]
-    [InlineData("int", "float", true)]
-    [InlineData("int", "string", true)]
-    [InlineData("float", "int", true)]
-    [InlineData("float", "string", true)]
-    [InlineData("string", "int", true)]
-    [InlineData("string", "float", true)]
-    [InlineData("float", "float", false)]
-    public void AKeyReadAsAnotherTypeGivesTheDefaultAfterReload(string storedAs, string readAs, bool expectDefault)
+    [InlineData("1", "int", 1)]
+    [InlineData("\"500\"", "int", 500)]
+    [InlineData("500.0", "int", 500)]
+    [InlineData("5e2", "int", 500)]
+    [InlineData("\"5e2\"", "int", 500)]
+    [InlineData("-3.0", "int", -3)]
+    [InlineData("2.5", "int", null)]
+    [InlineData("3e9", "int", null)]
+    [InlineData("\"abc\"", "int", null)]
+    [InlineData("2", "float", 2f)]
+    [InlineData("\"0.25\"", "float", 0.25f)]
+    [InlineData("\"1e99\"", "float", null)]
+    [InlineData("\"fast\"", "float", null)]
+    [InlineData("7", "string", "7")]
+    [InlineData("0.5", "string", "0.5")]
+    public void ANumberIsReadAsTheNumberWhateverTypeItIsWrittenAsAndAnUnreadableOneIsReportedOnceByKey(string json, string readAs, object? expected)
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture();
+        File.WriteAllText(dir.File(SettingsStore.FileName), $"{{\"k{dir.Path.GetHashCode()}\": {json}}}");
+        var key = $"k{dir.Path.GetHashCode()}";
+        var store = new SettingsStore(dir.Path);
+
+        object Read() => readAs switch
+        {
+            "int" => store.GetInt(key, -9),
+            "float" => store.GetFloat(key, -9f),
+            _ => store.GetString(key, "-9"),
+        };
+        object def = readAs switch { "int" => -9, "float" => -9f, _ => "-9" };
+        Assert.Equal(expected ?? def, Read());
+        Assert.Equal(expected ?? def, Read());
+        var lines = log.Errors($"\"{key}\"");
+        Assert.Equal(expected == null ? 1 : 0, lines.Count);
+        // The stored value is not replaced by the default.
+        Assert.True(store.HasKey(key));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void AFileStartingWithAByteOrderMarkReadsWhole()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir.File(SettingsStore.FileName),
+            [0xEF, 0xBB, 0xBF, .. "{\"coin\": 500, \"CurRank\": 5, \"PlayerName\": \"Ann\"}"u8]);
+        var store = new SettingsStore(dir.Path);
+
+        Assert.Equal((500, 5, "Ann"), (store.GetInt("coin"), store.GetInt("CurRank"), store.GetString("PlayerName")));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
+    }
+
+    public static TheoryData<byte[], int?> InvalidUtf8Files => new()
+    {
+        { [.. "{\"coin\": 500, \"name\": \""u8, 0xFF, 0xFE, .. "\", \"CurRank\": 3}"u8], 500 },
+        { [.. "{\"coin\": 500, \""u8, 0xC3, .. "\": 1, \"CurRank\": 3}"u8], 500 },
+        { [.. "{\"name\": \""u8, 0xED, 0xA0, 0x80, .. "\", \"coin\": 500, \"CurRank\": 3}"u8], 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(InvalidUtf8Files))]
+    public void TextThatIsNotUtf8DamagesOnlyItsOwnValue(byte[] content, int? coin)
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture();
+        File.WriteAllBytes(dir.File(SettingsStore.FileName), content);
+
+        var store = new SettingsStore(dir.Path);
+
+        Assert.Equal(coin, store.HasKey("coin") ? store.GetInt("coin") : null);
+        Assert.Equal(3, store.GetInt("CurRank"));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.Single(log.Errors(dir.Path));
+        store.SetInt("coin", 510);
+        Assert.True(store.Save());
+        Assert.Equal(510, new SettingsStore(dir.Path).GetInt("coin"));
+    }
+
+    [Theory]
+    [InlineData("broken")]
+    [InlineData("huge")]
+    public void TextTheFileCannotHoldIsRefusedAndLaterSavesKeepWorking(string kind)
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture();
+        var store = new SettingsStore(dir.Path);
+        store.SetString("name", "Ann");
+        store.SetInt("coin", 100);
+        Assert.True(store.Save());
+
+        store.SetString("name", kind == "broken" ? "A\ud800nn" : new string('x', SettingsStore.MaxStringLength + 1));
+        store.SetInt("coin", 130);
+        Assert.True(store.Save());
+
+        var back = new SettingsStore(dir.Path);
+        Assert.Equal(("Ann", 130), (back.GetString("name"), back.GetInt("coin")));
+        Assert.Single(log.Errors("\"name\""));
+    }
+
+    [Fact]
+    public void ASaveThatKeepsFailingIsReportedOnceAndSavesAgainOnceItCan()
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture();
+        // A folder where the file should be: every save fails the same way.
+        Directory.CreateDirectory(dir.File(SettingsStore.FileName));
+        var store = new SettingsStore(dir.Path);
+        var told = new List<string>();
+        store.SavingFailed += told.Add;
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt("coin", i);
+            Assert.False(store.Save());
+        }
+        Assert.Single(told);
+        Assert.StartsWith("Progress can't be saved", told[0]);
+        Assert.Single(log.Errors(dir.Path));
+
+        Directory.Delete(dir.File(SettingsStore.FileName));
+        Assert.True(store.Save());
+        Assert.Equal(4, new SettingsStore(dir.Path).GetInt("coin"));
+    }
+
+    [Fact]
+    public void AReadOnlyDataFolderIsReportedOnceAsReadOnly()
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture();
+        var store = new SettingsStore(dir.Path);
+        var told = new List<string>();
+        store.SavingFailed += told.Add;
+        File.SetUnixFileMode(dir.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            if (CanWriteIn(dir.Path)) return; // the superuser writes anyway: nothing to see here
+            for (int i = 0; i < 3; i++)
+            {
+                store.SetInt("coin", i);
+                Assert.False(store.Save());
+            }
+            Assert.Equal(["Progress can't be saved: the data folder is read-only"], told);
+            Assert.Single(log.Errors(dir.Path));
+        }
+        finally { File.SetUnixFileMode(dir.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+    }
+
+    private static bool CanWriteIn(string folder)
+    {
+        try
+        {
+            var probe = Path.Combine(folder, "probe");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return true;
+        }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    [Fact]
+    public void AFifoNamedLikeTheFileIsReportedUnreadableInsteadOfBlockingTheStart()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempFolder();
+        using var log = new LogCapture();
+        var path = dir.File(SettingsStore.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        Assert.True(File.Exists(path));
+
+        var open = Task.Run(() => new SettingsStore(dir.Path));
+        // Before, the open waited for a writer forever; give up long before that.
+        Assert.True(open.Wait(TimeSpan.FromSeconds(20)), "opening the store blocked on the FIFO");
+
+        Assert.False(open.Result.HasKey("coin"));
+        Assert.Contains("not a regular file", Assert.Single(log.Errors(dir.Path)));
+    }
+
+    [Fact]
+    public void TheFolderIsFlushedAfterTheRenameSoAPowerCutKeepsOneOfTheFiles()
     {
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
-        switch (storedAs)
+        store.SetInt("coin", 7);
+        var seen = new List<(string Folder, string? Content)>();
+        var before = AtomicFile.FlushFolder;
+        AtomicFile.FlushFolder = folder =>
         {
-            case "int": store.SetInt("k", 1); break;
-            case "float": store.SetFloat("k", 1f); break;
-            case "string": store.SetString("k", "1"); break;
-        }
-        store.Save();
-
-        var back = new SettingsStore(dir.Path);
-        Assert.True(back.HasKey("k"));
-        object read = readAs switch
-        {
-            "int" => back.GetInt("k", -9),
-            "float" => back.GetFloat("k", -9f),
-            _ => back.GetString("k", "-9"),
+            lock (seen) seen.Add((folder, File.Exists(store.FilePath) ? File.ReadAllText(store.FilePath) : null));
+            return before(folder);
         };
-        object def = readAs switch { "int" => -9, "float" => -9f, _ => "-9" };
-        if (expectDefault) Assert.Equal(def, read);
-        else Assert.Equal(1f, read);
+        try { Assert.True(store.Save()); }
+        finally { AtomicFile.FlushFolder = before; }
+
+        lock (seen)
+        {
+            var (folder, content) = Assert.Single(seen, s => s.Folder == dir.Path);
+            Assert.Contains("\"coin\": 7", content);
+        }
+        if (!OperatingSystem.IsWindows()) Assert.True(RegularFile.FlushFolder(dir.Path));
     }
 
     [Fact]

@@ -93,6 +93,33 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void Progress_that_cannot_be_saved_is_told_once_on_screen_and_once_in_the_log_and_the_game_goes_on()
+    {
+        // A folder where the settings file belongs: every save fails the same way.
+        Directory.CreateDirectory(Path.Combine(_fx.DataFolder, "settings.json"));
+        var tips = new List<string>();
+        _fx.Boot();
+        _fx.StepSeconds(0.5);
+        var tip = (TipPanel?)UIManager.Instance!.GetPanel(UIManager.UIType.TIP);
+        Assert.NotNull(tip);
+        Assert.Equal("Progress can't be saved: the settings could not be written", tip!.tipText!.Value);
+        _fx.StepSeconds(LoadScene.SaveFailureTipSeconds + 1);
+        Assert.False(UIManager.Instance.IsActive(UIManager.UIType.TIP));
+
+        for (int i = 0; i < 4; i++)
+        {
+            Game.SaveData.Instance.Today_ComboNum = 10 + i;
+            DataManager.SaveGameDataToJson();
+            _fx.StepSeconds(0.5);
+            if (UIManager.Instance.IsActive(UIManager.UIType.TIP)) tips.Add(tip.tipText!.Value);
+        }
+        Assert.Empty(tips);
+        Assert.Equal(1, _fx.Messages(LogLevel.Error).Count(m => m.Contains("could not save", StringComparison.Ordinal)));
+        Assert.True(UIManager.Instance.IsActive(UIManager.UIType.LOAD));
+        Assert.Equal(13, Game.SaveData.Instance.Today_ComboNum);
+    }
+
+    [Fact]
     public void A_second_boot_object_destroys_itself_and_the_first_keeps_its_place()
     {
         _fx.Boot();

@@ -83,6 +83,23 @@ public sealed class ServerTests : IDisposable
         if (logLine.Length > 0) Assert.Equal(1, _fx.Logged(logLine));
     }
 
+    [Fact]
+    public void The_song_list_is_downloaded_under_the_checksum_the_version_announces()
+    {
+        const string announced = "0123456789abcdef0123456789abcdef";
+        var server = _fx.StartServer();
+        var version = Path.Combine(_fx.AssetFolder, LoadScene.VersionPath.TrimStart('/'));
+        Directory.CreateDirectory(Path.GetDirectoryName(version)!);
+        File.WriteAllText(version, $$"""{"VersionMd5":"{{announced}}","priority":9}""");
+        _fx.SetServer(ServerSettings.TermsServer, server.BaseUrl);
+        _fx.SetServer(ServerSettings.AssetServer, server.BaseUrl);
+        _fx.Boot();
+        _fx.StepUntil(() => Game.SaveData.Instance.NewSongListMd5 != null);
+
+        var units = LoadScene.SongListDownloads(server.BaseUrl, Game.SaveData.Instance);
+        Assert.Equal(new[] { (LoadScene.SongListFile, announced), (LoadScene.SongIconPackFile, "") }, units.Select(u => (u.name, u.md5)));
+    }
+
     private static string BuiltInListMd5() =>
         LoadScene.CalculateMD5(System.Text.Encoding.UTF8.GetBytes(BootFixture.Tables["GameData/SongList"]));
 

@@ -27,6 +27,17 @@ public class NoteTableTests : ChartTestBase
     }
 
     [Theory]
+    [InlineData("\"time\":1e300,\"sLen\":0", "strumLines[0].notes[1].time: 1e300 is out of range")]
+    [InlineData("\"time\":3000,\"sLen\":1e300", "strumLines[0].notes[1].sLen: 1e300 is out of range")]
+    [InlineData("\"time\":-1e39,\"sLen\":0", "strumLines[0].notes[1].time: -1e39 is out of range")]
+    public void Strum_line_values_beyond_the_float_range_fail_the_read_naming_the_value(string values, string expected)
+    {
+        var chart = $$"""{"song":"x","events":[],"strumLines":[{"characters":["bf"],"notes":[{"id":1,"time":1000,"sLen":0},{"id":2,{{values}}}]},{"characters":["ot"],"notes":[{"id":0,"time":900,"sLen":0}]}]}""";
+        Assert.EndsWith(expected, ReadFails(Song("1213"), chart));
+        Assert.False(DataManager.SongMainDic.ContainsKey("tune"));
+    }
+
+    [Theory]
     [InlineData("1200")]
     [InlineData("1060")]
     [InlineData("1213")]

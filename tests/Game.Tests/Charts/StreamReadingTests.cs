@@ -79,6 +79,7 @@ public class StreamReadingTests : ChartTestBase
         var bytes = Encoding.UTF8.GetBytes("{\"song\":{\"song\":\"A\",\"bpm\":150,\"speed\":2,\"notes\":[{\"mustHitSection\":true,\"sectionNotes\":[[500,1,0,\"Gold@\"]]}]}}");
         bytes[Array.IndexOf(bytes, (byte)'@')] = 0xC3;
         Assert.False(AssertSameReading(Song("1200"), bytes));
+        Assert.EndsWith("song.notes[0].sectionNotes[0][3]: text that is not valid UTF-8", new StreamedReading(this, Song("1200"), bytes).Error);
     }
 
     private readonly ByteAssets bytes = new();

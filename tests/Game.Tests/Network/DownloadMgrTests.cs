@@ -117,6 +117,7 @@ public sealed class DownloadMgrTests : IDisposable
     {
         var unit = Unit(DevServerFixture.BigFile, DevServerFixture.Md5(_fx.Big));
         File.WriteAllBytes(TempOf(WithFolder(unit)), _fx.Big[..50_000]);
+        File.WriteAllText(unit.savePath + DownloadFileMac.ValidatorSuffix, CurrentETag(DevServerFixture.BigFile));
         _fx.Server.Faults.IgnoreRange = true;
         Start(unit);
 
@@ -136,6 +137,29 @@ public sealed class DownloadMgrTests : IDisposable
         var unit = WithFolder(Unit(DevServerFixture.BigFile, DevServerFixture.Md5(_fx.Big)));
         File.WriteAllBytes(TempOf(unit), Enumerable.Repeat((byte)0xAB, garbage).ToArray());
         if (validator != null) File.WriteAllText(unit.savePath + DownloadFileMac.ValidatorSuffix, validator);
+        Start(unit);
+
+        PumpUntilReported();
+
+        Assert.Equal(new[] { "complete big.bin" }, _events);
+        Assert.Equal(_fx.Big, File.ReadAllBytes(unit.savePath));
+    }
+
+    [Theory]
+    [InlineData(100_000, false)] // no validator: nothing says the bytes belong to the file the server has now
+    [InlineData(100_000, true)] // a validator, but the server resumes whatever it has: its answer carries another one
+    [InlineData(300_007, false)] // full length, no validator and no checksum to prove it
+    public void Partial_data_of_another_version_is_never_spliced_to_the_file_even_without_a_checksum(int have, bool validator)
+    {
+        var unit = WithFolder(Unit(DevServerFixture.BigFile));
+        var older = _fx.Big.ToArray();
+        older[10] ^= 0x5A;
+        File.WriteAllBytes(TempOf(unit), older[..have]);
+        if (validator)
+        {
+            File.WriteAllText(unit.savePath + DownloadFileMac.ValidatorSuffix, "\"an-older-version\"");
+            _fx.Server.Faults.IgnoreIfRange = true;
+        }
         Start(unit);
 
         PumpUntilReported();

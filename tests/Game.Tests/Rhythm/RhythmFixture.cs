@@ -16,6 +16,8 @@ internal sealed class RhythmFixture : IDisposable
     public readonly List<string> Log = new();
     public readonly List<(AnimMailbox Box, int Value)> Mailbox = new();
     public readonly List<(GameSceneEvent Event, NoteObj Note, float Clock)> Judged = new();
+    /// <summary>The note index of each judgement as it was posted: note objects are reused from the pool.</summary>
+    public readonly List<(GameSceneEvent Event, int Index)> JudgedIndexes = new();
     public string? MenusMessage;
     public GameSceneParts Scene = null!;
     public readonly SongData Record;
@@ -146,6 +148,10 @@ internal sealed class JudgementRecorder : Behaviour
     protected override void Awake()
     {
         foreach (var e in new[] { GameSceneEvent.NotePerfect, GameSceneEvent.NoteCool, GameSceneEvent.NoteMiss, GameSceneEvent.NoteOtherTrigger })
-            EventManager<GameSceneEvent, NoteObj>.AddListener(e, this, (_, n) => Fixture.Judged.Add((e, n, SoundManager.AudioClockMs)));
+            EventManager<GameSceneEvent, NoteObj>.AddListener(e, this, (_, n) =>
+            {
+                Fixture.Judged.Add((e, n, SoundManager.AudioClockMs));
+                Fixture.JudgedIndexes.Add((e, n.Index));
+            });
     }
 }

@@ -137,4 +137,32 @@ public sealed class SongRunTests
         Assert.False(GameManager.IsPlay);
         Assert.False(SoundManager.IsPlaying);
     }
+    /// <summary>Player notes every 400 ms with a burst of opponent notes far denser than the frame rate
+    /// in between, added in hit-time order as the note table holds them.</summary>
+    private static void DenseChart(RhythmFixture f, int extra, float gap)
+    {
+        var notes = new List<(float Reach, int Lane, bool Player)>();
+        for (int i = 0; i < 20; i++) notes.Add((1000 + i * 400, i % 4, true));
+        for (int i = 0; i < extra; i++) notes.Add((4100 + i * gap, i % 4, false));
+        foreach (var (reach, lane, player) in notes.OrderBy(n => n.Reach).ThenBy(n => !n.Player)) f.Add(reach, lane, player);
+    }
+
+    [Theory]
+    [InlineData(400, 0.5f, false, 60)]
+    [InlineData(400, 5f, false, 60)]
+    [InlineData(400, 5f, true, 60)]
+    [InlineData(150, 25f, true, 12)] // long frames: several notes fall due in each
+    public void Every_player_note_of_a_dense_chart_is_judged_exactly_once(int extra, float gap, bool autoplay, double fps)
+    {
+        using var f = new RhythmFixture();
+        Game.SaveData.Instance.isAIplay = autoplay;
+        DenseChart(f, extra, gap);
+        f.Start();
+        f.RunTo(Math.Max(1000 + 20 * 400, 4100 + extra * gap) + 1500, fps);
+
+        var judged = f.JudgedIndexes.Where(j => j.Event != GameSceneEvent.NoteOtherTrigger).GroupBy(j => j.Index).ToDictionary(g => g.Key, g => g.Count());
+        var player = f.Chart.SongDic.Values.Where(n => n.Note_Who).Select(n => n.Index).ToList();
+        Assert.All(player, i => Assert.Equal(1, judged.GetValueOrDefault(i)));
+        Assert.Equal(autoplay ? 0 : 20, f.Count(GameSceneEvent.NoteMiss));
+    }
 }

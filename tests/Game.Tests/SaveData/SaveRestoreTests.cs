@@ -170,14 +170,16 @@ public sealed class SaveRestoreTests : IDisposable
     public void AWholeStateSaveIsOneWriteOfTheStoreFile()
     {
         Populated();
-        // A folder where the file belongs makes every write attempt fail with one log line each.
+        // A folder where the file belongs makes every write attempt fail.
         Directory.CreateDirectory(_f.SettingsFile);
 
         DataManager.SaveGameDataToJson();
-        Assert.Single(_f.Errors("could not save"));
+        Assert.Equal(1, StoredSettings.Store.FailedSaves);
 
         State.Instance.Today_ComboNum = 4;
-        Assert.Equal(2, _f.Errors("could not save").Count);
+        Assert.Equal(2, StoredSettings.Store.FailedSaves);
+        // The same failure is reported once, not at every save.
+        Assert.Single(_f.Errors("could not save"));
     }
 
     [Fact]
@@ -254,5 +256,36 @@ public sealed class SaveRestoreTests : IDisposable
         for (int i = 0; i < stored.Length; i++) StoredSettings.SetInt($"AIcurweight_{i}", stored[i]);
         DataManager.LoadGameDataFromJson();
         Assert.Equal(new[] { 50, 20, 20, 10 }, State.Instance.AIcurweight);
+    }
+
+    [Theory]
+    [InlineData("\"500\"", 500, null)]
+    [InlineData("500.0", 500, null)]
+    [InlineData("5e2", 500, null)]
+    [InlineData("-40", 0, "a negative balance")]
+    [InlineData("\"lots\"", 0, "\"coin\" holds \"lots\"")]
+    public void StoredCoinsReadAsTheirNumberWhateverTheJsonType(string json, int coins, string? logged)
+    {
+        File.WriteAllText(_f.SettingsFile, $$"""{"version": "{{GameStateFixture.AppVersion}}", "coin": {{json}}, "caliBrateValue": "abc", "CurRank": "7"}""");
+        _f.Restart();
+
+        DataManager.LoadGameDataFromJson();
+
+        Assert.Equal((coins, 0, 7), (State.Instance.coin, State.Instance.caliBrateValue, State.Instance.CurRank));
+        Assert.Single(_f.Errors("\"caliBrateValue\" holds \"abc\""));
+        if (logged != null) Assert.Single(_f.Errors(logged));
+        else Assert.Empty(_f.Errors("\"coin\""));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 28, int.MaxValue)]
+    [InlineData(2_000_000_000, 2_000_000_000, int.MaxValue)]
+    [InlineData(30, -50, 0)]
+    [InlineData(30, 500, 530)]
+    public void CoinSumsStopAtTheEndsOfTheirRange(int balance, int reward, int expected)
+    {
+        State.Instance.coin = balance;
+        State.Instance.AddCoins(reward);
+        Assert.Equal(expected, State.Instance.coin);
     }
 }

@@ -42,9 +42,10 @@ public partial class JsonSong
         var rows = JsonText.Array(doc.RootElement, new("(root)"));
         eventdata = new List<SongData>();
         var shifted = data.tag == "garcello" || data.SongScene == "scene44";
-        for (int i = 0; i < rows.GetArrayLength(); i++)
+        var i = -1;
+        foreach (var o in rows.EnumerateArray())
         {
-            var o = rows[i];
+            i++;
             var at = new JsonPath("[{0}]", i);
             var row = new SongData { startTime = JsonText.Float(JsonText.Key(o, "startTime", at), new("[{0}].startTime", i)) };
             if (shifted)
@@ -116,15 +117,19 @@ public partial class JsonSong
     private void ReadSongEvents(JsonElement groups)
     {
         JsonText.Array(groups, new("song.events"));
-        for (int g = 0; g < groups.GetArrayLength(); g++)
+        var g = -1;
+        foreach (var groupElement in groups.EnumerateArray())
         {
-            var group = JsonText.Array(groups[g], new("song.events[{0}]", g));
+            g++;
+            var group = JsonText.Array(groupElement, new("song.events[{0}]", g));
             var items = JsonText.Array(JsonText.At(group, 1, new("song.events[{0}]", g)), new("song.events[{0}][1]", g));
             if (items.GetArrayLength() == 0) continue;
             var start = JsonText.Float(group[0], new("song.events[{0}][0]", g));
-            for (int i = 0; i < items.GetArrayLength(); i++)
+            var i = -1;
+            foreach (var itemElement in items.EnumerateArray())
             {
-                var item = JsonText.Array(items[i], new("song.events[{0}][1][{1}]", g, i));
+                i++;
+                var item = JsonText.Array(itemElement, new("song.events[{0}][1][{1}]", g, i));
                 JsonText.At(item, 2, new("song.events[{0}][1][{1}]", g, i));
                 eventdata.Add(new SongData
                 {
@@ -140,12 +145,16 @@ public partial class JsonSong
     private void ReadSectionEvents(JsonElement sections)
     {
         JsonText.Array(sections, new("song.notes"));
-        for (int k = 0; k < sections.GetArrayLength(); k++)
+        var k = -1;
+        foreach (var section in sections.EnumerateArray())
         {
-            var entries = JsonText.Array(JsonText.Key(sections[k], "sectionNotes", new("song.notes[{0}]", k)), new("song.notes[{0}].sectionNotes", k));
-            for (int i = 0; i < entries.GetArrayLength(); i++)
+            k++;
+            var entries = JsonText.Array(JsonText.Key(section, "sectionNotes", new("song.notes[{0}]", k)), new("song.notes[{0}].sectionNotes", k));
+            var i = -1;
+            foreach (var entry in entries.EnumerateArray())
             {
-                var e = JsonText.Array(entries[i], new("song.notes[{0}].sectionNotes[{1}]", k, i));
+                i++;
+                var e = JsonText.Array(entry, new("song.notes[{0}].sectionNotes[{1}]", k, i));
                 JsonText.At(e, 4, new("song.notes[{0}].sectionNotes[{1}]", k, i));
                 eventdata.Add(new SongData
                 {

@@ -46,9 +46,9 @@ public partial class JsonSong
         int k = 0, chartPosition = 0;
         foreach (var section in sections.EnumerateArray())
         {
-            var entries = JsonText.Array(JsonText.Key(section, "sectionNotes", new("song.notes[{0}]", k)), new("song.notes[{0}].sectionNotes", k));
+            var entries = JsonText.Elements(JsonText.Array(JsonText.Key(section, "sectionNotes", new("song.notes[{0}]", k)), new("song.notes[{0}].sectionNotes", k)), ref entryElements);
             var must = JsonText.Flag(JsonText.Key(section, "mustHitSection", new("song.notes[{0}]", k)), new("song.notes[{0}].mustHitSection", k));
-            var count = entries.GetArrayLength();
+            var count = entries.Length;
             bPMDatas.Add(new BPMData { isBpmNull = count == 0 });
             var flags = new SectionFlags(section, k);
             for (int i = 0; i < count; i++, chartPosition++)
@@ -111,14 +111,13 @@ public partial class JsonSong
         var song = ReadChartHeader(chart, record);
         Debug.Log($"{readingSource}: bpm {record.SongBPM}");
         BeginNotes();
-        var sections = JsonText.Array(JsonText.Key(song, "notes", new("song")), new("song.notes"));
-        var sectionCount = sections.GetArrayLength();
-        for (int k = 0; k < sectionCount; k++)
+        var sections = JsonText.Elements(JsonText.Array(JsonText.Key(song, "notes", new("song")), new("song.notes")), ref sectionElements);
+        for (int k = 0; k < sections.Length; k++)
         {
             var section = sections[k];
-            var entries = JsonText.Array(JsonText.Key(section, "sectionNotes", new("song.notes[{0}]", k)), new("song.notes[{0}].sectionNotes", k));
+            var entries = JsonText.Elements(JsonText.Array(JsonText.Key(section, "sectionNotes", new("song.notes[{0}]", k)), new("song.notes[{0}].sectionNotes", k)), ref entryElements);
             var must = JsonText.Flag(JsonText.Key(section, "mustHitSection", new("song.notes[{0}]", k)), new("song.notes[{0}].mustHitSection", k));
-            var count = entries.GetArrayLength();
+            var count = entries.Length;
             bPMDatas.Add(new BPMData { isBpmNull = count == 0 });
             for (int i = 0; i < count; i++)
             {
@@ -156,17 +155,17 @@ public partial class JsonSong
         return true;
     }
 
-    private static bool LastEntryDropped(JsonElement entries, int k)
+    private static bool LastEntryDropped(ReadOnlySpan<JsonElement> entries, int k)
     {
-        var last = entries[entries.GetArrayLength() - 1];
-        var where = new JsonPath("song.notes[{0}].sectionNotes[{1}]", k, entries.GetArrayLength() - 1);
+        var last = entries[^1];
+        var where = new JsonPath("song.notes[{0}].sectionNotes[{1}]", k, entries.Length - 1);
         return JsonText.Int(JsonText.At(JsonText.Array(last, where), 1, where), where) > 3;
     }
 
     // The chart's last section has no next one: its phrase ends with the chart.
-    private static bool NextSectionDiffers(JsonElement sections, int k, bool must)
+    private static bool NextSectionDiffers(ReadOnlySpan<JsonElement> sections, int k, bool must)
     {
-        if (k + 1 >= sections.GetArrayLength()) return true;
+        if (k + 1 >= sections.Length) return true;
         var next = sections[k + 1];
         return JsonText.Flag(JsonText.Key(next, "mustHitSection", new("song.notes[{0}]", k + 1)), new("song.notes[{0}].mustHitSection", k + 1)) != must;
     }
@@ -192,7 +191,14 @@ public partial class JsonSong
     {
         playerTimes.Clear();
         opponentTimes.Clear();
+        // The elements point into a document that is disposed after the read.
+        Array.Clear(sectionElements);
+        Array.Clear(entryElements);
     }
+
+    // Arrays of the document being read, copied out once: indexing a document array of arrays or
+    // objects walks it from the start each time.
+    private JsonElement[] sectionElements = [], entryElements = [];
 
     /// <summary>Adds an accepted note to the table of its side; battle may hand it to the other side.</summary>
     private void Accept(NoteData note, bool readAsPlayer, TimeKey time, bool swapSides)

@@ -16,24 +16,28 @@ public partial class JsonSong
         record.SongName = JsonText.Text(JsonText.Key(chart, "song", new("(root)")), new("song"));
         record.SongBPM = 120;
         var events = JsonText.Array(JsonText.Key(chart, "events", new("(root)")), new("events"));
-        for (int i = 0; i < events.GetArrayLength(); i++) eventdata.Add(StrumLineEventRow(events[i], i));
+        var i = 0;
+        foreach (var ev in events.EnumerateArray()) eventdata.Add(StrumLineEventRow(ev, i++));
 
         BeginNotes();
         var lines = JsonText.Array(JsonText.Key(chart, "strumLines", new("(root)")), new("strumLines"));
-        for (int l = 0; l < lines.GetArrayLength(); l++)
+        var l = -1;
+        foreach (var line in lines.EnumerateArray())
         {
-            var line = lines[l];
+            l++;
             var notes = JsonText.Array(JsonText.Key(line, "notes", new("strumLines[{0}]", l)), new("strumLines[{0}].notes", l));
             if (notes.GetArrayLength() == 0) continue;
             var characters = JsonText.Array(JsonText.Key(line, "characters", new("strumLines[{0}]", l)), new("strumLines[{0}].characters", l));
             var who = JsonText.Text(JsonText.At(characters, 0, new("strumLines[{0}].characters", l)), new("strumLines[{0}].characters[0]", l));
-            for (int j = 0; j < notes.GetArrayLength(); j++)
+            var j = -1;
+            foreach (var n in notes.EnumerateArray())
             {
-                var n = notes[j];
+                j++;
                 var lane = JsonText.Int(JsonText.Key(n, "id", new("strumLines[{0}].notes[{1}]", l, j)), new("strumLines[{0}].notes[{1}].id", l, j));
-                var sLen = JsonText.Double(JsonText.Key(n, "sLen", new("strumLines[{0}].notes[{1}]", l, j)), new("strumLines[{0}].notes[{1}].sLen", l, j));
+                var sLenElement = JsonText.Key(n, "sLen", new("strumLines[{0}].notes[{1}]", l, j));
+                var sLen = WholeFloat(sLenElement, new("strumLines[{0}].notes[{1}].sLen", l, j));
                 var timeElement = JsonText.Key(n, "time", new("strumLines[{0}].notes[{1}]", l, j));
-                var time = JsonText.Double(timeElement, new("strumLines[{0}].notes[{1}].time", l, j));
+                var time = WholeFloat(timeElement, new("strumLines[{0}].notes[{1}].time", l, j));
                 var timeText = TimeKey.Of(timeElement, new("strumLines[{0}].notes[{1}].time", l, j));
                 var player = who == "bf";
                 if (!player && who != "ot") continue;
@@ -47,8 +51,8 @@ public partial class JsonSong
                 {
                     RoundNum = j,
                     Note_Type = lane,
-                    Note_Continued = (float)Math.Truncate(sLen),
-                    Note_Reach = (float)Math.Truncate(time),
+                    Note_Continued = sLen,
+                    Note_Reach = time,
                     scene_Belong = who,
                     Index = running,
                 };
@@ -59,6 +63,14 @@ public partial class JsonSong
         EndNotes();
         if (eventdata.Count > 0 && !eventdatadic.ContainsKey(data.SongID ?? "")) eventdatadic[data.SongID ?? ""] = eventdata;
         return true;
+    }
+
+    /// <summary>A value read as a double and cut to a whole number toward zero, as a float; a value
+    /// beyond the float range fails like any other unreadable number.</summary>
+    private static float WholeFloat(JsonElement e, in JsonPath where)
+    {
+        var f = (float)Math.Truncate(JsonText.Double(e, where));
+        return float.IsFinite(f) ? f : throw JsonText.Fail(where, $"{e.GetRawText()} is out of range");
     }
 
     /// <summary>Battle mode: the chart's own reading, with the sides handed to whichever side the player

@@ -80,9 +80,10 @@ public partial class JsonSong
         using var doc = ReadSongListData();
         var rows = JsonText.Array(doc.RootElement, new("(root)"));
         var save = SaveData.Instance;
-        for (int i = 0; i < rows.GetArrayLength(); i++)
+        var i = -1;
+        foreach (var rowElement in rows.EnumerateArray())
         {
-            var row = new TableRow(rows[i], i);
+            var row = new TableRow(rowElement, ++i);
             var song = new SongData
             {
                 SongID = row.Text("id"),
@@ -353,7 +354,8 @@ public partial class JsonSong
         using (doc)
         {
             var rows = JsonText.Array(doc.RootElement, new("(root)"));
-            for (int i = 0; i < rows.GetArrayLength(); i++) read(new TableRow(rows[i], i));
+            var i = 0;
+            foreach (var row in rows.EnumerateArray()) read(new TableRow(row, i++));
         }
     }
 

@@ -22,7 +22,7 @@ public static class JsonText
     {
         switch (e.ValueKind)
         {
-            case JsonValueKind.String: return e.GetString()!;
+            case JsonValueKind.String: return StringOf(e, where);
             case JsonValueKind.True: return "True";
             case JsonValueKind.False: return "False";
             case JsonValueKind.Number:
@@ -132,7 +132,13 @@ public static class JsonText
 
     /// <summary>A JSON string and nothing else.</summary>
     public static string JsonString(JsonElement e, in JsonPath where) =>
-        e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Fail(where, $"expected a JSON string, found {Kind(e)}");
+        e.ValueKind == JsonValueKind.String ? StringOf(e, where) : throw Fail(where, $"expected a JSON string, found {Kind(e)}");
+
+    private static string StringOf(JsonElement e, in JsonPath where)
+    {
+        try { return e.GetString()!; }
+        catch (InvalidOperationException) { throw Fail(where, "text that is not valid UTF-8"); }
+    }
 
     /// <summary>A key that must be present.</summary>
     public static JsonElement Key(JsonElement obj, string key, in JsonPath where)
@@ -147,6 +153,18 @@ public static class JsonText
     /// <summary>Element <paramref name="i"/> of an array that must have it.</summary>
     public static JsonElement At(JsonElement array, int i, in JsonPath where) =>
         i < array.GetArrayLength() ? array[i] : throw Fail(where, $"has {array.GetArrayLength()} elements, needs at least {i + 1}");
+
+    /// <summary>The elements of an array, in <paramref name="buffer"/> (grown as needed). A document array
+    /// whose elements are arrays or objects is walked from its start by each index, so long arrays are
+    /// read through this.</summary>
+    public static ReadOnlySpan<JsonElement> Elements(JsonElement array, ref JsonElement[] buffer)
+    {
+        var n = array.GetArrayLength();
+        if (buffer.Length < n) buffer = new JsonElement[Math.Max(n, 2 * buffer.Length)];
+        var i = 0;
+        foreach (var e in array.EnumerateArray()) buffer[i++] = e;
+        return buffer.AsSpan(0, n);
+    }
 
     public static ChartReadException Fail(in JsonPath where, string problem) => new($"{where}: {problem}");
 

@@ -120,6 +120,11 @@ public static partial class DataManager
     {
         s.version = PlayerPrefsProxy.GetString("version", "0");
         s.coin = PlayerPrefsProxy.GetInt("coin", 0);
+        if (s.coin < 0)
+        {
+            Debug.LogError($"Stored settings: \"coin\" holds {s.coin}, a negative balance; read as 0");
+            s.coin = 0;
+        }
         s.musicSwitch = ReadFlag("musicSwitch", true);
         s.soundSwitch = ReadFlag("soundSwitch", true);
         s.vibrateSwitch = ReadFlag("vibrateSwitch", true);

@@ -78,21 +78,27 @@ public sealed partial class LoadScene
         }
         IsDownLoadFinshi = false;
         downloadUnits.Clear();
-        foreach (var (name, path) in new[] { (SongListFile, SongListPath), (SongIconPackFile, SongIconPackPath) })
+        foreach (var unit in SongListDownloads(contentBase, SaveData.Instance))
         {
-            var savePath = DownloadFile(name)!;
-            try { if (File.Exists(savePath)) File.Delete(savePath); }
+            try { if (File.Exists(unit.savePath)) File.Delete(unit.savePath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Debug.LogWarning($"Song list: could not delete the old '{savePath}': {e.Message}");
+                Debug.LogWarning($"Song list: could not delete the old '{unit.savePath}': {e.Message}");
             }
-            var unit = new DownloadUnit { name = name, downUrl = contentBase + path, savePath = savePath, md5 = "" };
             DownloadMgr.Instance.DownloadAsync(unit);
             unit.completeFun += OnSongListFileDone;
             unit.errorFun += OnSongListFileFailed;
             downloadUnits.Add(unit);
         }
     }
+
+    /// <summary>The song list and the icon pack, each with the checksum the server announced for it (the
+    /// version names the list's; the icon pack has none), so a wrong file is never kept as complete.</summary>
+    internal static DownloadUnit[] SongListDownloads(string contentBase, SaveData save) =>
+    [
+        new() { name = SongListFile, downUrl = contentBase + SongListPath, savePath = DownloadFile(SongListFile)!, md5 = save.NewSongListMd5 ?? "" },
+        new() { name = SongIconPackFile, downUrl = contentBase + SongIconPackPath, savePath = DownloadFile(SongIconPackFile)!, md5 = "" },
+    ];
 
     private void OnSongListFileDone(DownloadUnit unit)
     {

@@ -25,6 +25,10 @@ public sealed partial class LoadScene : Behaviour
     public List<DownloadUnit> downloadUnits = new();
     public bool IsDownLoadFinshi;
 
+    /// <summary>What the player is told when progress can't be saved; shown on the next frame.</summary>
+    private static string? saveFailureTip;
+    public const float SaveFailureTipSeconds = 3f;
+
     protected override void Awake()
     {
         if (Instance && Instance != this)
@@ -39,8 +43,13 @@ public sealed partial class LoadScene : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (!ReferenceEquals(Instance, this)) return;
+        Instance = null;
+        StoredSettings.SavingFailed -= TellSaveFailure;
     }
+
+    // Saves may fail on any thread and before the panels exist: the toast waits for the next frame.
+    private static void TellSaveFailure(string message) => saveFailureTip = message;
 
     /// <summary>The start-up order, on the first frame. Steps that wait (sign-in, song-list check, network
     /// time, update endpoint) only start here; none of them holds up the next.</summary>
@@ -51,7 +60,9 @@ public sealed partial class LoadScene : Behaviour
         Application.TargetFrameRate = TargetFrameRate;
         Application.ScreenSleep = false;
         DataManager.init();
+        StoredSettings.SavingFailed += TellSaveFailure;
         DataManager.LoadGameDataFromJson();
+        StoredSettings.Store.CheckCanSave();
         GPGSSaveManager.Surroundings = new BootCloudSaveSurroundings();
         if (GPGSSaveManager.Instance) GPGSSaveManager.Instance!.GPLogin(false);
         else Debug.LogError("Boot: the boot scene has no cloud-save manager; not signed in");
@@ -65,6 +76,11 @@ public sealed partial class LoadScene : Behaviour
     protected override void Update()
     {
         if (DownloadMgr.HasInstance) DownloadMgr.Instance.Step();
+        if (saveFailureTip != null && UIManager.Instance is { } ui)
+        {
+            ui.ShowTip(saveFailureTip, SaveFailureTipSeconds);
+            saveFailureTip = null;
+        }
     }
 
     /// <summary>Starts the table chain unless it has been started already: once per process.</summary>
@@ -86,5 +102,7 @@ public sealed partial class LoadScene : Behaviour
     {
         Instance = null;
         IsLoadSonglistOnline = false;
+        saveFailureTip = null;
+        StoredSettings.SavingFailed -= TellSaveFailure;
     }
 }

@@ -4,9 +4,9 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The spawner: walks the cached chart's note table in hit-time order and, at most once a frame,
-/// takes the next note from the pool once it is less than 2300 ms from the audio clock, dresses it
-/// as a tap or a hold and puts it on the highway above its lane's receptor.
+/// The spawner: walks the cached chart's note table in hit-time order and, every frame, takes each
+/// note that has come within 2300 ms of the audio clock from the pool, dresses it as a tap or a hold
+/// and puts it on the highway above its lane's receptor.
 /// </summary>
 public sealed class NoteEntrance : Behaviour
 {
@@ -60,20 +60,28 @@ public sealed class NoteEntrance : Behaviour
         if (songname != null && GameManager.IsPlay) FixedCreat(songname);
     }
 
-    /// <summary>The spawn step: at most one note per frame, never a search.</summary>
+    /// <summary>The spawn step: every note that is due, never a search. One note a frame would fall
+    /// behind a chart denser than the frame rate (or a long frame), and a note spawned after its time
+    /// is placed past the hit zone, where it is neither hit nor missed.</summary>
     public void FixedCreat(string songname)
     {
         if (!DataManager.SongMainDic.TryGetValue(songname, out var chart)) return;
-        if (!chart.SongDic.TryGetValue(index, out var d)) return;
-        if (d.Note_Reach + Game.BigBox.CaliBrateValue >= SoundManager.AudioClockMs + NoteTiming.SpawnLeadMs) return;
+        while (SpawnNext(songname, chart)) { }
+    }
+
+    /// <summary>Spawns the note at <see cref="index"/> when it is due; false when none was.</summary>
+    private bool SpawnNext(string songname, SongData chart)
+    {
+        if (!chart.SongDic.TryGetValue(index, out var d)) return false;
+        if (d.Note_Reach + Game.BigBox.CaliBrateValue >= SoundManager.AudioClockMs + NoteTiming.SpawnLeadMs) return false;
         if (!NoteLanes.IsLane(d.Note_Type))
         {
             Debug.LogWarning($"Chart '{songname}': note {index} has lane {d.Note_Type}; skipped");
             index++;
-            return;
+            return true;
         }
         var o = ReleaseNote(songname);
-        if (o == null) return;
+        if (o == null) return false;
         // The song's whole list up front: growing it mid-song would allocate in the middle of play.
         if (index == 0) NoteList.EnsureCapacity(chart.SongDic.Count);
         Obj = o;
@@ -115,6 +123,7 @@ public sealed class NoteEntrance : Behaviour
         o.BodySelf(NoteObj.NoteBodyLenth(d.Note_Continued), d.Note_Continued);
         NoteList.Add(o);
         index++;
+        return true;
     }
 
     /// <summary>The pool's object for the note at <see cref="index"/>, by its lane's template.</summary>

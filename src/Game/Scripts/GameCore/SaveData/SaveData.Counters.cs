@@ -8,6 +8,10 @@ public partial class SaveData
 {
     private const int FundsPointsPerLevel = 100;
 
+    /// <summary>Adds (or with a negative amount takes) coins; the balance stays between 0 and the
+    /// largest int instead of wrapping round.</summary>
+    public void AddCoins(int amount) => coin = (int)Math.Clamp((long)coin + amount, 0, int.MaxValue);
+
     /// <summary>Number of season-pass levels; the table chain points this at its season-pass table.
     /// Until then it is 0, which holds the points at the cap and the level where it is.</summary>
     public static Func<int> SeasonPassRows = () => 0;

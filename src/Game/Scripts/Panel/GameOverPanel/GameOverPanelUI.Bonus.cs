@@ -110,7 +110,7 @@ public sealed partial class GameOverPanelUI
         sweep = null;
         if (Pointer) Pointer!.LocalPosition = Pointer.LocalPosition with { X = Gold_Pos_x };
         CheckPoniterAnmi();
-        SaveData.Instance.coin += xGold - GameConfig.Gold;
+        SaveData.Instance.AddCoins(xGold - GameConfig.Gold);
         StopWait(ref buttonWait);
         ShowBonusButton(claimed: true);
         CountUp(Gold_txt, xGold);

@@ -184,7 +184,7 @@ public sealed partial class GameOverPanelUI : UIBase, IResultsPanel
 
         var game = GameManager.Instance;
         game.CurCoin = r.Gold_num;
-        SaveData.Instance.coin += r.Gold_num;
+        SaveData.Instance.AddCoins(r.Gold_num);
         if (Song_txt) Song_txt!.Value = r.Songname ?? "";
         if (Gold_txt) Gold_txt!.Value = Number(game.CurCoin);
         NextDiffShow(game.curSong);

@@ -6,8 +6,10 @@ using Engine;
 namespace QuillonTools;
 
 /// <summary>One download job: each attempt resumes the ".temp" file when the server proves (206 with the matching
-/// Content-Range, under If-Range) that the rest belongs to the same file, else starts it again; the file is moved
-/// to its save path only once it is complete and its MD5 (when given) matches.</summary>
+/// Content-Range, under If-Range with the validator kept beside the file, and the same validator on the answer)
+/// that the rest belongs to the same file, else starts it again; the file is moved to its save path only once it
+/// is complete and its MD5 (when given) matches. Partial data without a validator is never resumed: without a
+/// checksum nothing would show that the two halves came from different versions.</summary>
 public sealed class DownloadFileMac
 {
     public const int oneReadLen = 16384;
@@ -115,12 +117,15 @@ public sealed class DownloadFileMac
         using var file = new FileStream(TempPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, 1 << 16);
         long have = file.Length;
         long expected = _downUnit.size;
+        var validator = StoredValidator();
         if (expected > 0 && have > expected) have = Restart(file);
-        if (expected > 0 && have == expected)
+        // A whole file the checksum will vouch for needs no request.
+        if (expected > 0 && have == expected && (validator != null || !string.IsNullOrEmpty(_downUnit.md5)))
         {
             Volatile.Write(ref _curSize, have);
             return have;
         }
+        if (have > 0 && validator == null) have = Restart(file);
 
         using var response = Request(file, ref have, cancel);
         long total = TotalOf(response, have);
@@ -153,15 +158,16 @@ public sealed class DownloadFileMac
         if (have > 0)
         {
             BlockingHttpResponse? ranged = null;
+            var validator = StoredValidator();
             try
             {
-                ranged = BlockingHttpClient.Get(_downUnit.downUrl, have, IfRange(), cancel);
+                ranged = BlockingHttpClient.Get(_downUnit.downUrl, have, IfRange(validator), cancel);
             }
             catch (HttpRequestException e) when (e.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable)
             {
                 // The partial file is at least as long as the server's: it cannot be a prefix of it.
             }
-            if (ranged != null && ranged.StatusCode == 206 && RangeMatches(ranged, have)) return ranged;
+            if (ranged != null && ranged.StatusCode == 206 && RangeMatches(ranged, have) && SameVersion(ranged, validator)) return ranged;
             have = Restart(file);
             if (ranged != null && ranged.StatusCode == 200)
             {
@@ -175,11 +181,24 @@ public sealed class DownloadFileMac
         return whole;
     }
 
-    private IEnumerable<KeyValuePair<string, string>>? IfRange()
+    /// <summary>The validator of the answer the partial file came from; null when there is none.</summary>
+    private string? StoredValidator()
     {
         if (!File.Exists(ValidatorPath)) return null;
         var validator = File.ReadAllText(ValidatorPath).Trim();
-        return validator.Length == 0 ? null : new[] { new KeyValuePair<string, string>("If-Range", validator) };
+        return validator.Length == 0 ? null : validator;
+    }
+
+    private static IEnumerable<KeyValuePair<string, string>>? IfRange(string? validator) =>
+        validator == null ? null : new[] { new KeyValuePair<string, string>("If-Range", validator) };
+
+    /// <summary>A server or cache that ignores If-Range still names the version it answers with; a different
+    /// one means the rest belongs to another file.</summary>
+    private static bool SameVersion(BlockingHttpResponse response, string? validator)
+    {
+        if (validator == null) return false;
+        if (validator.StartsWith('"')) return response.ETag == null || response.ETag == validator;
+        return response.LastModified == null || response.LastModified == validator;
     }
 
     private void KeepValidator(BlockingHttpResponse response)

@@ -64,7 +64,8 @@ public static partial class PlayerPrefsProxy
     public static void SetString(string key, string value)
     {
         value ??= "";
-        StoredSettings.SetString(key, value);
+        // Text the store refuses (it says why) stays out of the backup too.
+        if (!StoredSettings.SetString(key, value)) return;
         Remember(key, value);
         SaveUnlessDeferred();
     }
