@@ -102,7 +102,7 @@ public static class SyncCheck
         steps.Sort();
 
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"music found in {points.Count} windows over {last - first:0.0} s; {inSpan.Count} clock readings"));
+        Console.WriteLine(string.Create(c, $"music found in {points.Count} windows over {last - first:0.0} s; {inSpan.Count} clock readings; played music at t ns: {a:0.000000} + {b:0.0000000} * (t - {startNs}) / 1e9 s"));
         Console.WriteLine(string.Create(c, $"clock offset to the music: mean {mean:0.00} ms, sd {sd:0.00} ms, p1-p99 {P(sortedOffsets, 0.01):0.00} to {P(sortedOffsets, 0.99):0.00} ms, drift {drift:0.000} ms/s"));
         Console.WriteLine(string.Create(c, $"clock error against the played music's line: p50 {P(errors, 0.5):0.00} ms, p99 {P(errors, 0.99):0.00} ms, max {errors[^1]:0.00} ms"));
         Console.WriteLine(string.Create(c, $"device reports: smallest step {(steps.Count > 0 ? steps[0] : 0):0.00} ms, median step {(steps.Count > 0 ? P(steps.ToArray(), 0.5) : 0):0.00} ms; behind the music by p50 {P(lateness, 0.5):0.0} ms, max {lateness[^1]:0.0} ms"));
