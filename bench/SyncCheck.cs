@@ -12,7 +12,7 @@ public static class SyncCheck
     private const double MinCorrelation = 0.6;
 
     /// <summary>sync-record SOURCE STOPFILE OUT.raw: mono 16-bit at 48 kHz until STOPFILE exists, and
-    /// OUT.raw.start with the first sample's time in monotonic nanoseconds.</summary>
+    /// OUT.raw.times with the monotonic time (ns) at which each chunk arrived, by samples so far.</summary>
     public static int Record(string source, string stopFile, string output)
     {
         var info = new ProcessStartInfo("parec", ["-d", source, "--raw", "--format=s16le", $"--rate={Rate}", "--channels=1", "--latency-msec=5"])
@@ -22,6 +22,7 @@ public static class SyncCheck
         };
         using var parec = Process.Start(info) ?? throw new InvalidOperationException("parec did not start");
         using var file = File.Create(output);
+        using var times = new StreamWriter(output + ".times");
         var stream = parec.StandardOutput.BaseStream;
         var buffer = new byte[4096];
         long total = 0;
@@ -29,13 +30,9 @@ public static class SyncCheck
         {
             int n = stream.Read(buffer, 0, buffer.Length);
             if (n <= 0) break;
-            if (total == 0)
-            {
-                long now = NowNs();
-                File.WriteAllText(output + ".start", (now - (long)(n / 2 * 1e9 / Rate)).ToString(CultureInfo.InvariantCulture));
-            }
             file.Write(buffer, 0, n);
             total += n;
+            times.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{total / 2} {NowNs()}"));
         }
         parec.Kill();
         Console.WriteLine($"recorded {total / 2.0 / Rate:0.0} s from {source}");
@@ -51,8 +48,8 @@ public static class SyncCheck
         var rows = ReadTrace(tracePath, clip);
         var recording = ReadPcm(recordingPath);
         var music = ReadPcm(musicPath);
-        long startNs = long.Parse(File.ReadAllText(recordingPath + ".start").Trim(), CultureInfo.InvariantCulture);
         if (rows.Count < 100) return Fail($"only {rows.Count} trace readings of '{clip}'");
+        var (startNs, sinkRate) = SampleClock(recordingPath + ".times");
 
         int backSteps = 0;
         double worstBack = 0;
@@ -62,6 +59,7 @@ public static class SyncCheck
 
         // Seconds of the recording at a monotonic time, and the clock there (between two frames' readings).
         double RecAt(long ns) => (ns - startNs) / 1e9;
+        int SampleAt(double seconds) => (int)(seconds * sinkRate);
         var points = new List<(double RecSeconds, double Music, double Clock)>();
         int win = (int)(WindowSeconds * Rate);
         double? lag = null;
@@ -69,7 +67,7 @@ public static class SyncCheck
         {
             if (rows[i].Clock < 1 || (points.Count > 0 && RecAt(rows[i].Ns) < points[^1].RecSeconds + EverySeconds)) continue;
             double rec = RecAt(rows[i].Ns);
-            int recAt = (int)(rec * Rate);
+            int recAt = SampleAt(rec);
             if (recAt < 0 || recAt + win >= recording.Length) continue;
             // Where in the music the clock says this window is, less the offset found so far.
             double guess = rows[i].Clock - (lag ?? 0);
@@ -102,7 +100,7 @@ public static class SyncCheck
         steps.Sort();
 
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"music found in {points.Count} windows over {last - first:0.0} s; {inSpan.Count} clock readings; played music at t ns: {a:0.000000} + {b:0.0000000} * (t - {startNs}) / 1e9 s"));
+        Console.WriteLine(string.Create(c, $"music found in {points.Count} windows over {last - first:0.0} s; {inSpan.Count} clock readings; the sink plays {sinkRate:0.0} samples a second of the monotonic clock"));
         Console.WriteLine(string.Create(c, $"clock offset to the music: mean {mean:0.00} ms, sd {sd:0.00} ms, p1-p99 {P(sortedOffsets, 0.01):0.00} to {P(sortedOffsets, 0.99):0.00} ms, drift {drift:0.000} ms/s"));
         Console.WriteLine(string.Create(c, $"clock error against the played music's line: p50 {P(errors, 0.5):0.00} ms, p99 {P(errors, 0.99):0.00} ms, max {errors[^1]:0.00} ms"));
         Console.WriteLine(string.Create(c, $"device reports: smallest step {(steps.Count > 0 ? steps[0] : 0):0.00} ms, median step {(steps.Count > 0 ? P(steps.ToArray(), 0.5) : 0):0.00} ms; behind the music by p50 {P(lateness, 0.5):0.0} ms, max {lateness[^1]:0.0} ms"));
@@ -110,6 +108,22 @@ public static class SyncCheck
         if (backSteps > 0) return Fail("the song clock went backwards");
         if (notFollowing > 0) return Fail("the song clock did not follow the device throughout");
         return 0;
+    }
+
+    /// <summary>When the recording's first sample was played and how many samples a monotonic second
+    /// holds, from when its chunks arrived: the earliest arrivals of each second lie closest to when the
+    /// samples were played, and a line through them takes out the sink's own clock error.</summary>
+    private static (long StartNs, double SamplesPerSecond) SampleClock(string timesPath)
+    {
+        var chunks = File.ReadLines(timesPath).Select(l => l.Split(' '))
+            .Select(f => (Samples: long.Parse(f[0], CultureInfo.InvariantCulture), Ns: long.Parse(f[1], CultureInfo.InvariantCulture))).ToList();
+        long origin = chunks[0].Ns;
+        // Arrival less the nominal time of the chunk's last sample, lowest per second of recording.
+        var earliest = chunks.GroupBy(c => c.Samples / Rate)
+            .Select(g => g.MinBy(c => (c.Ns - origin) / 1e9 - c.Samples / (double)Rate))
+            .Select(c => (X: c.Samples / (double)Rate, Y: (c.Ns - origin) / 1e9 - c.Samples / (double)Rate)).ToList();
+        var (lead, stretch) = earliest.Count > 2 ? Fit(earliest) : (earliest[0].Y, 0);
+        return (origin + (long)(lead * 1e9), Rate / (1 + stretch));
     }
 
     private static int Fail(string why)
