@@ -15,6 +15,8 @@ public sealed class SongClock
     /// <summary>Share of the gap to the allowed window closed per second of frame time.</summary>
     private const double SteeringPerSecond = 10;
     private const double StepMemorySeconds = 2;
+    /// <summary>Long enough to know the latest a report comes, so the hold does not catch a late one.</summary>
+    private const double LagMemorySeconds = 10;
     /// <summary>A track that stops this long before the clock reaches its end was played too fast.</summary>
     private const double EarlyEndSeconds = 0.25;
     /// <summary>Steady windows in a row after which a dropped device is followed again (about a second).</summary>
@@ -33,10 +35,11 @@ public sealed class SongClock
     private readonly DeviceRateCheck rateCheck = new();
     /// <summary>Recent moves of the reported position; the smallest is taken as the mixer's step.</summary>
     private readonly TimedSamples moves = new();
-    /// <summary>How late recent reports were, as far as the bounds show it.</summary>
-    private readonly TimedSamples lateness = new();
+    /// <summary>How far the sound had got past the report just before each recent step was reported:
+    /// a mixer step, plus however late the reports come.</summary>
+    private readonly TimedSamples lags = new();
     private State state;
-    private double time, realNow, lastReportReal, lastReport;
+    private double time, realNow, lastReportReal, lastReport, lastLag;
     private bool haveReport, trusted, gliding;
 
     /// <param name="realDevice">False for the silent device: its positions are real time, nothing to trust or log.</param>
@@ -129,7 +132,9 @@ public sealed class SongClock
         // Only the report itself proves the clock trails: the lower bounds may be from before an underrun.
         if (report > free + SnapSeconds) { SnapTo(report, dt, free); return; }
 
-        double steered = free + (target - free) * Math.Min(1, SteeringPerSecond * dt);
+        // Behind a lower bound the clock is certainly behind the sound (a hold for a late report): catch
+        // up at once. Ahead of the window it eases back, as the sound may simply not have been reported yet.
+        double steered = free < earliest ? target : free + (target - free) * Math.Min(1, SteeringPerSecond * dt);
         time = Math.Max(time, Math.Min(steered, hold));
         Remember(report);
         Judge(dt, report, moved, free);
@@ -159,25 +164,25 @@ public sealed class SongClock
             double move = report - lastReport;
             moves.Add(realNow, move);
             moves.DropBefore(realNow - StepMemorySeconds);
-            lateness.DropBefore(realNow - StepMemorySeconds);
+            lags.DropBefore(realNow - LagMemorySeconds);
             double step = Math.Min(move, moves.Min());
             double shortBy = bounds.AddNotYetReached(lastReportReal, lastReport + step, lateAllowance: step);
             if (shortBy > step) rateCheck.NoteJump();
-            else if (shortBy > 0) lateness.Add(realNow, shortBy);
+            else lags.Add(realNow, lastLag);
         }
         bounds.AddReached(realNow, report);
+        lastLag = realNow + bounds.Lower - report;
         return true;
     }
 
-    /// <summary>How far the clock may be: one mixer step (and the lateness reports show) past the last
-    /// report, so a device that ran dry is not overtaken. Before its first move the step is not known: a
-    /// device that starts at once is a step or so ahead of its first report, one that starts slowly is
-    /// not followed further than a snap's worth.</summary>
+    /// <summary>How far the clock may be past the last report: one mixer step, or as far as the sound
+    /// has lately got before a step was reported when reports come late; so a device that ran dry is not
+    /// overtaken. Before its first move the step is not known: a device that starts at once is a step or
+    /// so ahead of its first report, one that starts slowly is not followed further than a snap's worth.</summary>
     private double HoldLimit(double report)
     {
         if (moves.Count == 0) return report + SnapSeconds;
-        double late = lateness.Count > 0 ? lateness.Max() : 0;
-        return report + moves.Min() + late;
+        return report + Math.Max(moves.Min(), lags.Count > 0 ? lags.Max() : 0);
     }
 
     private void SnapTo(double report, double dt, double free)
