@@ -162,15 +162,15 @@ public class SongClockTests
     }
 
     /// <summary>A long frame starves a stream the game loop feeds: the sound stops after its buffer.
-    /// The clock must not run on through the pause and then step back onto the music.</summary>
+    /// The clock must not run on through the pause and then step back onto the music.
+    /// </summary>
     [Theory]
-    [InlineData(0.150, 0, 0)]
-    [InlineData(0.400, 0, 0)]
-    [InlineData(0.150, 0.005, 0.005)]
-    [InlineData(0.400, 0.010, 0.010)]
-    public void AfterAHitchTheClockHoldsWithinAStepOfTheDevice(double hitch, double lateness, double allowedLateness)
+    [InlineData(0.150, 0.01875, 0)]
+    [InlineData(0.400, 0.01875, 0)]
+    [InlineData(0.150, 0.01875, 0.005)]
+    [InlineData(0.400, 0.01875, 0.010)]
+    public void AfterAHitchTheClockHoldsWithinAStepOfTheDevice(double hitch, double step, double lateness)
     {
-        const double step = 0.01875;
         using var log = new LogRecorder("hitched-song");
         var rig = new SongRig("hitched-song", 120, 60, step);
         rig.Device.BufferSeconds = 0.030;
@@ -187,12 +187,36 @@ public class SongClockTests
             worstAhead = Math.Max(worstAhead, rig.Clock.TimeSeconds - rig.Voice.PositionSeconds);
             rig.Frame();
         }
-        Assert.InRange(worstAhead, 0, step + allowedLateness + 1e-9);
+        Assert.InRange(worstAhead, 0, step + lateness + 1e-9);
 
         rig.RunFor(1);
         Assert.InRange(Math.Abs(rig.Error), 0, lateness > 0 ? 0.003 : 0.002);
         Assert.False(rig.WentBack);
         Assert.True(rig.Clock.FollowingDevice);
+        Assert.Empty(log.Warnings);
+    }
+
+    /// <summary>When the buffer is shorter than a step, the report does not move through the hitch
+    /// frame at all: that is the loop's doing, not a stalled device.</summary>
+    [Fact]
+    public void AHitchThatLeavesTheReportUnmovedIsNoStall()
+    {
+        using var log = new LogRecorder("unmoved-song");
+        var rig = new SongRig("unmoved-song", 120, 120, mixerStep: 0.020);
+        rig.Device.BufferSeconds = 0.010;
+        rig.Play();
+        rig.RunFor(5);
+        double report = rig.Voice.PositionSeconds;
+        while (rig.Voice.PositionSeconds == report) rig.Frame();
+
+        report = rig.Voice.PositionSeconds;
+        rig.Frame(0.400);
+        Assert.Equal(report, rig.Voice.PositionSeconds);
+        rig.RunFor(1);
+
+        Assert.True(rig.Clock.FollowingDevice);
+        Assert.InRange(Math.Abs(rig.Error), 0, 0.002);
+        Assert.False(rig.WentBack);
         Assert.Empty(log.Warnings);
     }
 
