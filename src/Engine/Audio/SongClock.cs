@@ -114,7 +114,8 @@ public sealed class SongClock
     private void FollowDevice(double dt)
     {
         double report = voice.PositionSeconds;
-        if (!Track(report, out bool moved)) { SnapTo(report, dt, time + dt); return; }
+        if (!Track(report, out bool moved, out bool looped)) { SnapTo(report, dt, time + dt); return; }
+        if (looped) time = Math.Max(0, time - length);
         double free = time + dt;
 
         double earliest = realNow + bounds.Lower, latest = realNow + bounds.Upper;
@@ -142,16 +143,15 @@ public sealed class SongClock
 
     /// <summary>Takes in this frame's report. False when the device jumped back further than a
     /// loop or a small glitch explains: the clock must follow it back.</summary>
-    private bool Track(double report, out bool moved)
+    private bool Track(double report, out bool moved, out bool looped)
     {
-        moved = false;
+        moved = looped = false;
         if (haveReport && report < lastReport)
         {
             double back = lastReport - report;
             if (voice.Loop && back > length / 2)
             {
-                moved = true;
-                time = Math.Max(0, time - length);
+                moved = looped = true;
                 bounds.Shift(-length);
                 rateCheck.NoteLoop(length);
             }
@@ -227,7 +227,8 @@ public sealed class SongClock
     private void WatchForReturn(double dt)
     {
         double report = voice.PositionSeconds;
-        if (!Track(report, out bool moved))
+        // On real time the clock wraps a loop by itself.
+        if (!Track(report, out bool moved, out _))
         {
             bounds.Clear();
             rateCheck.Restart(realNow, time);
