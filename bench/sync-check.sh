@@ -26,8 +26,9 @@ cleanup() {
 }
 trap cleanup EXIT
 
-dotnet build src/Game.Desktop -c Release -v q -nologo >/dev/null
-dotnet build bench -c Release -v q -nologo >/dev/null
+for project in src/Game.Desktop bench; do
+    dotnet build "$project" -c Release -v q -nologo > "$work/build.log" 2>&1 || { cat "$work/build.log"; echo "FAIL: $project does not build"; exit 1; }
+done
 
 mkdir -p "$work/home" "$work/run" "$work/state"
 printf 'autospawn = no\n' > "$work/client.conf"
