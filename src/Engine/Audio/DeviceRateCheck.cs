@@ -17,7 +17,7 @@ internal sealed class DeviceRateCheck
     /// <summary>A frame this long starves a stream the game loop feeds; the device gets a fresh chance after it.</summary>
     private const double HitchSeconds = 0.1;
 
-    private bool measuring, started, hitchForgiven;
+    private bool measuring, hitchForgiven;
     private double startReal, startPosition, startFrame, startClock;
     private double lastMoveReal;
     private int jumps;
@@ -25,14 +25,15 @@ internal sealed class DeviceRateCheck
     /// <summary>Windows in a row that showed real-time rate since the last restart.</summary>
     public int SteadyWindows { get; private set; }
     /// <summary>The device has moved since the last restart.</summary>
-    public bool Started => started;
+    public bool Started { get; private set; }
     /// <summary>The rate of the last window that passed.</summary>
     public double LastRate { get; private set; } = 1;
 
     /// <summary>Starts over from a place the owner set (play, seek, resume).</summary>
     public void Restart(double now, double clock)
     {
-        measuring = started = hitchForgiven = false;
+        measuring = hitchForgiven = false;
+        Started = false;
         jumps = 0;
         SteadyWindows = 0;
         startReal = lastMoveReal = now;
@@ -46,14 +47,14 @@ internal sealed class DeviceRateCheck
 
     /// <summary>The clock's place now had it run on real time from the start of the last good window;
     /// a device that never started leaves the clock where play put it.</summary>
-    public double LastGoodClock(double now) => started ? startClock + (now - startReal) : startClock;
+    public double LastGoodClock(double now) => Started ? startClock + (now - startReal) : startClock;
 
     /// <summary>Null while the device keeps time; otherwise what is wrong with it, for the log.</summary>
     public string? Observe(double now, double frameSeconds, double position, bool moved, double clock)
     {
         if (!moved) return Unmoved(now, frameSeconds);
         lastMoveReal = now;
-        started = true;
+        Started = true;
         hitchForgiven = false;
 
         if (!measuring) { Begin(now, frameSeconds, position, clock); return null; }
@@ -73,7 +74,7 @@ internal sealed class DeviceRateCheck
 
     private string? Unmoved(double now, double frameSeconds)
     {
-        if (!started)
+        if (!Started)
             return now - startReal > StartSeconds ? $"has not started playing {now - startReal:0.00} s after play" : null;
         if (frameSeconds >= HitchSeconds && !hitchForgiven)
         {
