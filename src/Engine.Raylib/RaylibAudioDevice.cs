@@ -11,17 +11,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private RaylibAudioDevice() { }
 
-    /// <summary>The Raylib device, or the engine's silent device (with one log line) when no sound card opens.</summary>
+    /// <summary>The Raylib device, or the engine's silent device (with one log line) when no sound card
+    /// opens. Either way one line says what plays the sound; Raylib's own lines stay at debug level.</summary>
     public static IAudioDevice Open()
     {
-        // Raylib's own complaint would be a second line: the silent device says it once.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.All);
-        return Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : new SilentAudioDevice();
+        var lines = RaylibLog.Capture(Raylib.InitAudioDevice);
+        foreach (var (_, text) in lines) RaylibLog.Write(TraceLogLevel.Debug, text);
+        if (!Raylib.IsAudioDeviceReady()) return new SilentAudioDevice();
+        Debug.Log(AudioDeviceLine.From(lines.Select(l => l.Text)));
+        return new RaylibAudioDevice { ClockTrace = SongClockTraceFile.FromEnvironment() };
     }
 
     public bool IsReal => true;
+
+    public ISongClockTrace? ClockTrace { get; private init; }
 
     public IAudioVoice CreateVoice(AudioClip clip, bool stream)
     {
@@ -74,6 +77,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var v in _sounds.ToArray()) v.Dispose();
         foreach (var s in _shared.Values) Raylib.UnloadSound(s);
         _shared.Clear();
+        (ClockTrace as IDisposable)?.Dispose();
         Raylib.CloseAudioDevice();
     }
 }

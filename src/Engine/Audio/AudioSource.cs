@@ -163,10 +163,11 @@ public sealed class AudioSource : Behaviour
     {
         bool song = forClip.Length > SongAboveSeconds;
         var system = AudioSystem.For(Runtime);
-        var created = AudioDevice.Current.CreateVoice(forClip, stream: song);
+        var device = AudioDevice.Current;
+        var created = device.CreateVoice(forClip, stream: song);
         if (song)
         {
-            songClock = new SongClock(created, forClip.LengthSeconds, forClip.Name);
+            songClock = new SongClock(created, forClip.LengthSeconds, forClip.Name, device.IsReal, device.ClockTrace);
             system.AddSong(this);
         }
         return created;

@@ -15,7 +15,7 @@ internal sealed class AudioSystem
     private AudioSystem(Runtime runtime)
     {
         this.runtime = runtime;
-        lastRealTime = runtime.Time.UnscaledSinceStart;
+        lastRealTime = Now();
         runtime.AddStageHook(FrameStage.BeforeUpdate, Tick);
     }
 
@@ -28,9 +28,14 @@ internal sealed class AudioSystem
 
     public void RemoveSong(AudioSource source) => songs.Remove(source);
 
+    /// <summary>Real time as the devices are read, not as the frame began: what a frame does before
+    /// this stage varies by milliseconds, and song clocks would take that for jitter of the device.
+    /// A host whose clock does not run (tests stepping frames by hand) gives frame time.</summary>
+    private double Now() => Math.Max(runtime.Time.UnscaledSinceStart, runtime.RealtimeSinceStartup);
+
     private void Tick()
     {
-        double now = runtime.Time.UnscaledSinceStart;
+        double now = Now();
         double dt = now - lastRealTime;
         lastRealTime = now;
         AudioDevice.Current.Update(dt);

@@ -3,11 +3,15 @@ namespace Engine;
 /// <summary>What recent mixer reports say about the offset between the sound's true position and
 /// real time (position = real time + offset). A report of p at time t means the sound was at least at p
 /// (lower bound); a report that first shows p after an earlier report at t' means it had not reached p
-/// at t' (upper bound). Over a short window these meet closely around the true offset, whatever the
-/// mixer's step. Bounds that disagree with newer ones (the device drifted or glitched) are dropped.</summary>
+/// at t' (upper bound), unless that report came late. Over a short window these meet closely around the
+/// true offset, whatever the mixer's step. Bounds that disagree with newer ones (the device drifted,
+/// glitched or ran dry) are dropped.</summary>
 internal sealed class DeviceOffsetBounds
 {
-    private const double WindowSeconds = 1.0;
+    /// <summary>Lower bounds are sound however late the reports, but each is low by its report's lateness
+    /// and frame phase: the best of a few seconds of them is close to the truth.</summary>
+    private const double LowerWindowSeconds = 3.0;
+    private const double UpperWindowSeconds = 1.0;
     private readonly TimedSamples lowers = new(), uppers = new();
 
     public double Lower => lowers.Max();
@@ -28,12 +32,20 @@ internal sealed class DeviceOffsetBounds
         Expire(now);
     }
 
-    /// <summary>The sound had not yet reached <paramref name="position"/> at <paramref name="before"/>.</summary>
-    public void AddNotYetReached(double before, double position)
+    /// <summary>The sound had not yet reached <paramref name="position"/> at <paramref name="before"/>, as
+    /// far as the report tells. A report that comes late makes this bound fall short of the lower bounds by
+    /// up to its lateness: within <paramref name="lateAllowance"/> the lower bounds stand and the bound is
+    /// left out. Beyond it the sound really fell back (an underrun): the lower bounds go.</summary>
+    /// <returns>How far the bound fell short of the lower bounds; 0 when it agrees.</returns>
+    public double AddNotYetReached(double before, double position, double lateAllowance)
     {
         double offset = position - before;
-        if (offset < Lower) lowers.Clear();
+        double shortBy = Lower - offset;
+        if (shortBy <= 0) { uppers.Add(before, offset); return 0; }
+        if (shortBy <= lateAllowance) return shortBy;
+        lowers.Clear();
         uppers.Add(before, offset);
+        return shortBy;
     }
 
     /// <summary>Keeps the bounds across a loop of the track.</summary>
@@ -45,7 +57,7 @@ internal sealed class DeviceOffsetBounds
 
     private void Expire(double now)
     {
-        lowers.DropBefore(now - WindowSeconds);
-        uppers.DropBefore(now - WindowSeconds);
+        lowers.DropBefore(now - LowerWindowSeconds);
+        uppers.DropBefore(now - UpperWindowSeconds);
     }
 }

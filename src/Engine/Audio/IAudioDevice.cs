@@ -12,4 +12,7 @@ public interface IAudioDevice
     IAudioVoice CreateVoice(AudioClip clip, bool stream);
 
     void Update(double realDeltaSeconds);
+
+    /// <summary>Where song clocks send their readings when the host measures them; usually none.</summary>
+    ISongClockTrace? ClockTrace => null;
 }

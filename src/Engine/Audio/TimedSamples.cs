@@ -4,7 +4,7 @@ namespace Engine;
 /// bookkeeping allocates nothing. When full, the oldest sample gives way.</summary>
 internal sealed class TimedSamples
 {
-    private const int Capacity = 256;
+    private const int Capacity = 1024;
     private readonly double[] times = new double[Capacity];
     private readonly double[] values = new double[Capacity];
     private int first, count;

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>The headless device for tests: voices play on the clock handed to <see cref="Update"/>.
 /// Knobs make it behave like real mixers, good and bad: positions reported in mixer steps, steps that
-/// come late by a random amount, and a device clock that runs fast, slow or not at all.</summary>
+/// come late by a random amount, a device clock that runs fast, slow or not at all, a slow start and a
+/// stream that runs dry when a frame is longer than its buffer.</summary>
 public sealed class VirtualAudioDevice : IAudioDevice
 {
     private readonly List<VirtualAudioVoice> voices = new();
@@ -23,6 +24,11 @@ public sealed class VirtualAudioDevice : IAudioDevice
     /// <summary>Seconds of sound played per real second: 1 is a good device, 10 one that races
     /// (ALSA's null device), 0 one that has stalled.</summary>
     public double RateScale { get; set; } = 1;
+    /// <summary>Real seconds after play or resume before sound comes out (an audio server opening its stream).</summary>
+    public double StartDelaySeconds { get; set; }
+    /// <summary>Sound queued ahead by the game loop; a frame longer than this plays only this much of
+    /// it and then runs dry (an underrun). 0 is a device that never runs dry.</summary>
+    public double BufferSeconds { get; set; }
 
     public IReadOnlyList<VirtualAudioVoice> Voices => voices;
 

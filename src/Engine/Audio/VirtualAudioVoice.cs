@@ -6,7 +6,7 @@ public sealed class VirtualAudioVoice : IAudioVoice
 {
     private readonly VirtualAudioDevice device;
     private readonly double length;
-    private double truePosition, reported, unreported, nextStepDelay;
+    private double truePosition, reported, unreported, nextStepDelay, startDelay;
     private bool playing, paused;
 
     internal VirtualAudioVoice(VirtualAudioDevice device, AudioClip clip, bool stream)
@@ -34,10 +34,16 @@ public sealed class VirtualAudioVoice : IAudioVoice
         MoveTo(0);
         playing = true;
         paused = false;
+        startDelay = device.StartDelaySeconds;
     }
 
     public void Pause() { if (playing) paused = true; }
-    public void Resume() => paused = false;
+
+    public void Resume()
+    {
+        if (paused && playing) startDelay = device.StartDelaySeconds;
+        paused = false;
+    }
 
     public void Stop()
     {
@@ -59,6 +65,10 @@ public sealed class VirtualAudioVoice : IAudioVoice
     internal void Advance(double realSeconds)
     {
         if (!IsPlaying) return;
+        double waited = Math.Min(startDelay, realSeconds);
+        startDelay -= waited;
+        realSeconds -= waited;
+        if (device.BufferSeconds > 0) realSeconds = Math.Min(realSeconds, device.BufferSeconds);
         double played = realSeconds * device.RateScale;
         truePosition += played;
         unreported += played;

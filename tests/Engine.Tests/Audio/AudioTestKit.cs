@@ -11,17 +11,19 @@ internal static class AudioTestKit
 internal sealed class LogRecorder : IDisposable
 {
     private readonly string needle;
-    private readonly List<string> lines = new();
+    private readonly List<(LogLevel Level, string Text)> lines = new();
     private readonly Action<LogLevel, string> sink;
 
     public LogRecorder(string needle)
     {
         this.needle = needle;
-        sink = (_, message) => { if (message.Contains(needle)) lock (lines) lines.Add(message); };
+        sink = (level, message) => { if (message.Contains(needle)) lock (lines) lines.Add((level, message)); };
         Debug.AddSink(sink);
     }
 
-    public IReadOnlyList<string> Lines { get { lock (lines) return lines.ToArray(); } }
+    public IReadOnlyList<string> Lines { get { lock (lines) return lines.Select(l => l.Text).ToArray(); } }
+    /// <summary>Lines at warning level or above: what says something went wrong.</summary>
+    public IReadOnlyList<string> Warnings { get { lock (lines) return lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text).ToArray(); } }
 
     public void Dispose() => Debug.RemoveSink(sink);
 }

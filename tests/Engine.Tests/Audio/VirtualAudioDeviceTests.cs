@@ -58,6 +58,29 @@ public class VirtualAudioDeviceTests
     }
 
     [Fact]
+    public void ASlowStartWaitsAfterPlayAndResume_AShortBufferRunsDryInALongFrame()
+    {
+        var (device, voice) = Playing(60);
+        device.StartDelaySeconds = 0.5;
+        voice.Play();
+        Run(device, 30);
+        Assert.Equal(0, voice.TruePositionSeconds, 1e-9);
+        Run(device, 60);
+        Assert.Equal(1.0, voice.TruePositionSeconds, 1e-9);
+
+        voice.Pause();
+        voice.Resume();
+        Run(device, 60);
+        Assert.Equal(1.5, voice.TruePositionSeconds, 1e-9);
+
+        device.BufferSeconds = 0.030;
+        device.Update(0.400);
+        Assert.Equal(1.530, voice.TruePositionSeconds, 1e-9);
+        device.Update(0.020);
+        Assert.Equal(1.550, voice.TruePositionSeconds, 1e-9);
+    }
+
+    [Fact]
     public void AClipThatDoesNotLoopStopsAndRewindsAtItsEnd_OneThatLoopsWraps()
     {
         var (device, once) = Playing(1);
