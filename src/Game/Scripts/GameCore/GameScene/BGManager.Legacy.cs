@@ -56,11 +56,14 @@ public sealed partial class BGManager
     {
         if (row.eventtype is < 1 or > 12 or 5) return;
         if (row.eventtype == 11) Debug.LogDebug($"Legacy row: kind 11 at {row.startTime} ms");
-        After(Math.Max(0f, seconds), () => LegacyGuard(row, () => RunLegacyRow(row)));
+        After(Math.Max(0f, seconds), () => RunLegacyRowGuarded(row));
     }
 
     private void ArmLegacyEnd(SongData row, float seconds) =>
         After(Math.Max(0f, seconds), () => LegacyGuard(row, () => { if (Mask) Fade(Mask!, 0f, .3f); }));
+
+    /// <summary>One legacy row, a failing step ending only that row.</summary>
+    public void RunLegacyRowGuarded(SongData row) => LegacyGuard(row, () => RunLegacyRow(row));
 
     private void LegacyGuard(SongData row, Action action) =>
         new StageEventRun(this, $"legacy row kind {row.eventtype} at {row.startTime} ms", null, null).Guard(action);
