@@ -77,4 +77,23 @@ public sealed class StageTimelineTests
         Assert.Equal(new[] { GameSceneEvent.Shake, GameSceneEvent.ReactorBeep }, fired.Select(x => x.Item1));
         Assert.InRange(fired[1].Item2, 3000f, 3000f + 1000f / 60f + 1f);
     }
+
+    [Theory]
+    [InlineData(GameSceneEvent.OverGame)]
+    [InlineData(GameSceneEvent.AgainGame)]
+    public void A_game_over_or_replay_cancels_the_chart_events_for_good(GameSceneEvent end)
+    {
+        using var k = new StageEventKit("1200");
+        var reader = new GameObject("JsonSong").AddComponent<JsonSong>();
+        reader.eventdatadic["1200"] = new List<SongData> { Row(1000), Row(2000) };
+        StageFixture.Post(GameSceneEvent.SoundStart);
+        Assert.Equal(2, k.Stage.PendingStageEvents);
+        StageFixture.Post(GameSceneEvent.Revive);
+        Assert.Equal(0, k.Stage.PendingStageEvents);
+        StageFixture.Post(GameSceneEvent.ReviveSuccess);
+        Assert.Equal(2, k.Stage.PendingStageEvents);
+        StageFixture.Post(end);
+        StageFixture.Post(GameSceneEvent.ReviveSuccess);
+        Assert.Equal(0, k.Stage.PendingStageEvents);
+    }
 }

@@ -34,7 +34,10 @@ public sealed partial class BGManager
     /// <summary>Pending chart events (for the tests and the frame dump).</summary>
     public int PendingStageEvents => timeline.Pending;
 
-    private void TickTimeline() => timeline.Tick(SoundManager.AudioClockMs, Time.FrameCount, RunRow);
+    // Made once: the timeline is ticked every frame.
+    private Action<SongData>? runRow;
+
+    private void TickTimeline() => timeline.Tick(SoundManager.AudioClockMs, Time.FrameCount, runRow ??= RunRow);
 
     private void RunRow(SongData row) => StoryEvents(row.startTime, row.doubttype, row.assetsName ?? "", row.thingname, row.targetname);
 

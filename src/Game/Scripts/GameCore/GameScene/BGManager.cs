@@ -117,10 +117,15 @@ public sealed partial class BGManager : Behaviour
     {
         CancelStageActions();
         musicTimed.Clear();
+        stageActionsEnded = true;
     }
+
+    // Set by a game over or a replay: a late ReviveSuccess must not bring anything back.
+    private bool stageActionsEnded;
 
     private void RearmTimelines()
     {
+        if (stageActionsEnded) return;
         RearmOlderTimelines();
         RearmMusicTimed();
         if (ChartTimelineGate()) RunEventRevive();

@@ -136,7 +136,7 @@ internal sealed class ScriptTest
             case "songid": return Values.Any(v => int.TryParse(v, CultureInfo.InvariantCulture, out var id) && id == run.SongNumber);
             case "above": return int.TryParse(Values[0], CultureInfo.InvariantCulture, out var floor) && run.SongNumber > floor;
             case "mode": return Values.Contains(SaveData.Instance.IsStoryMode ? "story" : SaveData.Instance.IsBattleMode ? "battle" : "free");
-            case "exists": return FindOrNull(run.Stage, ScriptStep.Expand(Values[0], run), out _) != null;
+            case "exists": return ScriptStep.Expand(Values[0], run) is { } path && FindOrNull(run.Stage, path, out _) != null;
             default: return false;
         }
     }
