@@ -65,6 +65,18 @@ public sealed class StageEventDispatchTests
     }
 
     [Fact]
+    public void A_tween_started_before_a_failing_step_still_runs_its_completion_steps()
+    {
+        using var k = new StageEventKit("1200", "bf", "ot", "Mask");
+        k.Run("Evenn6"); // darkens the mask, then meets the missing video children
+        Assert.Single(k.Errors);
+        k.Seconds(0.35);
+        Assert.True(k.ColourOf("Mask").A > 0.5f);
+        k.Seconds(0.4);
+        Assert.Equal(0f, k.ColourOf("Mask").A);
+    }
+
+    [Fact]
     public void A_parameter_that_is_no_number_stops_the_event_before_its_tween()
     {
         using var k = new StageEventKit();

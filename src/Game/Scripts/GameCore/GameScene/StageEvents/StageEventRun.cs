@@ -23,7 +23,8 @@ public sealed class StageEventRun
     public string? P1 { get; set; }
     public string? P2 { get; set; }
 
-    /// <summary>Set once a step has failed: later completion and delayed steps of this event do nothing.</summary>
+    /// <summary>Set once a step has failed. Completion and delayed steps armed before the failure still
+    /// run: they belong to steps already done.</summary>
     public bool Stopped { get; private set; }
 
     public int SongNumber => int.TryParse(Stage.songData?.SongID, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : -1;
@@ -32,7 +33,6 @@ public sealed class StageEventRun
     /// <summary>Runs steps of this event; a failing step ends the event with one error line.</summary>
     public void Guard(Action steps)
     {
-        if (Stopped) return;
         try
         {
             steps();
