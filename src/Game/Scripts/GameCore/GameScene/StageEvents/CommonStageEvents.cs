@@ -151,6 +151,27 @@ public static class CommonStageEvents
         },
     };
 
+    /// <summary>The parameters a shared event reads as numbers for a row with these values.</summary>
+    public static IEnumerable<string> NumbersRead(string name, ScriptValues v)
+    {
+        int.TryParse(v.Song, System.Globalization.CultureInfo.InvariantCulture, out var id);
+        switch (name)
+        {
+            case "Add Camera Zoom":
+                bool fine = FinePulseSongs.Contains(v.Song) || id is >= 1226 and <= 1237 or 1252;
+                bool soft = SoftPulseSongs.Contains(v.Song) || (v.P1 == "" && v.P2 == "");
+                if (!fine && !soft && v.P1 != "") yield return "p1";
+                break;
+            case "Extra Cam Zoom": if (v.P1 != "") yield return "p1"; break;
+            case "Set Cam Zoom":
+                if (id <= 1171) { yield return "p1"; yield return "p2"; }
+                break;
+            case "Flashes Camera" or "Black flash": yield return "p1"; break;
+            case "Light": if (v.Song != "1171") yield return "p1"; break;
+            case "Image Flash" or "Subtitle" or "subtitules2": yield return "p2"; break;
+        }
+    }
+
     private static void ChangeCharacter(StageEventRun r)
     {
         switch (r.P1)

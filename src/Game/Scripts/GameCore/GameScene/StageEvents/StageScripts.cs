@@ -89,13 +89,28 @@ public sealed class StageScript
     public string[] Targets { get; }
 
     public void Run(StageEventRun run) => Body.Run(run);
+
+    /// <summary>The parameters the script reads as numbers for a row with these values.</summary>
+    public ISet<string> NumbersRead(ScriptValues values)
+    {
+        var into = new SortedSet<string>(StringComparer.Ordinal);
+        Body.NumbersRead(values, into);
+        return into;
+    }
 }
 
 internal abstract class ScriptNode
 {
     public int Line;
     public abstract void Run(StageEventRun run);
+
+    /// <summary>The parameters ("p1", "p2") this node reads as numbers for these values, following every
+    /// case that could be taken.</summary>
+    public abstract void NumbersRead(ScriptValues values, ISet<string> into);
 }
+
+/// <summary>What a check knows of an event row before play: its parameters and the song.</summary>
+public readonly record struct ScriptValues(string? P1, string? P2, string Song);
 
 internal sealed class ScriptBlock : ScriptNode
 {
@@ -104,6 +119,11 @@ internal sealed class ScriptBlock : ScriptNode
     public override void Run(StageEventRun run)
     {
         foreach (var n in Nodes) n.Run(run);
+    }
+
+    public override void NumbersRead(ScriptValues values, ISet<string> into)
+    {
+        foreach (var n in Nodes) n.NumbersRead(values, into);
     }
 }
 
@@ -118,6 +138,18 @@ internal sealed class ScriptCases : ScriptNode
         foreach (var (test, body) in Cases)
             if (test.Holds(run)) { body.Run(run); return; }
         Else?.Run(run);
+    }
+
+    public override void NumbersRead(ScriptValues values, ISet<string> into)
+    {
+        foreach (var (test, body) in Cases)
+        {
+            var holds = test.HoldsFor(values);
+            if (holds == false) continue;
+            body.NumbersRead(values, into);
+            if (holds == true) return;
+        }
+        Else?.NumbersRead(values, into);
     }
 }
 
@@ -141,6 +173,17 @@ internal sealed class ScriptTest
         }
     }
 
+    /// <summary>The test before play; null when it depends on the stage or the mode.</summary>
+    public bool? HoldsFor(ScriptValues v) => Subject switch
+    {
+        "p1" => Matches(v.P1),
+        "p2" => Matches(v.P2),
+        "song" => Matches(v.Song),
+        "songid" => Values.Contains(v.Song),
+        "above" => int.TryParse(v.Song, CultureInfo.InvariantCulture, out var id) && int.TryParse(Values[0], CultureInfo.InvariantCulture, out var floor) && id > floor,
+        _ => null,
+    };
+
     // A missing parameter equals no value, not even "".
     private bool Matches(string? value) => value != null && (Values is ["*"] || Values.Contains(value));
 }
@@ -154,6 +197,27 @@ internal sealed class ScriptStep : ScriptNode
     public bool Yoyo, Linear;
     public ScriptBlock? Then;
     public ScriptBlock? Later;  // for "after"
+
+    // The words each step reads as numbers.
+    private static readonly Dictionary<string, int[]> NumberSlots = new(StringComparer.Ordinal)
+    {
+        ["tint"] = [2], ["fade"] = [1, 2], ["group"] = [1, 2], ["imagealpha"] = [1, 2], ["speed"] = [1], ["mail"] = [1],
+        ["post"] = [1], ["cam.x"] = [0], ["camera"] = [0, 1, 2], ["pos"] = [1, 2, 3], ["setx"] = [1], ["sety"] = [1],
+        ["setz"] = [1], ["wpos"] = [1, 2, 3], ["scale"] = [1, 2, 3], ["turn"] = [1, 2, 3], ["sort"] = [1], ["bgsprite"] = [2],
+        ["movex"] = [1, 2], ["movey"] = [1, 2], ["lmovex"] = [1, 2], ["lmovey"] = [1, 2], ["move"] = [1, 2, 3, 4],
+        ["scaleto"] = [1, 2], ["scalex"] = [1, 2], ["scaley"] = [1, 2], ["scaletween"] = [1, 2, 3, 4], ["rotate"] = [1, 2, 3, 4],
+        ["showchild"] = [1], ["jugeforw"] = [1], ["onlinestart"] = [1], ["layerid"] = [1], ["moveto"] = [2],
+        ["storyvideo"] = [0], ["midvideo"] = [0], ["after"] = [0],
+    };
+
+    public override void NumbersRead(ScriptValues values, ISet<string> into)
+    {
+        if (NumberSlots.TryGetValue(Op.TrimEnd('?'), out var slots))
+            foreach (var i in slots)
+                if (i < Args.Length && Args[i] is "p1" or "p2") into.Add(Args[i]);
+        Then?.NumbersRead(values, into);
+        Later?.NumbersRead(values, into);
+    }
 
     public static string? Expand(string word, StageEventRun run)
     {
