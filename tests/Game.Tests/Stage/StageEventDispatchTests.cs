@@ -296,6 +296,22 @@ public sealed class StageEventDispatchTests
     }
 
     [Fact]
+    public void The_stage_set_up_checks_the_scripts_of_the_song_once()
+    {
+        using var f = new StageFixture();
+        f.Template("fix", StageTemplateFiles.AllChildren);
+        var reader = new GameObject("JsonSong").AddComponent<JsonSong>();
+        reader.eventdatadic["1200"] = new List<SongData> { new() { assetsName = "pink Black" }, new() { startTime = 9, assetsName = "pink Black" } };
+        f.ToGame(f.Song("1200"));
+        var lines = f.Log.Where(l => l.StartsWith("Stage script", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[]
+        {
+            "Stage script \"pink Black\" on song 1200: stage child root/bg2 is missing",
+            "Stage script \"pink Black\" on song 1200: stage child root/bg3 is missing",
+        }, lines);
+    }
+
+    [Fact]
     public void A_faulty_table_entry_is_reported_with_its_line_and_the_others_are_kept()
     {
         var faults = new List<string>();

@@ -23,9 +23,13 @@ public sealed partial class BGManager
     /// <summary>Arms every chart stage event from the start of the music.</summary>
     public void RunEvent()
     {
-        var rows = ChartRows ?? new List<SongData>();
-        StageScripts.CheckStage(this, rows);
-        timeline.Arm(rows, Time.FrameCount);
+        timeline.Arm(ChartRows ?? new List<SongData>(), Time.FrameCount);
+    }
+
+    /// <summary>At set-up: the song scripts its events name, checked once against the stage just built.</summary>
+    private void CheckStageScripts()
+    {
+        if (ChartTimelineGate() && ChartRows is { } rows) StageScripts.CheckStage(this, rows);
     }
 
     /// <summary>Re-arms the chart stage events strictly ahead of the music.</summary>
