@@ -65,8 +65,7 @@ public sealed partial class BGManager
     /// <summary>One legacy row, a failing step ending only that row.</summary>
     public void RunLegacyRowGuarded(SongData row) => LegacyGuard(row, () => RunLegacyRow(row));
 
-    private void LegacyGuard(SongData row, Action action) =>
-        new StageEventRun(this, $"legacy row kind {row.eventtype} at {row.startTime} ms", null, null).Guard(action);
+    private void LegacyGuard(SongData row, Action action) => LegacyRun(row).Guard(action);
 
     /// <summary>One legacy row at its start.</summary>
     public void RunLegacyRow(SongData row)
@@ -76,7 +75,7 @@ public sealed partial class BGManager
             case 1:
                 OpponentSwap(row.PlayerEnemy);
                 PlayerSwap(row.PlayerBF);
-                if (row.PlayerGF == "nogf") ClearRig(GfObj, "gf");
+                if (row.PlayerGF == "nogf") ClearRig("gf");
                 break;
             case 3: OpponentSwap(row.PlayerEnemy); break;
             case 2:
@@ -126,7 +125,7 @@ public sealed partial class BGManager
             GameDataUI.SpecialChangeHead(key ?? "", false);
             return;
         }
-        if (Mask) { var run = LegacyRun(new SongData { eventtype = 3 }); Then(run, Fade(Mask!, .5f, .3f), () => Fade(Mask!, 0f, .1f)); }
+        if (Mask) Then(new StageEventRun(this, "legacy opponent swap " + key, null, null), Fade(Mask!, .5f, .3f), () => Fade(Mask!, 0f, .1f));
         Ctl(this, "ot", key);
         if (id == 1083) Head("boxy-boo");
         else if (id == 1084) Head("boxyboo2");
@@ -138,12 +137,13 @@ public sealed partial class BGManager
     private void PlayerSwap(string? key)
     {
         if (string.IsNullOrEmpty(key)) return;
-        if (key == "nobf") { ClearRig(SelfObj, "bf"); return; }
+        if (key == "nobf") { ClearRig("bf"); return; }
         Ctl(this, "bf", key);
         if (SongNumber == 1075) GameDataUI.SpecialChangeSelfHead(key);
     }
 
-    private void ClearRig(GameObject? rig, string name)
+    /// <summary>The rig loses its controller and its picture.</summary>
+    private void ClearRig(string name)
     {
         var go = Find(this, name);
         SetController(go, null);

@@ -182,13 +182,11 @@ public static class StageSteps
     public static Tweener? ScaleTo(GameObject go, Vector3 to, float seconds) => TransformTween(go, seconds,
         () => go.Transform.LocalScale, v => go.Transform.LocalScale = SafeScale(v), SafeScale(to));
 
+    /// <summary>Only the named axis moves; the others keep what they have while the tween runs.</summary>
     public static Tweener? ScaleAxis(GameObject go, int axis, float value, float seconds)
     {
-        var to = go.Transform.LocalScale;
-        if (axis == 0) to.X = value; else if (axis == 1) to.Y = value; else to.Z = value;
-        // Only the named axis moves; the others keep what they have when the tween runs.
         var t = go.Transform;
-        return Scalar(go, seconds, () => Axis(t.LocalScale, axis), v => t.LocalScale = SafeScale(WithAxis(t.LocalScale, axis, v)), SafeAxis(Axis(to, axis)));
+        return Scalar(go, seconds, () => Axis(t.LocalScale, axis), v => t.LocalScale = SafeScale(WithAxis(t.LocalScale, axis, v)), SafeAxis(value));
     }
 
     public static Tweener? MoveWorld(GameObject go, int axis, float value, float seconds)
