@@ -138,5 +138,13 @@ public sealed class LegacyStoryRowTests
         Assert.Same(stage.initOther, first.Sprite);
         Assert.Equal(0.3f, f.Child("Mask")!.GetComponent<SpriteRenderer>()!.Color.A, 2);
         Assert.Equal(1f, f.Child("vignette")!.GetComponent<SpriteRenderer>()!.Color.A);
+
+        // After a revive the swap steps ahead of the music come back; the vignette keeps its tint.
+        f.Child("vignette")!.GetComponent<SpriteRenderer>()!.Color = Color.White;
+        StageFixture.Post(GameSceneEvent.Revive);
+        StageFixture.Post(GameSceneEvent.ReviveSuccess);
+        f.Host.StepFrames(66, 60);
+        Assert.Same(stage.afterOther, first.Sprite);
+        Assert.Equal(Color.White, f.Child("vignette")!.GetComponent<SpriteRenderer>()!.Color);
     }
 }
