@@ -31,12 +31,14 @@ public sealed class StagePropTests
     }
 
     [Theory]
-    [InlineData("1202", -1f, true)]   // no press: the song fails at 1.5 s
-    [InlineData("1193", 1f, false)]   // the lenient song: a press in time only hides the prompt
-    public void A_dodge_prompt_not_pressed_in_time_fails_the_song(string song, float pressAt, bool fails)
+    [InlineData("1202", -1f, true, false)]   // no press: the song fails at 1.5 s
+    [InlineData("1193", 1f, false, false)]   // the lenient song: a press in time only hides the prompt
+    [InlineData("1202", -1f, false, true)]   // battle has no revive: the prompt goes, the match plays on
+    public void A_dodge_prompt_not_pressed_in_time_fails_the_song(string song, float pressAt, bool fails, bool battle)
     {
         using var f = new StageFixture();
         GameManager.Instance.curSong.SongID = song;
+        Game.SaveData.Instance.IsBattleMode = battle;
         BigBox.ISMOVE = true;
         GameDataUI.NowHp_Value = 1f;
         int revives = 0;

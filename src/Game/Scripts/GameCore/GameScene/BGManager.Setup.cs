@@ -26,6 +26,7 @@ public sealed partial class BGManager
             return;
         }
         AddBg(song);
+        CheckStageScripts();
         if (song.SongID == "1113")
             After(0f, () =>
             {

@@ -66,6 +66,10 @@ public sealed partial class BGManager : Behaviour
 
     protected override void OnEnable() => ShowTime = false;
 
+    protected override void Update() => TickTimeline();
+
+    protected override void LateUpdate() => RunSongEffects();
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
@@ -105,6 +109,7 @@ public sealed partial class BGManager : Behaviour
     {
         StopAllCoroutines();
         subtitleTimer = null;
+        timeline.Cancel();
     }
 
     /// <summary>Game over or replay: cancelled for good.</summary>
@@ -112,10 +117,15 @@ public sealed partial class BGManager : Behaviour
     {
         CancelStageActions();
         musicTimed.Clear();
+        stageActionsEnded = true;
     }
+
+    // Set by a game over or a replay: a late ReviveSuccess must not bring anything back.
+    private bool stageActionsEnded;
 
     private void RearmTimelines()
     {
+        if (stageActionsEnded) return;
         RearmOlderTimelines();
         RearmMusicTimed();
         if (ChartTimelineGate()) RunEventRevive();

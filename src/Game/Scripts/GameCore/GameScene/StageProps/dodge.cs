@@ -30,7 +30,12 @@ public sealed class dodge : Behaviour
         if (times >= FailSeconds && BigBox.ISMOVE)
         {
             times = 0f;
-            if (!(IsLenientSong && isclick))
+            if (SaveData.Instance.IsBattleMode)
+            {
+                // Battle has no revive: a missed dodge only lets the prompt go, the match plays on.
+                Debug.Log("Dodge missed in a battle song; the match goes on");
+            }
+            else if (!(IsLenientSong && isclick))
             {
                 SoundManager.instance?.StopBgSound();
                 EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.Revive, this);
