@@ -12,6 +12,16 @@ internal sealed class LaunchRun : IDisposable
     private readonly HeadlessHost _host;
     private readonly List<string> _log = new();
 
+    public HeadlessHost Host => _host;
+
+    /// <summary>How many log lines so far contain <paramref name="part"/>.</summary>
+    public int Logged(string part) { lock (_log) return _log.Count(l => l.Contains(part)); }
+
+    /// <summary>Frames until the condition holds (at most <paramref name="seconds"/> game seconds); true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, double seconds) => _host.RunUntil(condition, seconds, Fps);
+
+    public void Run(double seconds) => _host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
+
     public LaunchRun(LaunchOptions options)
     {
         ResetStatics();

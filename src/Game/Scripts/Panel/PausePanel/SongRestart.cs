@@ -42,7 +42,9 @@ public static class SongRestart
     /// <summary>The in-song HUD, at "Canvas/GameDataUI".</summary>
     public static GameDataUI? FindHud()
     {
-        var hud = GameObject.Find("Canvas")?.Transform.Find("GameDataUI")?.GetComponent<GameDataUI>();
+        // The stage template has a "Canvas" of its own, so the HUD is found by its name and its parent's.
+        var go = GameObject.Find("GameDataUI");
+        var hud = go?.Transform.Parent?.Name == "Canvas" ? go.GetComponent<GameDataUI>() : null;
         if (hud is null) Debug.LogWarning("No in-song HUD at Canvas/GameDataUI");
         return hud;
     }

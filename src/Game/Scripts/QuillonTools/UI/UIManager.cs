@@ -13,6 +13,8 @@ public sealed partial class UIManager : Behaviour
 {
     public const string CanvasName = "UICanvas";
     public const string uiPath = "UIPanel/";
+    /// <summary>Panels draw over the song's HUD and stage canvases, and so take the pointer before them.</summary>
+    public const int PanelSortingOrder = 100;
     private const string InterstitialLogLine = "Show Interstitial Ads while changing pannel";
 
     private static UIManager? _instance;
@@ -44,7 +46,7 @@ public sealed partial class UIManager : Behaviour
     public static UIManager Create()
     {
         var go = new GameObject(CanvasName);
-        go.AddComponent<Canvas>();
+        go.AddComponent<Canvas>().SortingOrder = PanelSortingOrder;
         go.AddComponent<CanvasScaler>();
         return go.AddComponent<UIManager>();
     }
