@@ -36,8 +36,16 @@ public sealed class RaylibInput : IInputSource
             if (KeySlot.TryGetValue(code, out var slot)) _keys[slot].Tapped();
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             AddTyped(_typed, c);
-        _mouse.Observe(Raylib.IsMouseButtonDown(MouseButton.Left), Area.ToArea(Raylib.GetMousePosition()));
+        var at = Area.ToArea(Raylib.GetMousePosition());
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _mouse.Observe(held, at);
+        // A click pressed and released within this one read: only the sticky button saw it.
+        bool sticky = StickyMouse.LeftPressedSinceLastAsk();
+        if (sticky && !held && !_mouseWasDown) _mouse.Tapped(at);
+        _mouseWasDown = held;
     }
+
+    private bool _mouseWasDown;
 
     public void Poll(InputSnapshot snapshot)
     {

@@ -46,6 +46,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.SetWindowMinSize(DesignArea.AspectWidth * 10, DesignArea.AspectHeight * 10);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not "close"
         Raylib.SetTargetFPS(0);                // we pace the loop ourselves
+        if (!StickyMouse.Enable()) Debug.LogDebug("A click shorter than one read of the window may be missed here");
         return new RaylibPlatform(RaylibAudioDevice.Open());
     }
 

@@ -99,3 +99,30 @@ public sealed class PressLatchTests
         }
     }
 }
+
+/// <summary>The window library's sticky-button calls are found in the Raylib shipped with the game.</summary>
+public sealed class StickyMouseTests
+{
+    [Fact]
+    public void The_linux_raylib_names_the_calls_sticky_buttons_need()
+    {
+        var lib = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        if (!File.Exists(lib)) return;   // only the Linux library is read this way
+        var names = new[] { "GetWindowHandle", "InitWindow", "glfwSetInputMode", "glfwGetMouseButton" };
+        var found = StickyMouse.ElfSymbols(lib, names);
+        Assert.Equal(names.Order(), found.Keys.Order());
+        Assert.All(found.Values, v => Assert.True(v > 0));
+    }
+
+    [Fact]
+    public void A_file_that_is_no_elf_library_is_refused()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(file, new byte[128]);
+            Assert.Throws<InvalidDataException>(() => StickyMouse.ElfSymbols(file, ["InitWindow"]));
+        }
+        finally { File.Delete(file); }
+    }
+}
