@@ -20,6 +20,9 @@ internal sealed class LaunchRun : IDisposable
     /// <summary>Frames until the condition holds (at most <paramref name="seconds"/> game seconds); true if it held.</summary>
     public bool RunUntil(Func<bool> condition, double seconds) => _host.RunUntil(condition, seconds, Fps);
 
+    /// <summary>The last log lines, for failure messages.</summary>
+    public string Tail(int lines = 20) { lock (_log) return string.Join(" | ", _log.TakeLast(lines)); }
+
     public void Run(double seconds) => _host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
 
     public LaunchRun(LaunchOptions options)

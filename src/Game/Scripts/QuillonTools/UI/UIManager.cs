@@ -189,6 +189,8 @@ public sealed partial class UIManager : Behaviour
         }
         if (panelStack.Count == 0)
         {
+            // During a song the back key is the pause button, as the phone's back button pauses the app.
+            if (ActiveCount() == 0 && GameDataUI.PauseByBackKey()) return;
             if (ActiveCount() == 1 && IsActive(UIType.MAIN))
                 ShowPanel(UIType.RATE, true, p => (p as IExitPrompt)?.SetIsExit(true));
             return;
