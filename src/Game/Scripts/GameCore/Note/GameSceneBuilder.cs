@@ -144,7 +144,7 @@ public static class GameSceneBuilder
         end.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 0.3f);
         foreach (var part in new[] { head, body, end }) part.GetComponent<BoxCollider2D>()!.IsTrigger = false;
         Sprite(note, "Tap", NoteArt.Get("tutortap", 40, 40, Color.White), 5).SetActive(false);
-        Sprite(note, "click", NoteArt.Get("click", 60, 60, Color.Yellow), 5).SetActive(false);
+        Sprite(note, "click", NoteArt.Get("click", 110, 110, Color.Yellow), 5).SetActive(false);
         note.AddComponent<NoteObj>();
         return note;
     }
