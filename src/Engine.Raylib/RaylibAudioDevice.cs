@@ -16,6 +16,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         // Raylib's own complaint would be a second line: the silent device says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.RouteToLog();
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.All);
         return Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : new SilentAudioDevice();

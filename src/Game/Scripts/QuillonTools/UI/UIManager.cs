@@ -96,7 +96,7 @@ public sealed partial class UIManager : Behaviour
             panel.OnHide(aimation);
             return;
         }
-        Debug.Log($"UIManager: hide {type}");
+        Debug.LogDebug($"UIManager: hide {type}");
         panel.OnHide(aimation);
         bool wasTop = panelStack.Count > 0 && panelStack[^1] == panel;
         panelStack.Remove(panel);
@@ -107,7 +107,7 @@ public sealed partial class UIManager : Behaviour
     {
         foreach (var (type, panel) in panelDict.ToList())
         {
-            Debug.Log($"UIManager: hide all, {type} active {panel && panel.GameObject.ActiveSelf}");
+            Debug.LogDebug($"UIManager: hide all, {type} active {panel && panel.GameObject.ActiveSelf}");
             HidePanel(type, aimation);
         }
     }
