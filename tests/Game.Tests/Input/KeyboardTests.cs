@@ -48,3 +48,22 @@ public sealed class KeyboardTests
         Assert.True(GameConfig.LoginNote);
     }
 }
+
+/// <summary>A held lane key lights its receptor while the music plays, though a press on an empty lane takes nothing.</summary>
+[Collection(ContentCollection.Name)]
+public sealed class HeldLaneTests
+{
+    [Fact]
+    public void A_lane_key_held_during_the_music_lights_its_receptor()
+    {
+        using var run = new LaunchRun(new LaunchOptions { SongId = "1202" });
+        Assert.True(run.RunUntil(() => SoundManager.IsPlaying, 60), "the music never started");
+        var pressed = GameObject.Find("TouchEffect")!.Transform.Find("Note_Down/pressed")!.GameObject;
+        run.Host.Input.PressKey(Key.F);
+        run.Host.StepFrames(3);
+        Assert.True(pressed.ActiveSelf, "the Down receptor is dark while F is held");
+        run.Host.Input.ReleaseKey(Key.F);
+        run.Host.StepFrames(2);
+        Assert.False(pressed.ActiveSelf);
+    }
+}

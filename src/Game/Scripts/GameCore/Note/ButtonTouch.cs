@@ -11,12 +11,14 @@ public sealed class ButtonTouch : Behaviour, IPointerDownHandler, IPointerUpHand
 
     public void OnPointerDown(PointerEventData eventData)
     {
+        BtnOnClick.instance?.PointerHold(arrow, true);
         BtnOnClick.instance?.Click_Down(arrow);
         Debug.LogDebug("按下" + Name);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        BtnOnClick.instance?.PointerHold(arrow, false);
         BtnOnClick.instance?.Click_Up(arrow);
         Debug.LogDebug("抬起" + Name);
     }
