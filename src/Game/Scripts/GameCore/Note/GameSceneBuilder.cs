@@ -274,7 +274,13 @@ public static class GameSceneBuilder
         uiPool.NoteProjectPool = new[] { popups.Perfect, popups.Cool, popups.Miss, popups.Shit, popups.error }
             .Select(t => new UUIPool { template = t }).ToArray();
         for (int lane = 0; lane < 4; lane++)
-            popups.rec[lane] = UiImage(canvasObj, "PopupAnchor" + LaneNames[lane], new Vector2((lane - 1.5f) * buttonWidth, -200), Vector2.One).Transform;
+        {
+            // A place, not a picture: a drawn anchor would show as a speck over the stage and under panels.
+            var anchor = Child(canvasObj, "PopupAnchor" + LaneNames[lane]).AddComponent<RectTransform>();
+            anchor.SizeDelta = Vector2.One;
+            anchor.AnchoredPosition = new Vector2((lane - 1.5f) * buttonWidth, -200);
+            popups.rec[lane] = anchor;
+        }
         return (countDown, popups, uiPool, laneButtons);
     }
 
