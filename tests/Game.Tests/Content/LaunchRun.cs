@@ -59,6 +59,9 @@ internal sealed class LaunchRun : IDisposable
         Rhythm.RhythmFixture.ResetSceneStatics();
         NoteArt.ResetForTests();
         SongLaunch.ResetForTests();
+        // A run that ended on the revive offer must not carry it into the next.
+        RevivePanel.IsRevive = false;
+        RevivePanel.revivenum = GameConfig.ReviveNum;
     }
 
     public void Dispose()

@@ -40,12 +40,12 @@ public sealed class PanelInputTests
         var ui = () => UIManager.Instance!;
         Assert.True(run.RunUntil(() => UIManager.Instance?.IsActive(UIManager.UIType.REVIVE) == true, 60));
         var close = ui().GetPanel(UIManager.UIType.REVIVE)!.Transform.Find("bg/Clossbtn")!;
-        Assert.True(run.RunUntil(() => close.GameObject.ActiveInHierarchy, 10), "the close button never showed");
+        Assert.True(run.RunUntil(() => close.GameObject.ActiveInHierarchy, 10), $"the close button never showed ({RevivePanel.revivenum} revives left): " + run.Tail());
         run.Run(0.5);
         var centre = RectTransformUtility.WorldToScreenPoint(null, close.Position);
         run.Host.Input.PointerDown(centre);
         run.Host.StepFrames(1);
         run.Host.Input.PointerUp();
-        Assert.True(run.RunUntil(() => ui().IsActive(UIManager.UIType.GAMEOVER), 10), "no results after NO THANKS");
+        Assert.True(run.RunUntil(() => ui().IsActive(UIManager.UIType.GAMEOVER), 10), "no results after NO THANKS: " + run.Tail());
     }
 }
