@@ -59,7 +59,9 @@ internal sealed class LaunchRun : IDisposable
         Rhythm.RhythmFixture.ResetSceneStatics();
         NoteArt.ResetForTests();
         SongLaunch.ResetForTests();
-        // A run that ended on the revive offer must not carry it into the next.
+        // A run that ended on the revive offer must not carry it into the next; the song ends through the HUD
+        // in play, whatever another fixture put in its place.
+        GameDataUI.HandOverLinks.UseHud();
         RevivePanel.IsRevive = false;
         RevivePanel.revivenum = GameConfig.ReviveNum;
     }
