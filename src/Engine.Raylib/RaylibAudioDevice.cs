@@ -15,6 +15,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// opens. Either way one line says what plays the sound; Raylib's own lines stay at debug level.</summary>
     public static IAudioDevice Open()
     {
+        AlsaMessages.RouteToLog();
         var lines = RaylibLog.Capture(Raylib.InitAudioDevice);
         foreach (var (_, text) in lines) RaylibLog.Write(TraceLogLevel.Debug, text);
         if (!Raylib.IsAudioDeviceReady()) return new SilentAudioDevice();

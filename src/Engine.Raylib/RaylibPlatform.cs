@@ -46,6 +46,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.SetWindowMinSize(DesignArea.AspectWidth * 10, DesignArea.AspectHeight * 10);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not "close"
         Raylib.SetTargetFPS(0);                // we pace the loop ourselves
+        if (!StickyMouse.Enable()) Debug.LogDebug("A click shorter than one read of the window may be missed here");
         return new RaylibPlatform(RaylibAudioDevice.Open());
     }
 
@@ -87,6 +88,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
                 if (lastFrame && screenshotPath != null && !screenshotTaken)
                     screenshotTaken = ScreenCapture.Save(screenshotPath, Area);
                 Raylib.EndDrawing();
+                _input.Sample();
 
                 if (lastFrame) break;
                 Pace(frameStart, Application.TargetFrameRate);
@@ -116,14 +118,19 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (focused != _focused) runtime.NotifyFocus(_focused = focused);
     }
 
-    /// <summary>Sleeps most of what is left of the frame, then spins the last millisecond for an even rate.</summary>
+    /// <summary>Sleeps most of what is left of the frame in short steps, reading the window's input after each
+    /// so that a click or key tap shorter than a frame is latched, then spins the last millisecond for an even rate.</summary>
     private void Pace(double frameStart, int targetFrameRate)
     {
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         int fps = targetFrameRate > 0 ? targetFrameRate : refresh > 0 ? refresh : 60;
         double due = frameStart + 1.0 / fps;
-        double left = due - _clock.Seconds;
-        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+        while (due - _clock.Seconds > 0.002)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            _input.Sample();
+        }
         while (_clock.Seconds < due) Thread.SpinWait(50);
     }
 

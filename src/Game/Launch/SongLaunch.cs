@@ -86,8 +86,9 @@ public sealed class SongLaunch : Behaviour
         var save = SaveData.Instance;
         save.isAIplay = options.Autoplay;
         save.IsStoryMode = options.Story;
-        // A launch from the command line plays the song, not the first-run consent flow in front of it.
-        save.isAcceptProctol = true;
+        // A launch from the command line plays the song, not the first-run consent flow in front of it; only the
+        // tutorial song, played by hand, keeps a new player's first-play guidance.
+        if (song.SongID != TutorialSongId || options.Autoplay) save.isAcceptProctol = true;
         GameManager.Instance.curSong = song;
         if (song.SongScene != LoadPanel.BuiltInStage && DataManager.checkSongAssest(song)) DataManager.ABLoadAssets(song);
         Debug.Log($"Launch: song {song.SongID} ({song.SongJsonName}) on {song.SongScene}, autoplay {save.isAIplay}, story {save.IsStoryMode}");
@@ -118,6 +119,8 @@ public sealed class SongLaunch : Behaviour
         yield return new WaitForSeconds(PanelDelaySeconds);
         OpenPanel(panel);
     }
+
+    private const string TutorialSongId = "1001";
 
     /// <summary>Opens a panel the way the song would: the pause button, the revive offer, or the song ending early as a normal end.</summary>
     private static void OpenPanel(string panel)

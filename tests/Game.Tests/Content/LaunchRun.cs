@@ -12,6 +12,19 @@ internal sealed class LaunchRun : IDisposable
     private readonly HeadlessHost _host;
     private readonly List<string> _log = new();
 
+    public HeadlessHost Host => _host;
+
+    /// <summary>How many log lines so far contain <paramref name="part"/>.</summary>
+    public int Logged(string part) { lock (_log) return _log.Count(l => l.Contains(part)); }
+
+    /// <summary>Frames until the condition holds (at most <paramref name="seconds"/> game seconds); true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, double seconds) => _host.RunUntil(condition, seconds, Fps);
+
+    /// <summary>The last log lines, for failure messages.</summary>
+    public string Tail(int lines = 20) { lock (_log) return string.Join(" | ", _log.TakeLast(lines)); }
+
+    public void Run(double seconds) => _host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
+
     public LaunchRun(LaunchOptions options)
     {
         ResetStatics();
@@ -28,7 +41,6 @@ internal sealed class LaunchRun : IDisposable
     }
 
     public string DataFolder => _data;
-    public HeadlessHost Host => _host;
 
     /// <summary>Frames until the run quits (at most 200 game seconds); the last song-result line.</summary>
     public string PlayToEnd()
@@ -59,8 +71,11 @@ internal sealed class LaunchRun : IDisposable
         NoteArt.ResetForTests();
         SongLaunch.ResetForTests();
         SongResultLine.ResetForTests();
-        // A whole run ends its songs through the HUD, which other fixtures unhook.
+        // A run that ended on the revive offer must not carry it into the next; the song ends through the HUD
+        // in play, whatever another fixture put in its place.
         GameDataUI.HandOverLinks.UseHud();
+        RevivePanel.IsRevive = false;
+        RevivePanel.revivenum = GameConfig.ReviveNum;
     }
 
     public void Dispose()

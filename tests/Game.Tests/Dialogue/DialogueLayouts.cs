@@ -47,11 +47,15 @@ internal static class DialogueLayouts
         talk.Talk = bar;
         // Portraits fade in from clear, untinted; the girlfriend's slides up to a fixed height above her anchor,
         // which sits low enough that she lands under the HUD.
-        talk.BF = Portrait("BF", panel.Transform, new Vector2(-200, -120), new Color(1f, 1f, 1f, 0f));
+        // The player's portrait stands at the right edge and the other speakers' at the left, each sliding in
+        // from beyond its edge to 70 units inside it, so the three never pile up in the middle.
+        talk.BF = Portrait("BF", panel.Transform, new Vector2(300, -120), new Color(1f, 1f, 1f, 0f));
+        Edge((RectTransform)talk.BF.Transform, 1f);
         talk.GF = Portrait("GF", panel.Transform, new Vector2(0, 100), new Color(1f, 1f, 1f, 0f));
         var gfRect = (RectTransform)talk.GF.Transform;
         gfRect.AnchorMin = gfRect.AnchorMax = new Vector2(0.5f, 0.3f);
-        talk.OT = Portrait("OT", panel.Transform, new Vector2(200, -120), new Color(1f, 1f, 1f, 0f));
+        talk.OT = Portrait("OT", panel.Transform, new Vector2(-300, -120), new Color(1f, 1f, 1f, 0f));
+        Edge((RectTransform)talk.OT.Transform, 0f);
         talk.TalkImg = BubblePortraits();
         talk.TalkPre = Bubble(root.Transform);
 
@@ -70,7 +74,8 @@ internal static class DialogueLayouts
     private static GameObject Bubble(Transform parent)
     {
         var go = Box("TalkPre", parent, Vector2.Zero, new Vector2(660, 200));
-        Kit(go, "panel_pale").Color = new Color(1f, 1f, 1f, 0.95f);
+        // Opaque: each line's bubble opens over the last one's, which must not show through.
+        Kit(go, "panel_pale").Color = Color.White;
         var box = go.AddComponent<TalkBox>();
         box.Talkimg = Box("portrait", go.Transform, new Vector2(-260, 0), new Vector2(120, 120)).AddComponent<Image>();
         box.Talkname = Label("name", go.Transform, 30, new Color(0.2f, 0.2f, 0.4f));
@@ -130,6 +135,13 @@ internal static class DialogueLayouts
         string[] speakers = ["bf", "gf", "red", "green", "yellow", "white", "black", "maroon", "grey", "pink"];
         return speakers.Select(speaker => Resources.Load<Sprite[]>("DialogueBox/Portraits/" + speaker)?
             .FirstOrDefault(f => f.Name == speaker + "_normal_0")).ToList();
+    }
+
+    /// <summary>Anchors and pivots a portrait on the left (0) or right (1) edge of its parent, keeping its height.</summary>
+    private static void Edge(RectTransform rect, float side)
+    {
+        rect.AnchorMin = rect.AnchorMax = new Vector2(side, 0.5f);
+        rect.Pivot = new Vector2(side, 0.5f);
     }
 
     private static GameObject Portrait(string name, Transform parent, Vector2 position, Color tint)

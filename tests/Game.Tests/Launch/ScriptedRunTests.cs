@@ -45,6 +45,8 @@ public sealed class ScriptedRunTests
 
     public static TheoryData<string, string, string, string> Ends => new()
     {
+        // No presses: health runs out; the revive offer is declined (it is open by 40 s, deterministically).
+        { "1202", "", "40 tap UICanvas/RevivePanel/bg/Clossbtn", "fail" },
         { "1202", "autoplay", "8 tap GameScene/Canvas/GameDataUI/PauseOn\n9 tap UICanvas/PausePanel/body/quitBtn", "quit" },
     };
 

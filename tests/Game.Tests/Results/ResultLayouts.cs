@@ -39,18 +39,20 @@ internal static class ResultLayouts
 
         var top = Rect("TopBG", bg.Transform, new Vector2(0, 250), new Vector2(680, 600));
         Kit(top, "panel");
-        var title = Label("Song_txt", top.Transform, new Vector2(0, 240), new Vector2(600, 70), 46);
+        // The grades sit above the band the song list moves into after a song that earned nothing (its top
+        // offset goes from -700 to -400, that is up to 240 on the canvas).
+        var title = Label("Song_txt", top.Transform, new Vector2(0, 252), new Vector2(600, 66), 46);
         title.Color = Pale;
-        Label("Score_txt", top.Transform, new Vector2(0, 172), new Vector2(600, 64), 48).Color = Gold;
-        var grades = Rect("bg2", top.Transform, new Vector2(0, 52), new Vector2(640, 150));
+        Label("Score_txt", top.Transform, new Vector2(0, 190), new Vector2(600, 60), 48).Color = Gold;
+        var grades = Rect("bg2", top.Transform, new Vector2(0, 88), new Vector2(640, 126));
         for (int i = 0; i < Grades.Length; i++)
         {
-            var cell = Rect(Grades[i].Key, grades.Transform, new Vector2(-237 + 158 * i, 0), new Vector2(148, 140));
+            var cell = Rect(Grades[i].Key, grades.Transform, new Vector2(-237 + 158 * i, 0), new Vector2(148, 120));
             Kit(cell, "plate");
-            var name = Label("name", cell.Transform, new Vector2(0, 34), new Vector2(140, 50), 28);
+            var name = Label("name", cell.Transform, new Vector2(0, 28), new Vector2(140, 46), 28);
             name.Value = Grades[i].Title;
             name.Color = Grades[i].Colour;
-            Label("txt", cell.Transform, new Vector2(0, -22), new Vector2(140, 60), 40).Color = Pale;
+            Label("txt", cell.Transform, new Vector2(0, -20), new Vector2(140, 56), 40).Color = Pale;
         }
 
         var coins = Rect("bg", top.Transform, new Vector2(0, -165), new Vector2(640, 220));
@@ -84,7 +86,8 @@ internal static class ResultLayouts
         var goldNum = Label("GoldNum", coins.Transform, new Vector2(-200, 70), new Vector2(160, 60), 38);
         goldNum.Color = Gold;
 
-        var coinButton = Rect("getCoinBtn", coins.Transform, new Vector2(0, -80), new Vector2(320, 84));
+        // The bonus button belongs to the bonus bar: a song that earned nothing hides both.
+        var coinButton = Rect("getCoinBtn", bar.Transform, new Vector2(0, -72), new Vector2(320, 84));
         Kit(coinButton, "btn_primary");
         var getCoin = coinButton.AddComponent<Button>();
         var off = Rect("off", coinButton.Transform, Vector2.Zero, new Vector2(320, 84));

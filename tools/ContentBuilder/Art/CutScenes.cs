@@ -91,7 +91,7 @@ public static class CutScenes
         }
     }
 
-    /// <summary>The still background: two sky bands, a moon, and rows of buildings with lit windows.</summary>
+    /// <summary>The still background: a fading sky, a moon, and rows of buildings with lit windows.</summary>
     private static SKBitmap Skyline(CutScene scene)
     {
         var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -100,11 +100,13 @@ public static class CutScenes
         using var paint = new SKPaint { IsAntialias = true };
         // Opaque everywhere: a gap between buildings must show sky, not whatever lies behind the video.
         canvas.Clear(scene.SkyLow);
-        // Flat bands rather than a gradient: they compress to a fraction of the size in every frame.
-        for (var band = 0; band < 6; band++)
+        // The sky fades row by row: each row is one flat colour, so frames still compress as well as flat bands
+        // did, without the steps between them showing.
+        const int SkyRows = 420;
+        for (var row = 0; row < SkyRows; row += 2)
         {
-            paint.Color = Mix(scene.SkyTop, scene.SkyLow, band / 5f);
-            canvas.DrawRect(0, band * 70, Width, 70, paint);
+            paint.Color = Mix(scene.SkyTop, scene.SkyLow, row / (float)(SkyRows - 2));
+            canvas.DrawRect(0, row, Width, 2, paint);
         }
         paint.Color = new SKColor(0xFF, 0xF4, 0xD6);
         canvas.DrawCircle(280, 80, 34, paint);

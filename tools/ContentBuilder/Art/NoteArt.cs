@@ -21,6 +21,8 @@ public static class NoteArt
     private static readonly Tone Shadow = Tone.Of(0x3A2E5C);
     private static readonly Tone Gold = Tone.Of(0xFFCF3A);
     private static readonly Tone Rival = Tone.Of(0xD7263D);
+    /// <summary>The opponent's notes: one dull slate for every lane, so they never read as the player's.</summary>
+    private static readonly Tone RivalMuted = Tone.Of(0x6F6B88);
     private static readonly Tone Receptor = Tone.Of(0x8C86A8);
 
     public sealed record Result(SpriteSheetFiles Sheet, IReadOnlyDictionary<string, string[]> Tables,
@@ -35,6 +37,7 @@ public static class NoteArt
         {
             var lane = lanes[l].ToLowerInvariant();
             Add(Head($"note_{lane}", l, LaneTones[l], false));
+            Add(RivalHead($"rival_{lane}", l));
             Add(Body($"hold_{lane}", LaneTones[l]));
             Add(End($"holdend_{lane}", LaneTones[l]));
             Add(Head($"shadow_{lane}", l, Shadow, false, LaneTones[l].Base));
@@ -47,18 +50,19 @@ public static class NoteArt
             Add(Glow($"receptor_{lane}_glow", l));
             for (var f = 0; f < 4; f++) Add(Burst($"hit_{lane}{f}", l, f));
         }
-        Add(Body("hold_rival", Neutral));
-        Add(End("holdend_rival", Neutral));
+        Add(Body("hold_rival", RivalMuted, matte: true));
+        Add(End("holdend_rival", RivalMuted));
         Add(Body("goldhold", Gold));
         Add(End("goldholdend", Gold));
         Add(TapMarker("tutortap_player", Gold));
         Add(TapMarker("tutortap_rival", Neutral));
+        Add(ClickHint("tutorclick"));
 
         string[] PerLane(string format) => lanes.Select(l => string.Format(format, l.ToLowerInvariant())).ToArray();
         var playerParts = lanes.SelectMany(l => new[] { $"hold_{l.ToLowerInvariant()}", $"holdend_{l.ToLowerInvariant()}" });
         var tables = new Dictionary<string, string[]>
         {
-            ["sprites"] = PerLane("note_{0}").Concat(["holdend_rival", "hold_rival"]).Concat(PerLane("note_{0}")).Concat(playerParts).ToArray(),
+            ["sprites"] = PerLane("rival_{0}").Concat(["holdend_rival", "hold_rival"]).Concat(PerLane("note_{0}")).Concat(playerParts).ToArray(),
             ["ShadowNoteSprites"] = PerLane("shadow_{0}").Concat(PerLane("shadowhold_{0}")).Concat(PerLane("shadowholdend_{0}")).ToArray(),
             ["GoldSprites"] = PerLane("gold_{0}").Concat(["goldhold", "goldholdend"]).ToArray(),
             ["tutortap"] = ["tutortap_player", "tutortap_rival"],
@@ -133,7 +137,17 @@ public static class NoteArt
             if (rim is { } rc) ink.Stroke(shape, 4, rc);
         });
 
-    private static FrameImage Body(string name, Tone tone, SKColor? rim = null) =>
+    /// <summary>An opponent's note: a smaller, flat slate arrow with a dark core and no shine.</summary>
+    private static FrameImage RivalHead(string name, int lane) =>
+        Draw(name, HeadSize, HeadSize, ink =>
+        {
+            using var shape = LaneArrow(lane, 0.9f);
+            ink.Shape(shape, RivalMuted.Base.WithAlpha(220), RivalMuted.Shade.WithAlpha(220), 0.1f);
+            using var core = LaneArrow(lane, 0.5f);
+            ink.Fill(core, RivalMuted.Shade.WithAlpha(170));
+        });
+
+    private static FrameImage Body(string name, Tone tone, SKColor? rim = null, bool matte = false) =>
         Draw(name, BodyWidth + 12, BodyHeight, ink =>
         {
             // Outline only on the sides: the body is stretched along its length and tiles end to end.
@@ -146,6 +160,7 @@ public static class NoteArt
             using var lit = new SKPath();
             lit.AddRect(new SKRect(-BodyWidth / 2f + 6, -BodyHeight / 2f, BodyWidth / 2f - 14, BodyHeight / 2f));
             ink.Fill(lit, tone.Base);
+            if (matte) return;
             using var streak = new SKPath();
             streak.AddRect(new SKRect(-BodyWidth / 2f + 11, -BodyHeight / 2f, -BodyWidth / 2f + 16, BodyHeight / 2f));
             ink.Fill(streak, SKColors.White.WithAlpha(170));
@@ -203,6 +218,22 @@ public static class NoteArt
             using var press = new SKPath();
             press.MoveTo(-18, 20); press.LineTo(18, 20);
             ink.Stroke(press, 6);
+        });
+
+    /// <summary>The tutorial's "press now" hint over a waiting note: a gold ring around a pressing fingertip.</summary>
+    private static FrameImage ClickHint(string name) =>
+        Draw(name, 130, 130, ink =>
+        {
+            using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, Color = Gold.Base };
+            ink.Canvas.DrawCircle(0, 0, 54, ring);
+            using var halo = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = SKColors.White.WithAlpha(210) };
+            ink.Canvas.DrawCircle(0, 0, 42, halo);
+            using var finger = new SKPath();
+            finger.AddRoundRect(new SKRect(-11, -30, 11, 14), 11, 11);
+            ink.Shape(finger, SKColors.White, Gold.Shade);
+            using var press = new SKPath();
+            press.MoveTo(-22, 24); press.LineTo(22, 24);
+            ink.Stroke(press, 7, Gold.Base);
         });
 
     private static void Star(Ink ink, float x, float y, float r, SKColor colour)

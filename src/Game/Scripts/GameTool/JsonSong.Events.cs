@@ -74,7 +74,7 @@ public partial class JsonSong
     /// <summary>The song events carried by the song's own chart.</summary>
     public void JsonDataEventJson(SongData data)
     {
-        Debug.Log(PackChartAssets.MusicPackKey(data));
+        Debug.LogDebug(PackChartAssets.MusicPackKey(data));
         using var doc = ParseAsset(Assets.MusicPackText(data, data.SongJsonName ?? ""), PackSource(data, data.SongJsonName ?? ""));
         eventdata = new List<SongData>();
         if (doc.RootElement.ValueKind == JsonValueKind.Object)

@@ -186,7 +186,7 @@ public partial class GameDataUI
     {
         if (!invincibleOpen || Invincible) return;
         invincibleOpen = false;
-        Debug.Log("Invincible End");
+        Debug.LogDebug("Invincible End");
     }
 
     /// <summary>Health 0 outside battle mode: the music pauses and the router offers a revive.</summary>

@@ -160,6 +160,15 @@ public partial class GameDataUI
     }
 
     /// <summary>The pause button: pauses the music (posting GamePause), then opens the pause panel.</summary>
+    /// <summary>The back key during a song: what a tap on the pause button does, while that button shows.</summary>
+    public static bool PauseByBackKey()
+    {
+        var hud = SongRestart.FindHud(quiet: true);
+        if (hud == null || hud.PauseOn is not { } button || !button.ActiveInHierarchy) return false;
+        hud.PauseGameBtn();
+        return true;
+    }
+
     public void PauseGameBtn()
     {
         EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.GamePause, this);

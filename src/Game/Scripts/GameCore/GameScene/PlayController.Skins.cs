@@ -55,7 +55,8 @@ public sealed partial class PlayController
     public static SkinData? EquippedRow(IReadOnlyDictionary<int, SkinData> table, int id, string kind)
     {
         if (table.TryGetValue(id, out var row)) return row;
-        Debug.LogWarning($"Skin bonuses: {kind} skin {id} is not in its table; using skin 0 for this song");
+        // Skin 0 is the one every player starts with; a table without it (no bonuses of that kind) is no fault.
+        if (id != 0) Debug.LogWarning($"Skin bonuses: {kind} skin {id} is not in its table; using skin 0 for this song");
         return table.TryGetValue(0, out var first) ? first : null;
     }
 

@@ -15,6 +15,23 @@ public sealed class BtnOnClick : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    private readonly bool[] pointerHeld = new bool[NoteLanes.Count];
+
+    /// <summary>The player holds the lane down now, by a key or on its button, whether or not the press took a
+    /// note (a press on an empty lane leaves the lane unpressed, but the receptor still shows it held).</summary>
+    public bool IsHeld(int lane)
+    {
+        if (!NoteLanes.IsLane(lane)) return false;
+        var (letter, arrow) = NoteLanes.Keys[lane];
+        return pointerHeld[lane] || Input.GetKey(letter) || Input.GetKey(arrow);
+    }
+
+    /// <summary>The lane's on-screen button is held down or let go.</summary>
+    public void PointerHold(int lane, bool held)
+    {
+        if (NoteLanes.IsLane(lane)) pointerHeld[lane] = held;
+    }
+
     protected override void Update()
     {
         for (int lane = 0; lane < NoteLanes.Count; lane++)

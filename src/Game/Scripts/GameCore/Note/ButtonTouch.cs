@@ -11,17 +11,19 @@ public sealed class ButtonTouch : Behaviour, IPointerDownHandler, IPointerUpHand
 
     public void OnPointerDown(PointerEventData eventData)
     {
+        BtnOnClick.instance?.PointerHold(arrow, true);
         BtnOnClick.instance?.Click_Down(arrow);
-        Debug.Log("按下" + Name);
+        Debug.LogDebug("按下" + Name);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        BtnOnClick.instance?.PointerHold(arrow, false);
         BtnOnClick.instance?.Click_Up(arrow);
-        Debug.Log("抬起" + Name);
+        Debug.LogDebug("抬起" + Name);
     }
 
-    public void OnPointerEnter(PointerEventData eventData) => Debug.Log("进入" + Name);
+    public void OnPointerEnter(PointerEventData eventData) => Debug.LogDebug("进入" + Name);
 
-    public void OnPointerExit(PointerEventData eventData) => Debug.Log("离开" + Name);
+    public void OnPointerExit(PointerEventData eventData) => Debug.LogDebug("离开" + Name);
 }

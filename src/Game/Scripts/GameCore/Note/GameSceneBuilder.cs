@@ -144,7 +144,7 @@ public static class GameSceneBuilder
         end.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 0.3f);
         foreach (var part in new[] { head, body, end }) part.GetComponent<BoxCollider2D>()!.IsTrigger = false;
         Sprite(note, "Tap", NoteArt.Get("tutortap", 40, 40, Color.White), 5).SetActive(false);
-        Sprite(note, "click", NoteArt.Get("click", 60, 60, Color.Yellow), 5).SetActive(false);
+        Sprite(note, "click", NoteArt.Get("click", 110, 110, Color.Yellow), 5).SetActive(false);
         note.AddComponent<NoteObj>();
         return note;
     }
@@ -274,7 +274,13 @@ public static class GameSceneBuilder
         uiPool.NoteProjectPool = new[] { popups.Perfect, popups.Cool, popups.Miss, popups.Shit, popups.error }
             .Select(t => new UUIPool { template = t }).ToArray();
         for (int lane = 0; lane < 4; lane++)
-            popups.rec[lane] = UiImage(canvasObj, "PopupAnchor" + LaneNames[lane], new Vector2((lane - 1.5f) * buttonWidth, -200), Vector2.One).Transform;
+        {
+            // A place, not a picture: a drawn anchor would show as a speck over the stage and under panels.
+            var anchor = Child(canvasObj, "PopupAnchor" + LaneNames[lane]).AddComponent<RectTransform>();
+            anchor.SizeDelta = Vector2.One;
+            anchor.AnchoredPosition = new Vector2((lane - 1.5f) * buttonWidth, -200);
+            popups.rec[lane] = anchor;
+        }
         return (countDown, popups, uiPool, laneButtons);
     }
 

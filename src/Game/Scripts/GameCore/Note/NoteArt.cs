@@ -43,6 +43,9 @@ public static class NoteArt
         ("tutortap", "tutortap", 0), ("tutortapOther", "tutortap", 1),
     ];
 
+    // Pictures no table lists, bound by their frame names on the sheet.
+    private static readonly (string Name, string Frame)[] NamedSingle = [("click", "tutorclick")];
+
     private static readonly Dictionary<string, string> FrameOf = new();
     private static readonly Dictionary<string, Sprite> Sheet = new();
     private static readonly Dictionary<(string Name, int W, int H), Sprite> Fitted = new();
@@ -77,6 +80,7 @@ public static class NoteArt
             foreach (var (name, frame) in Named) BindFrame(string.Format(name, lane), string.Format(frame, lane, SheetLanes[lane]));
         }
         foreach (var (name, table, slot) in Single) Bind(tables, name, table, slot);
+        foreach (var (name, frame) in NamedSingle) BindFrame(name, frame);
     }
 
     private static Dictionary<string, string[]>? ReadTables()

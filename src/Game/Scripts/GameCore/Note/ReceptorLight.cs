@@ -2,8 +2,8 @@ using Engine;
 
 namespace Game;
 
-/// <summary>One receptor's lights: its pressed picture while its lane is held down, and its glow on a hit,
-/// a short flash for a tap and lit for as long as a hold is held.</summary>
+/// <summary>One receptor's lights: its pressed picture while its lane is pressed or the player holds it down,
+/// and its glow on a hit, a short flash for a tap and lit for as long as a hold is held.</summary>
 public sealed class ReceptorLight : Behaviour
 {
     public const float FlashSeconds = 0.15f;
@@ -27,7 +27,7 @@ public sealed class ReceptorLight : Behaviour
 
     protected override void Update()
     {
-        Show(Pressed, GamePlayController.instance is { } c && c.IsPressed(Lane));
+        Show(Pressed, GamePlayController.instance is { } c && c.IsPressed(Lane) || BtnOnClick.instance is { } b && b.IsHeld(Lane));
         if (flashLeft > 0) flashLeft -= Time.DeltaTime;
         if (!holding && flashLeft <= 0) Show(Glow, false);
     }

@@ -21,7 +21,7 @@ public sealed class GradeEffect : Behaviour
 
     private Image? own;
     private Image? fading;
-    private float startY, startAlpha, elapsed;
+    private float startY, startAlpha, elapsed, riseTo = RiseTo;
     private bool running;
 
     protected override void Awake() => own = GetComponent<Image>();
@@ -48,9 +48,20 @@ public sealed class GradeEffect : Behaviour
     {
         fading = image;
         startY = Transform.Position.Y;
+        riseTo = RiseHeight();
         startAlpha = image?.Color.A ?? 1f;
         elapsed = 0;
         running = true;
+    }
+
+    /// <summary>The height the word rises to, in its own world: the game camera's height 0.6 where it shows on
+    /// screen. A screen canvas' world is screen pixels up from the bottom, where 0.6 itself would be the
+    /// bottom edge and the words would sink through the receptors.</summary>
+    private float RiseHeight()
+    {
+        var canvas = GetComponentInParent<Canvas>();
+        if (canvas?.RootCanvas is not { RenderMode: RenderMode.ScreenSpaceOverlay } || Camera.Main is not { } camera) return RiseTo;
+        return Screen.Height - camera.WorldToScreenPoint(new Vector3(0, RiseTo, 0)).Y;
     }
 
     protected override void Update()
@@ -60,7 +71,7 @@ public sealed class GradeEffect : Behaviour
         float t = Math.Min(elapsed / Seconds, 1f);
         float eased = -t * (t - 2f); // OutQuad, the tween default
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X, startY + (RiseTo - startY) * eased, p.Z);
+        Transform.Position = new Vector3(p.X, startY + (riseTo - startY) * eased, p.Z);
         if (fading != null) fading.Color = fading.Color with { A = startAlpha * (1 - eased) };
         if (t < 1f) return;
         running = false;

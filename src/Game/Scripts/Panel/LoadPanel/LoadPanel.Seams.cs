@@ -12,8 +12,8 @@ public sealed partial class LoadPanel
     /// <summary>The results screen's current song.</summary>
     private static void SetResultsSong(SongData data) => GameOverPanelUI.SongData = data;
 
-    /// <summary>The HUD's opponent head icon (GameDataUI.ChangeHead).</summary>
-    private static void ChangeHead(int songId) => Debug.LogDebug($"Loading screen: opponent head of song {songId}");
+    /// <summary>The HUD's opponent head icon; the tutorial's opponent also makes its health infinite.</summary>
+    private static void ChangeHead(int songId) => GameDataUI.ChangeHead(songId);
 
     /// <summary>PlayController.StoryModel: whether a story song goes straight to its notes.</summary>
     private static bool StoryModelPlaysNotesFirst()
@@ -24,7 +24,10 @@ public sealed partial class LoadPanel
     }
 
     /// <summary>The tap-to-start panel (TutorialPanel) of the first tutorial song.</summary>
-    private static void ShowTutorialPanel() => Debug.Log("Loading screen: the tutorial tap panel is not built yet");
+    private static void ShowTutorialPanel() => Debug.Log("Loading screen: the tutorial tap panel is not built yet; the count-down starts at once");
+
+    /// <summary>What the tap on the tutorial's tap-to-start panel does: the count-down of the tutorial song starts.</summary>
+    private void TutorialPanelTapped() => EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.LoginNote, this);
 
     /// <summary>The first-run guide (GUIDEADS).</summary>
     private static void ShowGuide() => Debug.Log("Loading screen: the first-run guide is not built yet");

@@ -184,6 +184,7 @@ public sealed partial class LoadPanel : UIBase
         EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.GameStart, this);
         EventManager<DataEvent>.PostNotification(DataEvent.DataRefresh, this);
         ShowGuide();
+        TutorialPanelTapped();
     }
 
     private void ShowNetworkNotice()

@@ -40,10 +40,12 @@ public static class SongRestart
     }
 
     /// <summary>The in-song HUD, at "Canvas/GameDataUI".</summary>
-    public static GameDataUI? FindHud()
+    public static GameDataUI? FindHud(bool quiet = false)
     {
-        var hud = GameObject.Find("Canvas")?.Transform.Find("GameDataUI")?.GetComponent<GameDataUI>();
-        if (hud is null) Debug.LogWarning("No in-song HUD at Canvas/GameDataUI");
+        // The stage template has a "Canvas" of its own, so the HUD is found by its name and its parent's.
+        var go = GameObject.Find("GameDataUI");
+        var hud = go?.Transform.Parent?.Name == "Canvas" ? go.GetComponent<GameDataUI>() : null;
+        if (hud is null && !quiet) Debug.LogWarning("No in-song HUD at Canvas/GameDataUI");
         return hud;
     }
 

@@ -13,6 +13,8 @@ public sealed partial class UIManager : Behaviour
 {
     public const string CanvasName = "UICanvas";
     public const string uiPath = "UIPanel/";
+    /// <summary>Panels draw over the song's HUD and stage canvases, and so take the pointer before them.</summary>
+    public const int PanelSortingOrder = 100;
     private const string InterstitialLogLine = "Show Interstitial Ads while changing pannel";
 
     private static UIManager? _instance;
@@ -44,7 +46,7 @@ public sealed partial class UIManager : Behaviour
     public static UIManager Create()
     {
         var go = new GameObject(CanvasName);
-        go.AddComponent<Canvas>();
+        go.AddComponent<Canvas>().SortingOrder = PanelSortingOrder;
         go.AddComponent<CanvasScaler>();
         return go.AddComponent<UIManager>();
     }
@@ -94,7 +96,7 @@ public sealed partial class UIManager : Behaviour
             panel.OnHide(aimation);
             return;
         }
-        Debug.Log($"UIManager: hide {type}");
+        Debug.LogDebug($"UIManager: hide {type}");
         panel.OnHide(aimation);
         bool wasTop = panelStack.Count > 0 && panelStack[^1] == panel;
         panelStack.Remove(panel);
@@ -105,7 +107,7 @@ public sealed partial class UIManager : Behaviour
     {
         foreach (var (type, panel) in panelDict.ToList())
         {
-            Debug.Log($"UIManager: hide all, {type} active {panel && panel.GameObject.ActiveSelf}");
+            Debug.LogDebug($"UIManager: hide all, {type} active {panel && panel.GameObject.ActiveSelf}");
             HidePanel(type, aimation);
         }
     }
@@ -187,6 +189,8 @@ public sealed partial class UIManager : Behaviour
         }
         if (panelStack.Count == 0)
         {
+            // During a song the back key is the pause button, as the phone's back button pauses the app.
+            if (ActiveCount() == 0 && GameDataUI.PauseByBackKey()) return;
             if (ActiveCount() == 1 && IsActive(UIType.MAIN))
                 ShowPanel(UIType.RATE, true, p => (p as IExitPrompt)?.SetIsExit(true));
             return;

@@ -95,6 +95,26 @@ public sealed partial class TalkUIManager
     }
 
     /// <summary>Song 1238's prologue captions, then the caption dialogue.</summary>
+    /// <summary>Space and Enter stand in for a tap on the dialogue that is showing (the chat log, the
+    /// captions or their prologue); a panel over the song takes the keys instead.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Space) && !Input.GetKeyDown(Key.Enter)) return;
+        if (QuillonTools.UIManager.Instance is { } ui && ui.ActiveCount() > 0) return;
+        var stage = Stage;
+        if (stage?.Find(ProloguePath) is { } prologue && prologue.GameObject.ActiveInHierarchy && !Appendix_istalkend)
+        {
+            PlayTextseq_Playing = true;
+            Appendix_NextTalk();
+        }
+        else if (stage?.Find(CaptionCanvasPath) is { } captions && captions.GameObject.ActiveInHierarchy && !istalkend)
+        {
+            PlayTextseq_Playing = true;
+            Glintwake_NextTalk();
+        }
+        else if (Talkui != null && Talkui.GameObject.ActiveInHierarchy && !istalkend) NextTalk();
+    }
+
     public void Appendix_FristTalk()
     {
         IsClickTalk = false;
