@@ -83,6 +83,28 @@ public class ImageCodecTests
         return png;
     }
 
+    /// <summary>A 16x16 RGBA PNG whose image data unpacks to 64 MiB of zeros: 64 KiB on disk.</summary>
+    internal static byte[] InflateBomb()
+    {
+        var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var zeros = new byte[1 << 20];
+            for (int i = 0; i < 64; i++) z.Write(zeros);
+        }
+        var good = ImageCodec.EncodePng(16, 16, new byte[16 * 16 * 4]);
+        var png = new MemoryStream();
+        png.Write(good, 0, 33);   // signature and IHDR of a 16x16 RGBA picture
+        var length = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(length, (int)packed.Length);
+        png.Write(length);
+        png.Write("IDAT"u8);
+        png.Write(packed.GetBuffer(), 0, (int)packed.Length);
+        png.Write(new byte[4]);   // the CRC, which stb_image does not check
+        png.Write(good.AsSpan(good.Length - 12));   // IEND
+        return png.ToArray();
+    }
+
     public static TheoryData<string, byte[], string> BadImages()
     {
         var good = ImageCodec.EncodePng(8, 8, Gradient(8, 8));
@@ -96,6 +118,7 @@ public class ImageCodecTests
             { "jpeg cut short", Fixture("quarters.jpg")[..100], "cannot decode image" },
             { "header past the size limit", ClaimingSize(5000, 4000), "5000x4000 exceeds the 64 MiB limit" },
             { "gif cut short", Fixture("blink.gif")[..40], "cannot decode image" },
+            { "image data unpacking past its size", InflateBomb(), "unpacks to more than a 16x16 picture holds" },
         };
     }
 

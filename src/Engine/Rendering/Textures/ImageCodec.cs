@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -23,6 +25,7 @@ internal static class ImageCodec
     public static DecodedImage Decode(byte[] bytes, long maxBytes = MaxDecodedBytes)
     {
         var (width, height) = CheckedSize(bytes, maxBytes);
+        CheckPngData(bytes, width, height);
         var result = Run(() => ImageResult.FromStream(new BoundedStream(bytes), StbImageSharp.ColorComponents.RedGreenBlueAlpha));
         if (result.Width != width || result.Height != height || result.Data.Length != (long)width * height * 4)
             throw new ImageFormatException($"decoded {result.Width}x{result.Height}, the header says {width}x{height}");
@@ -82,6 +85,39 @@ internal static class ImageCodec
         if ((long)info.Width * info.Height * 4 > maxBytes)
             throw new ImageFormatException($"{info.Width}x{info.Height} exceeds the {Limit(maxBytes)} limit for a decoded image");
         return (info.Width, info.Height);
+    }
+
+    private static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
+
+    /// <summary>stb_image unpacks a PNG's image data into a buffer that grows with the data, whatever the
+    /// header says, so a small file can claim 16x16 and unpack to gigabytes. The data is unpacked and
+    /// counted here first (nothing kept); a damaged stream is left for the decoder to refuse.</summary>
+    private static void CheckPngData(byte[] bytes, int width, int height)
+    {
+        if (!bytes.AsSpan().StartsWith(PngSignature)) return;
+        // Rows of 16-bit RGBA with their filter bytes, and the extra rows interlacing adds.
+        long most = height * (8L * width + 8) + 4096;
+        var data = new MemoryStream();
+        for (long at = 8; at + 8 <= bytes.Length;)
+        {
+            int length = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan((int)at));
+            var type = bytes.AsSpan((int)at + 4, 4);
+            if (length < 0) return;
+            if (type.SequenceEqual("IDAT"u8)) data.Write(bytes, (int)at + 8, (int)Math.Min(length, bytes.Length - at - 8));
+            if (type.SequenceEqual("IEND"u8)) break;
+            at += 12L + length;
+        }
+        data.Position = 0;
+        var scratch = new byte[1 << 16];
+        long unpacked = 0;
+        try
+        {
+            using var z = new ZLibStream(data, CompressionMode.Decompress);
+            for (int n; (n = z.Read(scratch)) > 0;)
+                if ((unpacked += n) > most)
+                    throw new ImageFormatException($"its image data unpacks to more than a {width}x{height} picture holds");
+        }
+        catch (InvalidDataException) { }
     }
 
     private static string Limit(long bytes) => bytes >= 1 << 20 ? $"{bytes >> 20} MiB" : $"{bytes} B";
