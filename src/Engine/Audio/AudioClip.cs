@@ -67,21 +67,11 @@ public sealed class AudioClip : EngineObject
     private static AudioClip ReadFile(string name, string path)
     {
         using var stream = File.OpenRead(path);
-        return new AudioClip(name, ReadInfo(stream), Path.GetFullPath(path), ReadOnlyMemory<byte>.Empty);
+        return new AudioClip(name, ClipHeaders.Read(stream), Path.GetFullPath(path), ReadOnlyMemory<byte>.Empty);
     }
 
     private static AudioClip ReadBytes(string name, byte[] bytes) =>
-        new(name, ReadInfo(new MemoryStream(bytes, writable: false)), null, bytes);
-
-    private static AudioClipInfo ReadInfo(Stream stream)
-    {
-        Span<byte> start = stackalloc byte[12];
-        int read = stream.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
-        start = start[..read];
-        if (OggVorbisHeaderReader.LooksLikeOgg(start)) return OggVorbisHeaderReader.Read(stream);
-        if (WavHeaderReader.LooksLikeWav(start)) return WavHeaderReader.Read(stream);
-        throw new InvalidDataException("it is neither Ogg Vorbis nor WAV");
-    }
+        new(name, ClipHeaders.Read(new MemoryStream(bytes, writable: false)), null, bytes);
 
     private static string Reason(Exception e) => e is EndOfStreamException ? "it is cut short" : e.Message;
 

@@ -22,10 +22,20 @@ public sealed class VideoClipWriter
     {
         if (rgba.Length != Width * Height * 4)
             throw new ArgumentException($"a frame of {Width}x{Height} has {Width * Height * 4} bytes, not {rgba.Length}", nameof(rgba));
-        _frames.Add(PngEncoder.Encode(Width, Height, rgba));
+        _frames.Add(ImageCodec.EncodePng(Width, Height, rgba));
     }
 
     public void AddFrame(Texture2D texture) => AddFrame(texture.PixelData);
+
+    /// <summary>A frame already encoded (PNG or another picture the player reads), for tools with a tighter
+    /// encoder than the engine's; it must be of the clip's size.</summary>
+    public void AddEncodedFrame(byte[] picture)
+    {
+        var (width, height) = ImageCodec.ReadSize(picture);
+        if ((width, height) != (Width, Height))
+            throw new ArgumentException($"a frame of {width}x{height} in a {Width}x{Height} clip", nameof(picture));
+        _frames.Add(picture);
+    }
 
     /// <summary>Sound track stored as entry name (e.g. "audio.ogg").</summary>
     public void SetAudio(string entry, byte[] bytes) => _audio = (entry, bytes);

@@ -51,12 +51,12 @@ internal sealed class VideoFrameCache
         if (png == null) return new DecodedFrame(null, error);
         try
         {
-            var image = PngDecoder.Decode(png);
+            var image = ImageCodec.Decode(png);
             if (image.Width != _clip.Width || image.Height != _clip.Height)
                 return new DecodedFrame(null, $"entry {entry} is {image.Width}x{image.Height}, the clip is {_clip.Width}x{_clip.Height}");
             return new DecodedFrame(image.Rgba, null);
         }
-        catch (PngFormatException e)
+        catch (ImageFormatException e)
         {
             return new DecodedFrame(null, $"entry {entry} is not a readable PNG ({e.Message})");
         }

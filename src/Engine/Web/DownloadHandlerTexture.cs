@@ -1,7 +1,7 @@
 namespace Engine;
 
-/// <summary>Decodes a downloaded PNG into a <see cref="Texture2D"/>. A body that is not a sound PNG
-/// (JPEG included, which we do not decode) ends the request as DataProcessingError saying why.</summary>
+/// <summary>Decodes a downloaded image (PNG, JPEG, GIF's first frame, BMP, TGA) into a <see cref="Texture2D"/>.
+/// A body that is not a sound image, or too large, ends the request as DataProcessingError saying why.</summary>
 public sealed class DownloadHandlerTexture : DownloadHandler
 {
     private readonly string _textureName;

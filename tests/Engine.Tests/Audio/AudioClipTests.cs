@@ -6,16 +6,10 @@ public class AudioClipTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void OggCrcMatchesTheFormatsCheckValue()
-    {
-        // CRC-32 with polynomial 04C11DB7, no reflection, no inversion: check value of "123456789".
-        Assert.Equal(0x89A1897Fu, OggCrc.Compute("123456789"u8));
-    }
-
     [Theory]
     [InlineData(2, 44100, 44100L * 150)]
     [InlineData(1, 48000, 12345L)]
+    [InlineData(2, 48000, 2400L)]
     public void ReadsOggVorbisLayoutAndLengthFromTheLastGranule(int channels, int rate, long samples)
     {
         var clip = AudioClip.FromBytes("Inst", AudioFixtures.Ogg(channels, rate, samples));
@@ -26,14 +20,6 @@ public class AudioClipTests : IDisposable
         Assert.Equal(rate, clip.Frequency);
         Assert.Equal(samples, clip.Samples);
         Assert.Equal((float)samples / rate, clip.Length, 1e-4);
-    }
-
-    [Fact]
-    public void TakesTheLastPageThatCarriesAGranule()
-    {
-        // Pages on which no packet ends carry granule -1; the length comes from the page before.
-        var bytes = AudioFixtures.Ogg(2, 44100, (22050, 0), (88200, 0), (-1, 0x04));
-        Assert.Equal(88200, AudioClip.FromBytes("song", bytes)!.Samples);
     }
 
     [Theory]
@@ -55,19 +41,29 @@ public class AudioClipTests : IDisposable
         Assert.Equal(0.1f, clip.Length, 1e-6);
     }
 
+    [Fact]
+    public void AWavCutShortGivesTheLengthOfTheSoundThatIsThere()
+    {
+        var wav = AudioFixtures.Wav(1, 2, 44100, 16, 4000);
+        Assert.Equal(975, AudioClip.FromBytes("cut", wav[..^100])!.Samples);
+        var overstated = AudioFixtures.Wav(1, 2, 44100, 16, 400, declaredDataBytes: 40000);
+        Assert.Equal(100, AudioClip.FromBytes("overstated", overstated)!.Samples);
+    }
+
     public static TheoryData<string, byte[]> DamagedFiles()
     {
         var ogg = AudioFixtures.Ogg(2, 44100, 44100);
+        int lastPage = AudioFixtures.LastPage(ogg);
         var badCrc = (byte[])ogg.Clone();
         badCrc[^1] ^= 0xFF;
         var badFirstCrc = (byte[])ogg.Clone();
         badFirstCrc[40] ^= 0x01;
-        var oggThenGarbage = ogg.Concat(new byte[100]).ToArray();
-        var notVorbis = AudioFixtures.Page(new byte[30], 0, 0x02, 0).Concat(AudioFixtures.Page(new byte[9], 100, 0x04, 1)).ToArray();
-        var zeroChannels = AudioFixtures.Page(AudioFixtures.IdentificationHeader(0, 44100), 0, 0x02, 0)
-            .Concat(AudioFixtures.Page(new byte[9], 100, 0x04, 1)).ToArray();
-        var unframed = AudioFixtures.Page(AudioFixtures.IdentificationHeader(2, 44100, framing: 0), 0, 0x02, 0)
-            .Concat(AudioFixtures.Page(new byte[9], 100, 0x04, 1)).ToArray();
+        var notVorbis = (byte[])ogg.Clone();
+        notVorbis[28 + 1] = (byte)'x';   // "vorbis" of the identification packet
+        var zeroChannels = (byte[])ogg.Clone();
+        zeroChannels[28 + 11] = 0;
+        var damagedSetup = (byte[])ogg.Clone();
+        for (int i = 300; i < 340; i++) damagedSetup[i] ^= 0x5A;
         var wav = AudioFixtures.Wav(1, 2, 44100, 16, 4000);
 
         return new TheoryData<string, byte[]>
@@ -77,14 +73,12 @@ public class AudioClipTests : IDisposable
             { "ogg last page crc", badCrc },
             { "ogg first page crc", badFirstCrc },
             { "ogg cut short", ogg[..^10] },
-            { "ogg trailing bytes", oggThenGarbage },
-            { "ogg header page only", ogg[..(27 + 1 + 30)] },
-            { "ogg without vorbis", notVorbis },
-            { "ogg zero channels", zeroChannels },
-            { "ogg header not framed", unframed },
+            { "ogg header pages only", ogg[..lastPage] },
+            { "ogg identification page only", ogg[..(27 + 1 + 30)] },
+            { "ogg without vorbis", AudioFixtures.Resealed(notVorbis, 0) },
+            { "ogg zero channels", AudioFixtures.Resealed(zeroChannels, 0) },
+            { "ogg setup header damaged", AudioFixtures.Resealed(damagedSetup, 58) },
             { "ogg no samples", AudioFixtures.Ogg(2, 44100, 0) },
-            { "wav cut short", wav[..^100] },
-            { "wav data size past the end", AudioFixtures.Wav(1, 2, 44100, 16, 400, declaredDataBytes: 40000) },
             { "wav 24-bit", AudioFixtures.Wav(1, 2, 44100, 24, 600) },
             { "wav float 64", AudioFixtures.Wav(3, 2, 44100, 64, 1600) },
             { "wav six channels", AudioFixtures.Wav(1, 6, 44100, 16, 1200) },

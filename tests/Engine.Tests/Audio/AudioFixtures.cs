@@ -2,57 +2,57 @@ using System.Buffers.Binary;
 
 namespace Engine.Tests.Audio;
 
-/// <summary>Small audio files written byte by byte, just enough for the header readers.</summary>
+/// <summary>Small audio files for the header readers: real Ogg Vorbis tones made by oggenc (see
+/// Fixtures/make-fixtures.sh) given the length a test asks for, and WAV files written byte by byte.</summary>
 internal static class AudioFixtures
 {
-    public const uint Serial = 0x5EED;
-
-    /// <summary>An Ogg Vorbis stream: the identification header on the first page, then
-    /// <paramref name="laterPages"/> (granule, flags) with a little filler each.</summary>
-    public static byte[] Ogg(int channels, int rate, params (long Granule, byte Flags)[] laterPages)
+    /// <summary>A complete Ogg Vorbis stream of <paramref name="samples"/> sample frames: one of the committed
+    /// tones (identification, comment and setup headers, then one audio page) with the length put in its
+    /// last page's granule position. Layouts: mono 48 kHz, stereo 44.1 kHz, stereo 48 kHz.</summary>
+    public static byte[] Ogg(int channels, int rate, long samples)
     {
-        var file = new List<byte>(Page(IdentificationHeader(channels, rate), granule: 0, flags: 0x02, sequence: 0));
-        for (int i = 0; i < laterPages.Length; i++)
-            file.AddRange(Page(new byte[40 + i], laterPages[i].Granule, laterPages[i].Flags, sequence: (uint)i + 1));
-        return file.ToArray();
+        var file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", $"tone-{channels}ch-{rate}.ogg"));
+        int last = LastPage(file);
+        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(last + 6), samples);
+        return Resealed(file, last);
     }
 
-    /// <summary>A complete two-page stream of <paramref name="samples"/> sample frames.</summary>
-    public static byte[] Ogg(int channels, int rate, long samples) => Ogg(channels, rate, (samples, 0x04));
-
-    public static byte[] IdentificationHeader(int channels, int rate, uint version = 0, byte blockSizes = 0xB8, byte framing = 1)
+    /// <summary>Puts a right checksum on the page at <paramref name="page"/> after a test edited it.</summary>
+    public static byte[] Resealed(byte[] file, int page)
     {
-        var p = new byte[30];
-        p[0] = 1;
-        "vorbis"u8.CopyTo(p.AsSpan(1));
-        BinaryPrimitives.WriteUInt32LittleEndian(p.AsSpan(7), version);
-        p[11] = (byte)channels;
-        BinaryPrimitives.WriteUInt32LittleEndian(p.AsSpan(12), (uint)rate);
-        BinaryPrimitives.WriteInt32LittleEndian(p.AsSpan(20), 128_000);
-        p[28] = blockSizes;
-        p[29] = framing;
-        return p;
+        int segments = file[page + 26], body = 0;
+        for (int i = 0; i < segments; i++) body += file[page + 27 + i];
+        var span = file.AsSpan(page, 27 + segments + body);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[22..], 0);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[22..], OggPageCrc(span));
+        return file;
     }
 
-    /// <summary>One page holding one packet (under 255 * 255 bytes), CRC filled in.</summary>
-    public static byte[] Page(byte[] packet, long granule, byte flags, uint sequence)
+    /// <summary>Where the last page starts (pages are walked from the first by their lacing).</summary>
+    public static int LastPage(byte[] file)
     {
-        var lacing = new List<byte>();
-        int left = packet.Length;
-        while (left >= 255) { lacing.Add(255); left -= 255; }
-        lacing.Add((byte)left);
+        int at = 0, last = 0;
+        while (at < file.Length)
+        {
+            last = at;
+            int segments = file[at + 26];
+            int body = 0;
+            for (int i = 0; i < segments; i++) body += file[at + 27 + i];
+            at += 27 + segments + body;
+        }
+        return last;
+    }
 
-        var page = new byte[27 + lacing.Count + packet.Length];
-        "OggS"u8.CopyTo(page);
-        page[5] = flags;
-        BinaryPrimitives.WriteInt64LittleEndian(page.AsSpan(6), granule);
-        BinaryPrimitives.WriteUInt32LittleEndian(page.AsSpan(14), Serial);
-        BinaryPrimitives.WriteUInt32LittleEndian(page.AsSpan(18), sequence);
-        page[26] = (byte)lacing.Count;
-        lacing.CopyTo(page, 27);
-        packet.CopyTo(page, 27 + lacing.Count);
-        BinaryPrimitives.WriteUInt32LittleEndian(page.AsSpan(22), OggCrc.Compute(page));
-        return page;
+    // Ogg's page checksum: CRC-32, polynomial 04C11DB7, most significant bit first, no inversion.
+    private static uint OggPageCrc(ReadOnlySpan<byte> page)
+    {
+        uint crc = 0;
+        foreach (byte b in page)
+        {
+            crc ^= (uint)b << 24;
+            for (int bit = 0; bit < 8; bit++) crc = (crc & 0x8000_0000) != 0 ? (crc << 1) ^ 0x04C1_1DB7 : crc << 1;
+        }
+        return crc;
     }
 
     /// <summary>A RIFF WAVE file; <paramref name="extraChunk"/> goes between the format and the data

@@ -44,6 +44,6 @@ public sealed class AudioResourcesTests : IDisposable
     {
         using var log = new LogRecorder("broken.ogg");
         Assert.Null(Resources.Load<AudioClip>("Songs/broken"));
-        Assert.Contains("cut short", Assert.Single(log.Lines));
+        Assert.Contains("holds no audio", Assert.Single(log.Lines));
     }
 }

@@ -17,5 +17,10 @@ internal sealed class LogCapture : IDisposable
         lock (_lines) return _lines.Any(l => fragments.All(l.Contains));
     }
 
+    public List<string> Lines
+    {
+        get { lock (_lines) return [.. _lines]; }
+    }
+
     public void Dispose() => Debug.RemoveSink(_sink);
 }

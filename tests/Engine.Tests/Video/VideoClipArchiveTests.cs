@@ -30,6 +30,20 @@ public class VideoClipArchiveTests
         Assert.Equal(new byte[] { 1, 2, 3 }, a.Read("f00001.png", out _));
     }
 
+    [Fact]
+    public void AnEncodedFrameGoesInAsItIsWhenItIsOfTheClipsSize()
+    {
+        var w = new VideoClipWriter(12, 2, 2);
+        var png = new Texture2D(2, 2).EncodeToPNG();
+        w.AddEncodedFrame(png);
+        Assert.Contains("3x2 in a 2x2 clip", Assert.Throws<ArgumentException>(() => w.AddEncodedFrame(new Texture2D(3, 2).EncodeToPNG())).Message);
+        Assert.Throws<ImageFormatException>(() => w.AddEncodedFrame([1, 2, 3]));
+
+        using var a = VideoClipArchive.Open(w.ToBytes(), "v.vclip", out var error)!;
+        Assert.Null(error);
+        Assert.Equal(png, a.Read(VideoClipManifest.FrameEntryName(0), out _));
+    }
+
     public static TheoryData<byte[], string> Damaged => new()
     {
         { Encoding.UTF8.GetBytes("not a zip"), "not a zip" },

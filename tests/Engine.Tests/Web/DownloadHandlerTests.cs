@@ -16,7 +16,7 @@ public sealed class DownloadHandlerTests : IDisposable
         var rgba = new byte[3 * 2 * 4];
         rgba[0] = 255; rgba[3] = 255;                      // (0,0) opaque red
         rgba[(1 * 3 + 2) * 4 + 2] = 255; rgba[(1 * 3 + 2) * 4 + 3] = 128; // (2,1) half-transparent blue
-        return PngEncoder.Encode(3, 2, rgba);
+        return ImageCodec.EncodePng(3, 2, rgba);
     }
 
     private WebRequest Fetch(string path, byte[] body, Func<string, WebRequest> make)
@@ -39,21 +39,31 @@ public sealed class DownloadHandlerTests : IDisposable
         Assert.Equal(Color.FromBytes(0, 0, 255, 128), texture.GetPixel(2, 1));
     }
 
+    [Fact]
+    public void A_jpeg_body_becomes_a_texture_too()
+    {
+        using var r = Fetch("/art/banner.jpg", Rendering.ImageCodecTests.Fixture("quarters.jpg"), WebRequestTexture.GetTexture);
+
+        Assert.Equal(WebRequestResult.Success, r.Result);
+        var texture = ((DownloadHandlerTexture)r.DownloadHandler).Texture!;
+        Assert.Equal(("banner.jpg", 16, 12), (texture.Name, texture.Width, texture.Height));
+    }
+
     public static TheoryData<string, byte[], string> BadImages()
     {
         var png = Png();
         return new()
         {
-            { "jpeg", [0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10, (byte)'J', (byte)'F', (byte)'I', (byte)'F'], "JPEG not supported" },
-            { "html", Encoding.UTF8.GetBytes("<html>Not here</html>"), "not a PNG" },
-            { "cut short", png[..(png.Length / 2)], "truncated" },
+            { "jpeg", [0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10, (byte)'J', (byte)'F', (byte)'I', (byte)'F'], "cannot decode image" },
+            { "html", Encoding.UTF8.GetBytes("<html>Not here</html>"), "not a readable PNG, JPEG" },
+            { "cut short", png[..(png.Length / 2)], "cannot decode image" },
             { "empty", [], "no image data" },
         };
     }
 
     [Theory]
     [MemberData(nameof(BadImages))]
-    public void A_body_that_is_no_usable_png_is_a_data_processing_error_saying_why(string label, byte[] body, string reason)
+    public void A_body_that_is_no_usable_image_is_a_data_processing_error_saying_why(string label, byte[] body, string reason)
     {
         using var r = Fetch($"/art/{label.Replace(' ', '_')}.png", body, WebRequestTexture.GetTexture);
 

@@ -38,9 +38,6 @@ public static class ContactSheet
             canvas.DrawText(label, x + 6, y + cellHeight + 18, font, text);
         }
         canvas.Flush();
-        var frameImage = new FrameImage("contact", width, height, SkiaFrame.ToStraightAlpha(bitmap), 0, 0);
-        var texture = new Engine.Texture2D(width, height);
-        frameImage.Rgba.CopyTo(texture.GetPixelData());
-        return texture.EncodeToPNG();
+        return SkiaFrame.EncodePng(width, height, SkiaFrame.ToStraightAlpha(bitmap));
     }
 }

@@ -45,7 +45,7 @@ public static class CutScenes
         {
             DrawFrame(canvas, scene, i / (double)Fps, skyline, player, rival, bold);
             canvas.Flush();
-            writer.AddFrame(SkiaFrame.ToStraightAlpha(bitmap));
+            writer.AddEncodedFrame(SkiaFrame.EncodePng(Width, Height, SkiaFrame.ToStraightAlpha(bitmap)));
         }
         return writer.ToBytes();
     }

@@ -34,6 +34,15 @@ public static class SkiaFrame
         return rgba;
     }
 
+    /// <summary>Straight-alpha RGBA as a PNG. Skia's zlib packs our art far tighter than the game's own
+    /// writer, so committed pictures stay small; the pixels come back exactly.</summary>
+    public static byte[] EncodePng(int width, int height, byte[] rgba)
+    {
+        using var bitmap = ToBitmap(new FrameImage("", width, height, rgba, 0, 0));
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
     /// <summary>A frame's pixels as a Skia image, for contact sheets and previews.</summary>
     public static SKBitmap ToBitmap(FrameImage frame)
     {

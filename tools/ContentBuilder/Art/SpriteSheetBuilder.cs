@@ -41,16 +41,15 @@ public sealed class SpriteSheetBuilder
     public SpriteSheetFiles Build()
     {
         var layout = ShelfPacker.Pack(_frames.Select(f => (f.Width, f.Height)).ToArray(), Padding, PowerOfTwo);
-        var texture = new Texture2D(layout.Width, layout.Height, "sheet");
-        var pixels = texture.GetPixelData();
+        var pixels = new byte[layout.Width * layout.Height * 4];
         for (var i = 0; i < _frames.Count; i++)
         {
             var f = _frames[i];
             var r = layout.Rects[i];
             for (var y = 0; y < f.Height; y++)
-                f.Rgba.AsSpan(y * f.Width * 4, f.Width * 4).CopyTo(pixels.Slice(((r.Y + y) * layout.Width + r.X) * 4));
+                f.Rgba.AsSpan(y * f.Width * 4, f.Width * 4).CopyTo(pixels.AsSpan(((r.Y + y) * layout.Width + r.X) * 4));
         }
-        var png = Palette ? PalettePng.Encode(layout.Width, layout.Height, pixels) : texture.EncodeToPNG();
+        var png = Palette ? PalettePng.Encode(layout.Width, layout.Height, pixels) : SkiaFrame.EncodePng(layout.Width, layout.Height, pixels);
         return new SpriteSheetFiles(png, WriteJson(layout), layout.Width, layout.Height);
     }
 

@@ -21,9 +21,7 @@ public static class StageArt
         {
             Sky(c); City(c); Lights(c); Floor(c);
         });
-        var texture = new Engine.Texture2D(Width, Height);
-        preview.Rgba.CopyTo(texture.GetPixelData());
-        return (sheet.Build(), texture.EncodeToPNG());
+        return (sheet.Build(), SkiaFrame.EncodePng(Width, Height, preview.Rgba));
     }
 
     // Every layer shares the centre pivot of the full picture, so trimmed layers still line up.

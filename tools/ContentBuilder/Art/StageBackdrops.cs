@@ -58,9 +58,7 @@ public static class StageBackdrops
         {
             foreach (var layer in backdrop.Layers) layer.Draw(c);
         });
-        var texture = new Engine.Texture2D(Backdrop.Width, Backdrop.Height);
-        preview.Rgba.CopyTo(texture.GetPixelData());
-        return (sheet.Build(), texture.EncodeToPNG());
+        return (sheet.Build(), SkiaFrame.EncodePng(Backdrop.Width, Backdrop.Height, preview.Rgba));
     }
 
     // Shared brushes of the backdrop drawings.

@@ -15,7 +15,8 @@ public sealed class Texture2D : Texture
     /// <summary>The pixel buffer itself (RGBA, top row first) for bulk writers; call Apply after editing.</summary>
     public Span<byte> GetPixelData() => _pixels;
 
-    /// <summary>Decodes a PNG; returns null and logs a line naming <paramref name="name"/> if the bytes are bad.</summary>
+    /// <summary>Decodes an image file (PNG, JPEG, GIF's first frame, BMP, TGA); returns null and logs a line
+    /// naming <paramref name="name"/> if the bytes are bad.</summary>
     public static Texture2D? FromPng(byte[]? bytes, string name = "")
     {
         var texture = new Texture2D(1, 1, name);
@@ -23,8 +24,8 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>
-    /// Replaces size and pixels with the decoded image. Bad or unsupported bytes log an error naming this
-    /// texture and leave it unchanged. JPEG is recognised but not decoded.
+    /// Replaces size and pixels with the decoded image (PNG, JPEG, GIF's first frame, BMP or TGA). Bad,
+    /// unsupported or oversized bytes log one error line naming this texture and leave it unchanged.
     /// </summary>
     public bool LoadImage(byte[]? bytes)
     {
@@ -37,23 +38,26 @@ public sealed class Texture2D : Texture
     internal string? TryLoadImage(byte[]? bytes)
     {
         if (bytes == null || bytes.Length == 0) return "no image data";
-        if (bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF) return "JPEG not supported";
         try
         {
-            var image = PngDecoder.Decode(bytes);
-            Width = image.Width;
-            Height = image.Height;
-            _pixels = image.Rgba;
-            Version++;
+            Take(ImageCodec.Decode(bytes));
             return null;
         }
-        catch (PngFormatException e)
+        catch (ImageFormatException e)
         {
-            return $"cannot decode PNG: {e.Message}";
+            return $"cannot decode image: {e.Message}";
         }
     }
 
-    public byte[] EncodeToPNG() => PngEncoder.Encode(Width, Height, _pixels);
+    internal void Take(DecodedImage image)
+    {
+        Width = image.Width;
+        Height = image.Height;
+        _pixels = image.Rgba;
+        Version++;
+    }
+
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(Width, Height, _pixels);
 
     public Color GetPixel(int x, int y)
     {
