@@ -37,6 +37,8 @@ public static class OptionParser
             (o, _) => o with { Launch = o.Launch with { Story = true } }),
         new("--panel", "NAME", "developer: open the pause, revive or results panel 4 s into the --song",
             (o, v) => o with { Launch = o.Launch with { Panel = LaunchOptions.Panels.Contains(v) ? v : throw Bad($"unknown panel '{v}'; pause, revive or results") } }),
+        new("--frame-stats", "FILE", "developer: write each frame's update and draw time and allocation to FILE, with p50/p99/max",
+            (o, v) => o with { FrameStatsPath = v }),
         new("--test-scene", null, "show the engine test scene instead of the game",
             (o, _) => o with { TestScene = true }),
         new("--help", null, "show this help",

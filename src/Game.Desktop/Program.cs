@@ -45,6 +45,7 @@ namespace Game.Desktop
             using var platform = RaylibPlatform.Open();
             var runtime = new Runtime(platform) { DrainsUnownedActions = true };
             platform.Attach(runtime);
+            using var stats = FrameStats.Attach(runtime, options.FrameStatsPath, () => PlayPhase.InPlay);
             StartGame(options);
             platform.Run(runtime, options.ExitAfter, options.ScreenshotPath);
             return ExitOk;
@@ -55,6 +56,7 @@ namespace Game.Desktop
         {
             if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; ignored with --headless");
             using var host = new HeadlessHost();
+            using var stats = FrameStats.Attach(host.Runtime, options.FrameStatsPath, () => PlayPhase.InPlay);
             StartGame(options);
             long frames = options.ExitAfter is { } seconds ? (long)Math.Ceiling(seconds / HeadlessFrameSeconds - 1e-9) : long.MaxValue;
             for (long i = 0; i < frames && !host.Runtime.IsQuitRequested; i++) host.Step(HeadlessFrameSeconds);
