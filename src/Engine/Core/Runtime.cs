@@ -39,6 +39,9 @@ public sealed class Runtime
     internal readonly SceneRegistry Scenes;
     internal readonly ConcurrentQueue<Action> MainThreadActions = new();
 
+    /// <summary>Content read from disk or packs under this runtime.</summary>
+    public ContentReads ContentReads { get; } = new();
+
     public Runtime(IClock? clock = null, IInputSource? input = null)
     {
         _clock = clock;

@@ -34,6 +34,11 @@ internal sealed class LaunchRun : IDisposable
         return SongLaunch.LastResultLine!;
     }
 
+    public HeadlessHost Host => _host;
+
+    /// <summary>One 60 fps frame.</summary>
+    public void Step() => _host.Step(1 / Fps);
+
     private void Record(LogLevel level, string message)
     {
         lock (_log) _log.Add(message);

@@ -25,6 +25,8 @@ public partial class GameDataUI
             activeCombos.Remove(item);
             comboPool.Enqueue(item);
         };
+        // The digits are read now, with the scene, not at the first combo in the middle of the song.
+        ComboItem.LoadDigits();
         if (Transform.Find("Combo") is not { } holder) return;
         for (int i = 0; i < holder.ChildCount; i++)
         {
