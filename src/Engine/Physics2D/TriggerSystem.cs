@@ -40,6 +40,25 @@ public sealed class TriggerSystem
     /// <summary>Colliders taking part, in creation order.</summary>
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Room for <paramref name="colliders"/> colliders and their contacts, so a scene that knows its
+    /// peak (a song's notes) never grows the lists during play.</summary>
+    public void EnsureCapacity(int colliders)
+    {
+        _colliders.EnsureCapacity(colliders);
+        _open.EnsureCapacity(colliders);
+        _contacts.EnsureCapacity(colliders);
+        _nextContacts.EnsureCapacity(colliders);
+        _exits.EnsureCapacity(colliders / 4);
+        _enters.EnsureCapacity(colliders / 4);
+        if (_bounds.Length < colliders)
+        {
+            _bounds = new TriggerBounds[colliders];
+            _sweepKeys = new float[colliders];
+            _sweepOrder = new int[colliders];
+        }
+        if (_pairKeys.Length < colliders) _pairKeys = new long[colliders];
+    }
+
     internal void Add(Collider2D c)
     {
         var i = _colliders.Count;

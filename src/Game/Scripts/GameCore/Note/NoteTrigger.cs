@@ -22,11 +22,12 @@ public sealed class NoteTrigger : Behaviour
     /// <summary>True for a second after a revive.</summary>
     public bool Invincible;
 
-    private Action? idleReturn;
+    private readonly QueuedDelay idleReturn = new(OpponentIdle);
+
+    protected override void OnEnable() => StartCoroutine(idleReturn.Run());
 
     protected override void Awake()
     {
-        idleReturn = OpponentIdle;
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.ReviveSuccess, this, _ => OnReviveSuccess());
     }
 
@@ -95,11 +96,11 @@ public sealed class NoteTrigger : Behaviour
         if (!n.Note_End) return;
         if (n.NoteType == (int)Note_Type.SINGLE)
         {
-            if (part == "Head") StartCoroutine(DelayToInvoke.DelayToInvokeDo(idleReturn!, PhraseEndDelay));
+            if (part == "Head") idleReturn.Schedule(PhraseEndDelay);
         }
         else if (part == "End")
         {
-            if (n.Note_Continued < LongPhraseEndMs) StartCoroutine(DelayToInvoke.DelayToInvokeDo(idleReturn!, PhraseEndDelay));
+            if (n.Note_Continued < LongPhraseEndMs) idleReturn.Schedule(PhraseEndDelay);
             else OpponentIdle();
         }
     }

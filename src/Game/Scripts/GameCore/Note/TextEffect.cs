@@ -18,6 +18,13 @@ public sealed class TextEffect : Behaviour
         EventManager<GameSceneEvent, int>.AddListener(GameSceneEvent.TutorialError, this, (_, lane) => Show(null, error, lane));
     }
 
+    /// <summary>Every popup may end up under one lane's anchor; the anchors make room for them all now.</summary>
+    protected override void Start()
+    {
+        if (UIPool.instance is not { } pool) return;
+        foreach (var anchor in rec) anchor?.EnsureChildCapacity(anchor.ChildCount + pool.CopyCount);
+    }
+
     /// <summary>Switches the voices (when asked), then shows the popup at the lane's anchor.</summary>
     private void Show(bool? voices, GameObject? popup, int lane)
     {
