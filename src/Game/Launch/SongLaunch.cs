@@ -107,8 +107,17 @@ public sealed class SongLaunch : Behaviour
     {
         if (reported || song == null || !GameManager.IsPlay) return;
         if (playerNotes < 0 && song.SongJsonName is { } name && DataManager.SongMainDic.TryGetValue(name, out var chart) && SoundManager.IsPlaying)
-            playerNotes = chart.SongDic.Values.Count(n => n.Note_Who && !n.ShadowNote);
+            playerNotes = PlayerNotes(chart);
         if (playerNotes >= 0 && Result.Judged >= playerNotes) Report();
+    }
+
+    // A loop, not LINQ: this runs in the song's first play frame, which must not allocate.
+    private static int PlayerNotes(SongData chart)
+    {
+        int count = 0;
+        foreach (var n in chart.SongDic.Values)
+            if (n.Note_Who && !n.ShadowNote) count++;
+        return count;
     }
 
     protected override void OnApplicationQuit()
