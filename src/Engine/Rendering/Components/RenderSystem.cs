@@ -41,6 +41,21 @@ public sealed class RenderSystem
 
     public int RendererCount => _rendererCount;
 
+    /// <summary>Room for <paramref name="renderers"/> more renderers than now, here and in the draw list, so
+    /// a scene that knows its peak (a song's notes on the highway) never grows them in the middle of play.</summary>
+    public void Reserve(int renderers)
+    {
+        int size = _rendererCount + renderers;
+        if (size > _renderers.Length)
+        {
+            Array.Resize(ref _renderers, size);
+            Array.Resize(ref _items, size);
+            Array.Resize(ref _centres, size);
+            Array.Resize(ref _built, size);
+        }
+        DrawList.EnsureWorldCapacity(size);
+    }
+
     public static RenderSystem For(Runtime runtime) => Systems.GetValue(runtime, r => new RenderSystem(r));
 
     /// <summary>The current runtime's render system, or null outside a runtime.</summary>

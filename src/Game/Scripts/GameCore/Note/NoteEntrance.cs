@@ -77,8 +77,9 @@ public sealed class NoteEntrance : Behaviour
         BigBox?.Transform.EnsureChildCapacity(pool.CopyCount);
         notesByObject.EnsureCapacity(pool.CopyCount);
         NoteList.EnsureCapacity(chart.SongDic.Count);
-        // Head, body and end cap of every note, and the scene's own zones.
+        // Head, body and end cap of every note, and the scene's own zones; the notes' sprites on top of the stage's.
         TriggerSystem.For(Engine.Runtime.Current).EnsureCapacity(3 * pool.CopyCount + 64);
+        RenderSystem.For(Engine.Runtime.Current).Reserve(3 * pool.CopyCount);
     }
 
     /// <summary>The most spans [start, end) open at one time.</summary>
