@@ -40,6 +40,13 @@ public sealed class FontCache : IFontMetrics, IDisposable
         return Buckets[^1];
     }
 
+    /// <summary>Rasterises every size now (the window has just opened), so a text at a new size, such as a
+    /// popup growing, never reads the font file in the middle of a song.</summary>
+    public void LoadAll()
+    {
+        foreach (var b in Buckets) Get(b);
+    }
+
     public Font Get(float pixelSize)
     {
         if (_file == null) return Raylib.GetFontDefault();

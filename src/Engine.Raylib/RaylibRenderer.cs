@@ -39,6 +39,7 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
     public void Submit(DrawList list)
     {
         _textures.ReleaseDead();
+        _textures.UploadNew();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // mirrored sprites and the y-down UI projection flip the winding
         Rlgl.DisableDepthTest();         // items arrive sorted back to front
