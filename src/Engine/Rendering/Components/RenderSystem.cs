@@ -25,9 +25,19 @@ public sealed class RenderSystem
 
     private readonly List<Action<DrawList>> _screenPasses = [];
 
+    private readonly Runtime _runtime;
+
     private RenderSystem(Runtime runtime)
     {
+        _runtime = runtime;
         runtime.AddStageHook(FrameStage.Draw, Draw);
+    }
+
+    /// <summary>Room for this many UI elements and screen items in one frame (a song's popups at their peak).</summary>
+    public void ReserveScreenItems(int items)
+    {
+        DrawList.EnsureScreenCapacity(items);
+        UI.UISystem.For(_runtime).EnsureCapacity(items);
     }
 
     /// <summary>The list the last frame built (and the one the next frame will rebuild).</summary>

@@ -171,6 +171,9 @@ public sealed class DrawList
         Grow(ref _keys, items);
     }
 
+    /// <summary>Room for this many screen-space items (UI) without growing.</summary>
+    public void EnsureScreenCapacity(int items) => Grow(ref _screen, items);
+
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (needed > array.Length) Array.Resize(ref array, Math.Max(needed, array.Length * 2));

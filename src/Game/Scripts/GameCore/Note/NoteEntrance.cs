@@ -51,6 +51,8 @@ public sealed class NoteEntrance : Behaviour
         });
     }
 
+    private const int LightParticleItems = 512;
+
     // A few more than the chart's peak: spawning runs a frame behind the clock.
     private const int ReserveSlack = 4;
 
@@ -77,9 +79,10 @@ public sealed class NoteEntrance : Behaviour
         BigBox?.Transform.EnsureChildCapacity(pool.CopyCount);
         notesByObject.EnsureCapacity(pool.CopyCount);
         NoteList.EnsureCapacity(chart.SongDic.Count);
-        // Head, body and end cap of every note, and the scene's own zones; the notes' sprites on top of the stage's.
+        // Head, body and end cap of every note, and the scene's own zones; the notes' sprites on top of the
+        // stage's, and the lane lights' particles that dense stretches keep busy.
         TriggerSystem.For(Engine.Runtime.Current).EnsureCapacity(3 * pool.CopyCount + 64);
-        RenderSystem.For(Engine.Runtime.Current).Reserve(3 * pool.CopyCount);
+        RenderSystem.For(Engine.Runtime.Current).Reserve(3 * pool.CopyCount + LightParticleItems);
     }
 
     /// <summary>The most spans [start, end) open at one time.</summary>

@@ -43,6 +43,9 @@ public sealed class TextEffect : Behaviour
         foreach (var popup in new[] { Perfect, Cool, Miss })
             if (popup != null) pool.Reserve(popup, peak + ReserveSlack);
         MakeRoomUnderAnchors();
+        // Each popup on show is a UI element or two more in the frame's lists.
+        var render = RenderSystem.For(Engine.Runtime.Current);
+        render.ReserveScreenItems(render.DrawList.ScreenItems.Length + 2 * pool.CopyCount + 256);
     }
 
     /// <summary>Every popup may end up under one lane's anchor; the anchors make room for them all.</summary>
