@@ -7,7 +7,7 @@ namespace Game.Tests.Content;
 [Collection(ContentCollection.Name)]
 public sealed class PlayFrameTests
 {
-    private const long MaxOneOffBytes = 512;
+    private const long MaxOneOffBytes = 64;
 
     [Fact]
     public void The_densest_song_reads_no_content_after_its_count_down_and_allocates_nothing_while_it_plays()
@@ -37,9 +37,9 @@ public sealed class PlayFrameTests
         Assert.True(playFrames > 60 * 60, $"only {playFrames} play frames");
         Assert.True(runtime.ContentReads.Count == readsAtCountDown,
             $"{runtime.ContentReads.Count - readsAtCountDown} content reads during play, the last: {string.Join(", ", runtime.ContentReads.Recent)}");
-        // Goal: none. Three one-off first uses (a trigger focus event, the first press effect, the first
-        // health face change) still allocate 88-224 B once each; anything per frame or per note fails here.
-        Assert.True(allocated <= MaxOneOffBytes && allocating.Count <= 3,
+        // Goal: none. One 24 B first use when the first note reaches the zone (its focus events) is not traced
+        // yet; anything per frame, per note or per popup fails here.
+        Assert.True(allocated <= MaxOneOffBytes && allocating.Count <= 1,
             $"{allocating.Count} play frames allocated {allocated} B: {string.Join("; ", allocating)}");
     }
 }

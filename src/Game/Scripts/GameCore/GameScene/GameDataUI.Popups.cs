@@ -23,7 +23,9 @@ public partial class GameDataUI
         activeCombos.Clear();
         comboDone ??= item =>
         {
-            activeCombos.Remove(item);
+            // By reference: List.Remove would make the type's equality comparer at the first popup's end, mid-song.
+            for (int i = 0; i < activeCombos.Count; i++)
+                if (ReferenceEquals(activeCombos[i], item)) { activeCombos.RemoveAt(i); break; }
             comboPool.Enqueue(item);
         };
         // The digits are read now, with the scene, not at the first combo in the middle of the song;

@@ -83,6 +83,9 @@ public sealed class NoteEntrance : Behaviour
         // stage's, and the lane lights' particles that dense stretches keep busy.
         TriggerSystem.For(Engine.Runtime.Current).EnsureCapacity(3 * pool.CopyCount + 64);
         RenderSystem.For(Engine.Runtime.Current).Reserve(3 * pool.CopyCount + LightParticleItems);
+        // The rigs' pose tables are made with the scene, not when the first hit writes a rig's mailbox.
+        foreach (var rig in new[] { typeof(BF_Anmition), typeof(BF2_Anmition), typeof(Dad_Anmition), typeof(Dad_Anmition1) })
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(rig.TypeHandle);
     }
 
     /// <summary>The most spans [start, end) open at one time.</summary>

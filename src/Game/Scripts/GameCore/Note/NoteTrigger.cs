@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using QuillonTools;
 
@@ -28,6 +29,8 @@ public sealed class NoteTrigger : Behaviour
 
     protected override void Awake()
     {
+        // The song lists above are made now rather than at the first note that reaches the zone.
+        RuntimeHelpers.RunClassConstructor(typeof(NoteTrigger).TypeHandle);
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.ReviveSuccess, this, _ => OnReviveSuccess());
     }
 
