@@ -3,19 +3,21 @@ using Engine;
 using QuillonTools;
 
 /// <summary>Not a BenchmarkDotNet case: fetches the named files from a server with the game's downloader
-/// (20 workers, stepped like the boot object does) and prints the seconds taken. Driven by download-throughput.sh.</summary>
+/// (20 workers, stepped like the boot object does) twice and prints the seconds of both rounds: the first is cold
+/// (a fresh process: JIT, no connections yet, as a player's first download), the second warm. Driven by
+/// download-throughput.sh.</summary>
 public static class DownloadThroughput
 {
-    /// <summary>A first, unmeasured round warms the JIT and the connection pool, as a running game would be.</summary>
     public static int Run(string baseUrl, string namesFile, string outFolder)
     {
         DataFolder.Override(outFolder);
         var names = File.ReadAllLines(namesFile).Where(n => n.Length > 0).ToList();
-        Fetch(baseUrl, names, Path.Combine(DataFolder.Path, "warm-up"));
-        Directory.Delete(Path.Combine(DataFolder.Path, "warm-up"), recursive: true);
-        var (seconds, failed) = Fetch(baseUrl, names, DataFolder.DownloadFolder);
-        Console.WriteLine(seconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
-        return failed == 0 ? 0 : 1;
+        var (cold, coldFailed) = Fetch(baseUrl, names, Path.Combine(DataFolder.Path, "cold"));
+        Directory.Delete(Path.Combine(DataFolder.Path, "cold"), recursive: true);
+        var (warm, warmFailed) = Fetch(baseUrl, names, DataFolder.DownloadFolder);
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Console.WriteLine(cold.ToString("0.000", c) + " " + warm.ToString("0.000", c));
+        return coldFailed + warmFailed == 0 ? 0 : 1;
     }
 
     private static (double Seconds, int Failed) Fetch(string baseUrl, List<string> names, string folder)

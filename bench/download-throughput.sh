@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Downloads 40 files of 1-20 MB from the dev server on loopback, once with curl (20 in parallel) and once with
-# the game's downloader (20 workers); prints both times and the downloader's share of curl's throughput.
+# Downloads 40 files of 1-20 MB from the dev server on loopback with curl (one process, --parallel, 20 at a time)
+# and with the game's downloader (20 workers), best of 3 each; prints the times and the downloader's share of
+# curl's throughput, for the downloader's first round in a fresh process (cold) and its second (warm).
 # Files are generated into a temporary folder that is removed afterwards.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -26,11 +27,12 @@ server_pid=$!
 base="http://127.0.0.1:$port"
 for _ in $(seq 1 100); do curl -sf "$base/" >/dev/null && break; sleep 0.1; done
 
+while read -r name; do printf 'url = "%s/%s"\noutput = "%s/curl/%s"\n' "$base" "$name" "$work" "$name"; done < "$work/names.txt" > "$work/curl.cfg"
 fetch_curl() {
   rm -rf "$work/curl"; mkdir -p "$work/curl"
   local start end
   start=$(date +%s.%N)
-  xargs -P 20 -I{} curl -sf -o "$work/curl/{}" --create-dirs "$base/{}" < "$work/names.txt"
+  curl --parallel --parallel-max 20 -sf --no-progress-meter --create-dirs -K "$work/curl.cfg"
   end=$(date +%s.%N)
   echo "$end - $start" | bc -l
 }
@@ -39,17 +41,18 @@ fetch_game() {
   dotnet bench/bin/Release/net10.0/Bench.dll download-throughput "$base" "$work/names.txt" "$work/game"
 }
 
-fetch_curl >/dev/null; fetch_game >/dev/null # warm the page cache and both programs
-best_curl=999999; best_game=999999
+fetch_curl >/dev/null; fetch_game >/dev/null # warm the page cache and the programs' files
+best_curl=999999; best_cold=999999; best_warm=999999
 for _ in 1 2 3; do
-  c=$(fetch_curl); g=$(fetch_game)
+  c=$(fetch_curl); read -r cold warm < <(fetch_game)
   best_curl=$(echo "if ($c < $best_curl) $c else $best_curl" | bc -l)
-  best_game=$(echo "if ($g < $best_game) $g else $best_game" | bc -l)
+  best_cold=$(echo "if ($cold < $best_cold) $cold else $best_cold" | bc -l)
+  best_warm=$(echo "if ($warm < $best_warm) $warm else $best_warm" | bc -l)
 done
 cmp -s "$work/assets/files/f40.bin" "$work/game/abBundle2/files/f40.bin" || { echo "downloaded file differs" >&2; exit 1; }
 
 mbps() { echo "scale=1; $total / 1048576 / $1" | bc -l; }
 echo "files: 40, $((total / 1048576)) MB"
-echo "curl (20 parallel): ${best_curl} s, $(mbps "$best_curl") MB/s"
-echo "downloader (20 workers): ${best_game} s, $(mbps "$best_game") MB/s"
-echo "ratio: $(echo "scale=3; $best_curl / $best_game" | bc -l)"
+echo "curl --parallel (20 at a time, one process): ${best_curl} s, $(mbps "$best_curl") MB/s"
+echo "downloader (20 workers), cold first round: ${best_cold} s, $(mbps "$best_cold") MB/s, ratio $(echo "scale=3; $best_curl / $best_cold" | bc -l)"
+echo "downloader (20 workers), warm second round: ${best_warm} s, $(mbps "$best_warm") MB/s, ratio $(echo "scale=3; $best_curl / $best_warm" | bc -l)"

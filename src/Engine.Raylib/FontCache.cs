@@ -40,6 +40,13 @@ public sealed class FontCache : IFontMetrics, IDisposable
         return Buckets[^1];
     }
 
+    /// <summary>Rasterises every size now (the window has just opened), so a text at a new size, such as a
+    /// popup growing, never reads the font file in the middle of a song.</summary>
+    public void LoadAll()
+    {
+        foreach (var b in Buckets) Get(b);
+    }
+
     public Font Get(float pixelSize)
     {
         if (_file == null) return Raylib.GetFontDefault();
@@ -67,13 +74,13 @@ public sealed class FontCache : IFontMetrics, IDisposable
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;
         var font = Get(fontSize);
         if (!text.Contains('\n'))
-            return new Vector2(Raylib.MeasureTextEx(font, text, fontSize, Spacing(fontSize)).X, LineHeight(fontSize));
+            return new Vector2(Measure(font, text, fontSize), LineHeight(fontSize));
         float widest = 0;
         int lines = 0;
         foreach (var line in text.Split('\n'))
         {
             lines++;
-            if (line.Length > 0) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, fontSize, Spacing(fontSize)).X);
+            if (line.Length > 0) widest = MathF.Max(widest, Measure(font, line, fontSize));
         }
         return new Vector2(widest, lines * LineHeight(fontSize));
     }
@@ -83,7 +90,36 @@ public sealed class FontCache : IFontMetrics, IDisposable
     {
         if (text.Length == 0) return;
         var glyphTop = topLeft with { Y = topLeft.Y + (LineHeight(fontSize) - fontSize) / 2f };
-        Raylib.DrawTextEx(Get(fontSize), text, glyphTop, fontSize, Spacing(fontSize), tint);
+        var font = Get(fontSize);
+        unsafe
+        {
+            Span<byte> utf8 = stackalloc byte[Utf8Room(text)];
+            fixed (byte* p = Utf8(text, utf8)) Raylib.DrawTextEx(font, (sbyte*)p, glyphTop, fontSize, Spacing(fontSize), tint);
+        }
+    }
+
+    // Text goes to Raylib as NUL-terminated UTF-8 from the stack: drawing and measuring allocate nothing.
+    private const int MaxStackText = 1024;
+
+    private float Measure(Font font, string text, float fontSize)
+    {
+        unsafe
+        {
+            Span<byte> utf8 = stackalloc byte[Utf8Room(text)];
+            fixed (byte* p = Utf8(text, utf8)) return Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, Spacing(fontSize)).X;
+        }
+    }
+
+    private static int Utf8Room(string text) => Math.Min(System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1, MaxStackText);
+
+    /// <summary>The text's UTF-8 bytes and a NUL in <paramref name="room"/>; a text too long for it is cut at a character.</summary>
+    private static Span<byte> Utf8(string text, Span<byte> room)
+    {
+        int chars = text.Length;
+        while (System.Text.Encoding.UTF8.GetByteCount(text.AsSpan(0, chars)) >= room.Length) chars = chars * 3 / 4;
+        int n = System.Text.Encoding.UTF8.GetBytes(text.AsSpan(0, chars), room);
+        room[n] = 0;
+        return room;
     }
 
     // The built-in bitmap font has no spacing of its own; a tenth of the size is what Raylib itself uses.

@@ -16,6 +16,12 @@ internal sealed class GpuTextures : IDisposable
 
     private readonly UploadedTextures<Handle> _uploaded = new();
     private readonly Action<Handle> _free = Free;
+    private readonly Action<Texture> _upload;
+
+    public GpuTextures() => _upload = t => IdOf(t);
+
+    /// <summary>Uploads the textures made since the last frame (see <see cref="NewTextures"/>).</summary>
+    public void UploadNew() => NewTextures.Drain(_upload);
 
     /// <summary>GL texture id for drawing <paramref name="texture"/>; Raylib's white texel for none, a destroyed or an empty one.</summary>
     public unsafe uint IdOf(Texture? texture)

@@ -25,6 +25,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         Audio = audio;
         Renderer = new RaylibRenderer(new FontCache(SystemFont.Find()));
+        NewTextures.Tracked = true;
+        var started = Stopwatch.StartNew();
+        Renderer.Fonts.LoadAll();
+        Debug.LogDebug($"Font: every size rasterised in {started.Elapsed.TotalMilliseconds:0} ms");
         UpdateArea();
     }
 

@@ -17,16 +17,17 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
     private readonly GpuTextures _textures = new();
     private readonly ShaderLibrary _shaders = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    // Most text is the same from frame to frame; laying it out again would allocate every frame.
-    private const int MaxCachedLayouts = 512;
-    private readonly Dictionary<TextLayout.Key, TextLayout.Line[]> _layouts = new();
-    private readonly List<TextLayout.Line> _lines = new();
+    private readonly TextLayoutCache _layouts;
     private ShaderParams _current;
     private bool _hasShader;
     private Rect? _scissor;
     private float _scale = 1f;
 
-    public RaylibRenderer(FontCache fonts) => Fonts = fonts;
+    public RaylibRenderer(FontCache fonts)
+    {
+        Fonts = fonts;
+        _layouts = new TextLayoutCache(fonts);
+    }
 
     public FontCache Fonts { get; }
 
@@ -38,6 +39,7 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
     public void Submit(DrawList list)
     {
         _textures.ReleaseDead();
+        _textures.UploadNew();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();   // mirrored sprites and the y-down UI projection flip the winding
         Rlgl.DisableDepthTest();         // items arrive sorted back to front
@@ -106,7 +108,7 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
             case ScreenItemKind.Text when !string.IsNullOrEmpty(item.Text):
                 Use(ShaderParams.For(ShaderKind.SpritesDefault));
                 var tint = ToRaylib(item.Color);
-                foreach (var line in LayoutOf(new TextLayout.Key(item.Text, item.Box, item.FontSize, item.Anchor, item.Wrap)))
+                foreach (var line in _layouts.LayoutOf(new TextLayout.Key(item.Text, item.Box, item.FontSize, item.Anchor, item.Wrap)))
                     Fonts.DrawLine(line.Text, line.TopLeft, item.FontSize, tint);
                 break;
             case ScreenItemKind.PushScissor:
@@ -125,7 +127,7 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
         var size = Fonts.MeasureText(item.Text, WorldTextPixels);
         int column = (int)item.Anchor % 3, row = (int)item.Anchor / 3;
         var box = new Rect(-size.X * column / 2f, -size.Y * row / 2f, size.X, size.Y);
-        var lines = LayoutOf(new TextLayout.Key(item.Text, box, WorldTextPixels, item.Anchor, false));
+        var lines = _layouts.LayoutOf(new TextLayout.Key(item.Text, box, WorldTextPixels, item.Anchor, false));
 
         // Text pixels (x right, y down) into the world plane spanned by the corners.
         var right = (item.Corner1 - item.Corner0) / lineHeight;
@@ -140,16 +142,6 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
         var tint = ToRaylib(item.Color);
         foreach (var line in lines) Fonts.DrawLine(line.Text, line.TopLeft, WorldTextPixels, tint);
         Rlgl.PopMatrix();
-    }
-
-    private TextLayout.Line[] LayoutOf(in TextLayout.Key key)
-    {
-        if (_layouts.TryGetValue(key, out var lines)) return lines;
-        if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();   // changing texts (counters, clocks) must not grow it forever
-        TextLayout.Layout(key.Text, key.Box, key.FontSize, key.Anchor, key.Wrap, Fonts, _lines);
-        lines = _lines.ToArray();
-        _layouts[key] = lines;
-        return lines;
     }
 
     /// <summary>

@@ -10,14 +10,26 @@ internal static class TextLayout
     /// <summary>What a layout depends on; UI text rarely changes, so the renderer keeps layouts by this.</summary>
     public readonly record struct Key(string Text, Rect Box, float FontSize, TextAnchor Anchor, bool Wrap);
 
+    [ThreadStatic] private static List<string>? _paragraphLines;
+
+    /// <summary>Lays out <paramref name="text"/> into <paramref name="output"/>. A single line that needs no
+    /// wrapping is the text itself, so laying out a new counter value allocates nothing.</summary>
     public static void Layout(string text, Rect box, float fontSize, TextAnchor anchor, bool wrap, IFontMetrics metrics, List<Line> output)
     {
         output.Clear();
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
+        var lines = _paragraphLines ??= new List<string>(16);
+        lines.Clear();
+        for (int start = 0; ;)
         {
-            if (wrap) WrapParagraph(paragraph.TrimEnd('\r'), box.Width, fontSize, metrics, lines);
-            else lines.Add(paragraph.TrimEnd('\r'));
+            int end = text.IndexOf('\n', start);
+            int stop = end < 0 ? text.Length : end;
+            int trimmed = stop;
+            while (trimmed > start && text[trimmed - 1] == '\r') trimmed--;
+            var paragraph = start == 0 && trimmed == text.Length ? text : text.Substring(start, trimmed - start);
+            if (wrap) WrapParagraph(paragraph, box.Width, fontSize, metrics, lines);
+            else lines.Add(paragraph);
+            if (end < 0) break;
+            start = end + 1;
         }
         float lineHeight = metrics.LineHeight(fontSize);
         float blockHeight = lines.Count * lineHeight;
@@ -39,6 +51,7 @@ internal static class TextLayout
             };
             output.Add(new Line(lines[i], new Vector2(left, top + i * lineHeight)));
         }
+        lines.Clear();
     }
 
     /// <summary>Greedy word wrap; a single word wider than the box gets a line of its own.</summary>

@@ -15,6 +15,8 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>Show the engine test scene instead of booting the game.</summary>
     public bool TestScene { get; init; }
+    /// <summary>Where --frame-stats writes its per-frame figures; null: not recorded.</summary>
+    public string? FrameStatsPath { get; init; }
     public LaunchOptions Launch { get; init; } = new();
     /// <summary>The --input script's file; parsed before the game starts.</summary>
     public string? InputScript { get; init; }

@@ -41,6 +41,8 @@ public static class OptionParser
             (o, v) => o with { InputScript = v }),
         new("--dump-ui", "FILE", "at exit, write the UI tree as JSON lines to FILE",
             (o, v) => o with { Launch = o.Launch with { DumpUiFile = v } }),
+        new("--frame-stats", "FILE", "developer: write each frame's update and draw time and allocation to FILE, with p50/p99/max",
+            (o, v) => o with { FrameStatsPath = v }),
         new("--test-scene", null, "show the engine test scene instead of the game",
             (o, _) => o with { TestScene = true }),
         new("--help", null, "show this help",

@@ -60,6 +60,7 @@ namespace Game.Desktop
             var input = new OverlayInput(platform.Input, new ScriptedInput());
             var runtime = new Runtime(platform.Clock, input) { DrainsUnownedActions = true };
             platform.Attach(runtime);
+            using var stats = FrameStats.Attach(runtime, options.FrameStatsPath, () => PlayPhase.InPlay);
             StartGame(options, input.Script);
             platform.Run(runtime, options.ExitAfter, options.ScreenshotPath);
             return SongLaunch.ExitCode ?? ExitOk;
@@ -70,6 +71,7 @@ namespace Game.Desktop
         {
             if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; ignored with --headless");
             using var host = new HeadlessHost();
+            using var stats = FrameStats.Attach(host.Runtime, options.FrameStatsPath, () => PlayPhase.InPlay);
             StartGame(options, host.Input);
             long frames = options.ExitAfter is { } seconds ? (long)Math.Ceiling(seconds / HeadlessFrameSeconds - 1e-9) : long.MaxValue;
             for (long i = 0; i < frames && !host.Runtime.IsQuitRequested; i++) host.Step(HeadlessFrameSeconds);

@@ -50,6 +50,7 @@ public class OptionParserTests
     [InlineData("--data-dir", "--headless")]
     [InlineData("--song", "")]
     [InlineData("--panel", "shop")]
+    [InlineData("--frame-stats")]
     [InlineData("stray")]
     public void MistakesAreReportedNotGuessed(params string[] args)
     {

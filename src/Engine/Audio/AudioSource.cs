@@ -88,6 +88,14 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Makes the clip's voice now (a song opens its stream), so the first <see cref="Play"/> only starts it.</summary>
+    public void Prepare()
+    {
+        if (clip is null || !IsAlive) return;
+        voice ??= CreateVoice(clip);
+        ApplySettings();
+    }
+
     /// <summary>Plays the clip from its start (or from a time set while stopped).</summary>
     public void Play()
     {

@@ -103,6 +103,7 @@ public sealed class AssetBundle
                 Debug.LogError($"Asset pack '{FilePath}': \"{name}\" asked for after the pack was unloaded");
                 return null;
             }
+            ContentReads.Note($"{Name}:{entry.File}");
             try { bytes = ReadChecked(_zip, entry); }
             catch (Exception e) when (e is IOException or InvalidDataException)
             {

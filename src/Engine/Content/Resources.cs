@@ -109,6 +109,7 @@ public static class Resources
             Debug.LogError($"Resources: refused '{path}': it {problem}");
             return null;
         }
+        ContentReads.Note("Resources/" + path);
         var root = ContentRoot.ResourcesFolder;
         var basePath = Path.Combine(root, path);
         foreach (var ext in AssetLoaders.ExtensionsFor(type))

@@ -12,6 +12,7 @@
 //  10. end-of-frame routines
 //  11. deferred and delayed destroys, then a pending scene switch; EndOfFrame hooks
 using System.Collections.Concurrent;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Engine;
 
@@ -37,6 +38,9 @@ public sealed class Runtime
     internal readonly InvokeScheduler Invokes;
     internal readonly SceneRegistry Scenes;
     internal readonly ConcurrentQueue<Action> MainThreadActions = new();
+
+    /// <summary>Content read from disk or packs under this runtime.</summary>
+    public ContentReads ContentReads { get; } = new();
 
     public Runtime(IClock? clock = null, IInputSource? input = null)
     {
@@ -109,8 +113,27 @@ public sealed class Runtime
         App.Dpi = dpi;
     }
 
+    /// <summary>What the last <see cref="Step"/> cost; <see cref="FrameMeasured"/> hears it as each frame ends.</summary>
+    public FrameMeasure LastFrame { get; private set; }
+
+    /// <summary>Called after each frame with its figures (outside the measured span, so a listener's own work
+    /// and allocations are not counted).</summary>
+    public Action<FrameMeasure>? FrameMeasured { get; set; }
+
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Step(double realDeltaSeconds)
+    {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        StepFrame(realDeltaSeconds, out long drawStart, out long drawEnd);
+        long end = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        double draw = Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalSeconds;
+        LastFrame = new FrameMeasure(Time.FrameCount, Stopwatch.GetElapsedTime(start, end).TotalSeconds - draw, draw, allocated);
+        FrameMeasured?.Invoke(LastFrame);
+    }
+
+    private void StepFrame(double realDeltaSeconds, out long drawStart, out long drawEnd)
     {
         if (!double.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0) realDeltaSeconds = 0;
         var t = Time;
@@ -134,7 +157,9 @@ public sealed class Runtime
         RunHooks(FrameStage.Tweens);
         Lifecycle.RunFrameHook(Hook.LateUpdate, HookMask.LateUpdate);
         RunHooks(FrameStage.AfterLateUpdate);
+        drawStart = Stopwatch.GetTimestamp();
         RunHooks(FrameStage.Draw);
+        drawEnd = Stopwatch.GetTimestamp();
         Routines.RunEndOfFramePass();
 
         RunDestroys();

@@ -30,6 +30,9 @@ public class Transform : Component
     }
 
     public int ChildCount => Children.Count;
+
+    /// <summary>Room for this many children without growing, for parents that take many objects during play.</summary>
+    public void EnsureChildCapacity(int count) => Children.EnsureCapacity(count);
     public Transform GetChild(int index) => Children[index];
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)

@@ -35,17 +35,21 @@ internal sealed class ParticleSimulation
     /// <summary>Starts a new cycle. The first play sizes the arrays and reseeds, so a system replays the same way.</summary>
     public void Start()
     {
-        var max = Math.Max(0, _settings.MaxParticles);
-        if (Positions.Length != max)
-        {
-            Positions = new Vector3[max]; Velocities = new Vector3[max];
-            Ages = new float[max]; Lifetimes = new float[max]; Sizes = new float[max];
-            Count = 0;
-        }
+        Reserve();
         if (!Emitting) _random = new ParticleRandom(_settings.Seed);
         _cycleTime = 0f; _rateCarry = 0f; _firedBursts = 0;
         Emitting = true;
         FireBurstsUpTo(0f);
+    }
+
+    /// <summary>Sizes the arrays for the settings' particle count (done before the first play, so playing allocates nothing).</summary>
+    public void Reserve()
+    {
+        var max = Math.Max(0, _settings.MaxParticles);
+        if (Positions.Length == max) return;
+        Positions = new Vector3[max]; Velocities = new Vector3[max];
+        Ages = new float[max]; Lifetimes = new float[max]; Sizes = new float[max];
+        Count = 0;
     }
 
     public void StopEmitting() => Emitting = false;

@@ -35,6 +35,8 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Start()
     {
+        // Effects that wait for their first play (a lane light) must not allocate when it comes.
+        Sim.Reserve();
         if (Settings.PlayOnAwake && !_playing) Play(withChildren: false);
     }
 

@@ -99,6 +99,24 @@ internal sealed class TweenManager
         return n;
     }
 
+    public void Reserve(int tweeners, int sequences)
+    {
+        _running.EnsureCapacity(tweeners + sequences);
+        _dead.EnsureCapacity(tweeners + sequences);
+        _tweenerPool.EnsureCapacity(tweeners);
+        _sequencePool.EnsureCapacity(sequences);
+        while (_tweenerPool.Count + RunningOf<TweenerCore>() < tweeners) _tweenerPool.Push(new TweenerCore());
+        while (_sequencePool.Count + RunningOf<SequenceCore>() < sequences) _sequencePool.Push(new SequenceCore());
+    }
+
+    private int RunningOf<T>() where T : TweenCore
+    {
+        int n = 0;
+        foreach (var core in _running)
+            if (core is T) n++;
+        return n;
+    }
+
     internal TweenerCore NewTweener()
     {
         var core = _tweenerPool.Count > 0 ? _tweenerPool.Pop() : new TweenerCore();

@@ -35,6 +35,10 @@ public static class Tweens
     /// once a frame; call it by hand only where no runtime is current.</summary>
     public static void Update(float scaledDelta, float unscaledDelta) => Current.Update(scaledDelta, unscaledDelta);
 
+    /// <summary>Makes this many tweeners and sequences ready in the current runtime, so a scene that knows its
+    /// peak (a song's popups and fades) never allocates a tween during play.</summary>
+    public static void SetTweensCapacity(int tweeners, int sequences) => Current.Reserve(tweeners, sequences);
+
     /// <summary>Number of top-level tweens playing (delays included).</summary>
     public static int TotalPlaying => Current.TotalPlaying;
 

@@ -51,6 +51,18 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void TheRuntimeCountsWhatIsReadButNotWhatComesFromTheCache()
+    {
+        using var host = new HeadlessHost();
+        var reads = host.Runtime.ContentReads;
+        Resources.Load<TextAsset>("Songs/lanternfly.hard");
+        Resources.Load<TextAsset>("Songs/lanternfly.hard");
+        Resources.Load<TextAsset>("Songs/missing");
+        Assert.Equal(2, reads.Count);
+        Assert.Equal(new[] { "Resources/Songs/lanternfly.hard", "Resources/Songs/missing" }, reads.Recent);
+    }
+
+    [Fact]
     public void ABaseTypeFindsWhicheverLoaderFitsTheFile()
     {
         Assert.IsType<TextAsset>(Resources.Load<object>("Songs/list"));

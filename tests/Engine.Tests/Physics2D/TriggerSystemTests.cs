@@ -121,6 +121,40 @@ public class TriggerSystemTests : IDisposable
         Assert.Empty(Frame());                                      // nothing repeats while nothing changes
     }
 
+    /// <summary>The broad phase must find exactly the pairs that testing every pair finds, in the same order:
+    /// boxes of mixed sizes scattered over a tall strip, moved at random for a number of frames.</summary>
+    [Fact]
+    public void SweepFindsWhatEveryPairTestFindsInTheSameOrder()
+    {
+        var random = new Random(17);
+        var boxes = new List<BoxCollider2D>();
+        for (int i = 0; i < 60; i++)
+        {
+            var b = Box("b" + i, random.Next(0, 8), size: 0.5f + random.Next(0, 4), trigger: random.Next(4) != 0);
+            b.Transform.Position = new Vector3(random.Next(0, 8), random.Next(-20, 20), 0);
+            boxes.Add(b);
+        }
+        var inContact = new HashSet<(int, int)>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            foreach (var b in boxes)
+                if (random.Next(3) == 0) b.Transform.Position += new Vector3(random.Next(-2, 3), random.Next(-3, 4) * 0.5f, 0);
+
+            var now = new HashSet<(int, int)>();
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                    if ((boxes[i].IsTrigger || boxes[j].IsTrigger) && boxes[i].Bounds.Overlaps(boxes[j].Bounds)) now.Add((i, j));
+            var expected = new List<string>();
+            foreach (var (i, j) in inContact.Where(p => !now.Contains(p)).Order())
+                expected.AddRange(new[] { $"b{i}-b{j}", $"b{j}-b{i}" });
+            foreach (var (i, j) in now.Where(p => !inContact.Contains(p)).Order())
+                expected.AddRange(new[] { $"b{i}+b{j}", $"b{j}+b{i}" });
+            inContact = now;
+
+            Assert.Equal(expected, Frame());
+        }
+    }
+
     [Fact]
     public void ParentScaleSizesTheBox()
     {

@@ -58,6 +58,9 @@ internal sealed class LaunchRun : IDisposable
         return line["song-result ".Length..].Split(' ').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
     }
 
+    /// <summary>One 60 fps frame.</summary>
+    public void Step() => _host.Step(1 / Fps);
+
     private void Record(LogLevel level, string message)
     {
         lock (_log) _log.Add(message);

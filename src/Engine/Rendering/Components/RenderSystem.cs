@@ -25,9 +25,19 @@ public sealed class RenderSystem
 
     private readonly List<Action<DrawList>> _screenPasses = [];
 
+    private readonly Runtime _runtime;
+
     private RenderSystem(Runtime runtime)
     {
+        _runtime = runtime;
         runtime.AddStageHook(FrameStage.Draw, Draw);
+    }
+
+    /// <summary>Room for this many UI elements and screen items in one frame (a song's popups at their peak).</summary>
+    public void ReserveScreenItems(int items)
+    {
+        DrawList.EnsureScreenCapacity(items);
+        UI.UISystem.For(_runtime).EnsureCapacity(items);
     }
 
     /// <summary>The list the last frame built (and the one the next frame will rebuild).</summary>
@@ -40,6 +50,21 @@ public sealed class RenderSystem
     public IFontMetrics FontMetrics { get; set; } = FixedAdvanceFontMetrics.Instance;
 
     public int RendererCount => _rendererCount;
+
+    /// <summary>Room for <paramref name="renderers"/> more renderers than now, here and in the draw list, so
+    /// a scene that knows its peak (a song's notes on the highway) never grows them in the middle of play.</summary>
+    public void Reserve(int renderers)
+    {
+        int size = _rendererCount + renderers;
+        if (size > _renderers.Length)
+        {
+            Array.Resize(ref _renderers, size);
+            Array.Resize(ref _items, size);
+            Array.Resize(ref _centres, size);
+            Array.Resize(ref _built, size);
+        }
+        DrawList.EnsureWorldCapacity(size);
+    }
 
     public static RenderSystem For(Runtime runtime) => Systems.GetValue(runtime, r => new RenderSystem(r));
 

@@ -163,6 +163,17 @@ public sealed class DrawList
         return ref item;
     }
 
+    /// <summary>Room for this many world items without growing (a scene that knows its peak sprite count).</summary>
+    public void EnsureWorldCapacity(int items)
+    {
+        Grow(ref _world, items);
+        Grow(ref _staging, items);
+        Grow(ref _keys, items);
+    }
+
+    /// <summary>Room for this many screen-space items (UI) without growing.</summary>
+    public void EnsureScreenCapacity(int items) => Grow(ref _screen, items);
+
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (needed > array.Length) Array.Resize(ref array, Math.Max(needed, array.Length * 2));

@@ -17,6 +17,7 @@ public abstract class Texture : EngineObject
         Width = width;
         Height = height;
         Name = name;
+        NewTextures.Add(this);
     }
 
     public int Width { get; protected set; }

@@ -261,6 +261,13 @@ internal sealed class UISystem
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
+    /// <summary>Room for this many UI elements on show in one frame, so a scene that knows its peak (a song's
+    /// popups) never grows the frame's list in the middle of play.</summary>
+    public void EnsureCapacity(int elements)
+    {
+        if (_entries.Length < elements) Array.Resize(ref _entries, elements);
+    }
+
     private ref UIEntry NextEntry()
     {
         if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);

@@ -218,11 +218,16 @@ public sealed class BGcameraMove : Behaviour
         _ => null,
     };
 
+    private QuillonTools.QueuedDelay? shakeEnd;
+    private QuillonTools.QueuedDelay ShakeEnd => shakeEnd ??= new QuillonTools.QueuedDelay(() => IsShake = false);
+
+    protected override void OnEnable() => StartCoroutine(ShakeEnd.Run());
+
     private void StartShake()
     {
         IsShake = true;
         // Each shake has its own timer; the first to expire ends it and the last offset stays.
-        StartCoroutine(QuillonTools.DelayToInvoke.DelayToInvokeDo(() => IsShake = false, 0.7f));
+        ShakeEnd.Schedule(0.7f);
     }
 
     /// <summary>Field of view down by <paramref name="depth"/> over <paramref name="seconds"/>, then back up by

@@ -43,7 +43,7 @@ public sealed class ComboItem
     }
 
     /// <summary>The digit sprites, loaded once; a missing one is logged once and shows as a plain tile.</summary>
-    private static void LoadDigits()
+    internal static void LoadDigits()
     {
         if (digitsLoaded) return;
         digitsLoaded = true;

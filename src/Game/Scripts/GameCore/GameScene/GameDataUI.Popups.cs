@@ -12,8 +12,9 @@ public partial class GameDataUI
     public float moveYDistance = 50f;
     public Ease moveEase = Ease.OutQuad;
     public readonly Queue<ComboItem> comboPool = new();
-    public readonly List<ComboItem> activeCombos = new();
     private const int MaxActiveCombos = 20;
+    private const int SceneTweeners = 256, SceneSequences = 32;
+    public readonly List<ComboItem> activeCombos = new(MaxActiveCombos);
     private Action<ComboItem>? comboDone;
 
     private void FillComboPool()
@@ -22,9 +23,15 @@ public partial class GameDataUI
         activeCombos.Clear();
         comboDone ??= item =>
         {
-            activeCombos.Remove(item);
+            // By reference: List.Remove would make the type's equality comparer at the first popup's end, mid-song.
+            for (int i = 0; i < activeCombos.Count; i++)
+                if (ReferenceEquals(activeCombos[i], item)) { activeCombos.RemoveAt(i); break; }
             comboPool.Enqueue(item);
         };
+        // The digits are read now, with the scene, not at the first combo in the middle of the song;
+        // and the popups', bar's and fades' tweens are made now, not when a dense stretch first needs them.
+        ComboItem.LoadDigits();
+        Engine.Tweening.Tweens.SetTweensCapacity(SceneTweeners, SceneSequences);
         if (Transform.Find("Combo") is not { } holder) return;
         for (int i = 0; i < holder.ChildCount; i++)
         {

@@ -37,6 +37,16 @@ public sealed class ButtonEffect : Behaviour
         instance = this;
     }
 
+    /// <summary>The lights' parts are looked up with the scene, before the first note needs them.</summary>
+    protected override void Start()
+    {
+        for (int i = 0; i < Light.Length; i++)
+        {
+            LightParts(i);
+            GlowClip(i);
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;

@@ -10,7 +10,9 @@ public sealed partial class GamePlayController : Behaviour
     public static GamePlayController? instance { get; internal set; }
 
     public bool isLeft, isDown, isUp, isRight;
-    public SerializableQueue<NoteObj> Que0 = new(), Que1 = new(), Que2 = new(), Que3 = new();
+    // Sized for a dense lane, so queueing notes during play allocates nothing.
+    public SerializableQueue<NoteObj> Que0 = new(LaneQueueCapacity), Que1 = new(LaneQueueCapacity), Que2 = new(LaneQueueCapacity), Que3 = new(LaneQueueCapacity);
+    private const int LaneQueueCapacity = 32;
     public bool isBF1 = true, isBF2;
     public static bool NodeMore;
     public bool IsSelfTime;

@@ -47,7 +47,59 @@ public sealed class NoteEntrance : Behaviour
             songname = song.SongJsonName;
             // The offset is known now; notes spawned before the count-down carry it too.
             Game.BigBox.CaliBrateValue = SaveData.Instance.caliBrateValue;
+            if (songname != null && DataManager.SongMainDic.TryGetValue(songname, out var chart)) ReserveFor(chart);
         });
+    }
+
+    private const int LightParticleItems = 512;
+
+    // A few more than the chart's peak: spawning runs a frame behind the clock.
+    private const int ReserveSlack = 4;
+
+    /// <summary>Fills each lane's pool with as many notes as the chart ever has on the highway at once (spawned
+    /// 2300 ms ahead, gone after the slowest speed's margin), so no pool, list or map grows during the song.</summary>
+    private void ReserveFor(SongData chart)
+    {
+        if (NotePool.instance is not { } pool) return;
+        float margin = NoteTiming.DespawnMarginMs(GameConfig.easyspeed);
+        var starts = new List<float>[4];
+        var ends = new List<float>[4];
+        for (int lane = 0; lane < 4; lane++) { starts[lane] = new List<float>(); ends[lane] = new List<float>(); }
+        foreach (var d in chart.SongDic.Values)
+        {
+            if (!NoteLanes.IsLane(d.Note_Type)) continue;
+            starts[d.Note_Type].Add(d.Note_Reach - NoteTiming.SpawnLeadMs);
+            ends[d.Note_Type].Add(d.Note_Reach + d.Note_Continued + margin);
+        }
+        for (int lane = 0; lane < 4; lane++)
+        {
+            if (Note[lane] is not { } template) continue;
+            pool.Reserve(template, PeakOverlap(starts[lane], ends[lane]) + ReserveSlack);
+        }
+        BigBox?.Transform.EnsureChildCapacity(pool.CopyCount);
+        notesByObject.EnsureCapacity(pool.CopyCount);
+        NoteList.EnsureCapacity(chart.SongDic.Count);
+        // Head, body and end cap of every note, and the scene's own zones; the notes' sprites on top of the
+        // stage's, and the lane lights' particles that dense stretches keep busy.
+        TriggerSystem.For(Engine.Runtime.Current).EnsureCapacity(3 * pool.CopyCount + 64);
+        RenderSystem.For(Engine.Runtime.Current).Reserve(3 * pool.CopyCount + LightParticleItems);
+        // The rigs' pose tables are made with the scene, not when the first hit writes a rig's mailbox.
+        foreach (var rig in new[] { typeof(BF_Anmition), typeof(BF2_Anmition), typeof(Dad_Anmition), typeof(Dad_Anmition1) })
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(rig.TypeHandle);
+    }
+
+    /// <summary>The most spans [start, end) open at one time.</summary>
+    internal static int PeakOverlap(List<float> starts, List<float> ends)
+    {
+        starts.Sort();
+        ends.Sort();
+        int open = 0, peak = 0;
+        for (int s = 0, e = 0; s < starts.Count;)
+        {
+            if (e < ends.Count && ends[e] <= starts[s]) { open--; e++; }
+            else { open++; s++; peak = Math.Max(peak, open); }
+        }
+        return peak;
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using QuillonTools;
 
@@ -22,11 +23,14 @@ public sealed class NoteTrigger : Behaviour
     /// <summary>True for a second after a revive.</summary>
     public bool Invincible;
 
-    private Action? idleReturn;
+    private readonly QueuedDelay idleReturn = new(OpponentIdle);
+
+    protected override void OnEnable() => StartCoroutine(idleReturn.Run());
 
     protected override void Awake()
     {
-        idleReturn = OpponentIdle;
+        // The song lists above are made now rather than at the first note that reaches the zone.
+        RuntimeHelpers.RunClassConstructor(typeof(NoteTrigger).TypeHandle);
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.ReviveSuccess, this, _ => OnReviveSuccess());
     }
 
@@ -95,11 +99,11 @@ public sealed class NoteTrigger : Behaviour
         if (!n.Note_End) return;
         if (n.NoteType == (int)Note_Type.SINGLE)
         {
-            if (part == "Head") StartCoroutine(DelayToInvoke.DelayToInvokeDo(idleReturn!, PhraseEndDelay));
+            if (part == "Head") idleReturn.Schedule(PhraseEndDelay);
         }
         else if (part == "End")
         {
-            if (n.Note_Continued < LongPhraseEndMs) StartCoroutine(DelayToInvoke.DelayToInvokeDo(idleReturn!, PhraseEndDelay));
+            if (n.Note_Continued < LongPhraseEndMs) idleReturn.Schedule(PhraseEndDelay);
             else OpponentIdle();
         }
     }

@@ -68,6 +68,9 @@ public sealed class SoundManager : Behaviour
         GameAudio.Clip = LoadTrack(data, "Voices", out string voicesFrom);
         BgmAudio.Clip = LoadTrack(data, "Inst", out string instFrom);
         if (GameAudio.Clip == null) Debug.LogWarning($"Song '{songname}': voices track {voicesFrom} is missing or unreadable; it stays silent");
+        // The streams open with the scene, not in the frame the count-down ends.
+        GameAudio.Prepare();
+        BgmAudio.Prepare();
         if (BgmAudio.Clip != null) return;
         GameManager.IsPlay = false;
         SongPlayLinks.ReturnToMenus($"Song '{songname}' cannot start: its music {instFrom} is missing or unreadable");

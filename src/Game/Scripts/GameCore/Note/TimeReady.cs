@@ -40,6 +40,7 @@ public sealed class TimeReady : Behaviour
     {
         ReadtImg ??= GetComponent<Image>();
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.LoginNote, this, _ => OnLoginNote());
+        AudioManager.Instance?.Preload(Steps.Select(s => s.Sound));
     }
 
     protected override void OnEnable()

@@ -90,6 +90,22 @@ public abstract class TemplatePools<TSelf, TPool> : Behaviour
         copy.SetActive(false);
     }
 
+    /// <summary>Fills the template's pool, in its own batches, until it holds at least <paramref name="copies"/>
+    /// idle copies: a scene sized for its song never grows a pool in the middle of play.</summary>
+    public void Reserve(GameObject template, int copies)
+    {
+        if (StockedPoolOf(template) is not { } pool) return;
+        while (pool.Copies.Count < copies)
+        {
+            int before = pool.Copies.Count;
+            Fill(pool);
+            if (pool.Copies.Count == before) return;
+        }
+    }
+
+    /// <summary>Idle and handed-out copies of every pool.</summary>
+    public int CopyCount => byCopy.Count;
+
     private void Fill(TPool pool)
     {
         pool.InitPool(Transform);

@@ -99,6 +99,8 @@ public sealed partial class GameOverPanelUI : UIBase, IResultsPanel
         EventManager<GameEvent>.RemoveListener(this);
         EventManager<DataEvent>.RemoveListener(this);
         StopBonusWaits();
+        // A hidden panel offers no bonus: its pointer must not sweep on through the next song.
+        StopSweep();
     }
 
     /// <summary>Fills the panel from a song's result.</summary>

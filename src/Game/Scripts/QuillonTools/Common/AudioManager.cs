@@ -52,14 +52,26 @@ public sealed class AudioManager : Behaviour
     public void PlaySound(string name, bool isRePlay, bool isLoop)
     {
         if (!turnSound) return;
+        var source = SourceOf(name);
+        source.Loop = isLoop;
+        if (SoundSwitchOn && (!source.IsPlaying || isRePlay)) source.Play();
+    }
+
+    /// <summary>Reads the effects now, so a scene that plays them later (the count-down) reads nothing then.</summary>
+    public void Preload(IEnumerable<string> names)
+    {
+        foreach (var name in names) SourceOf(name);
+    }
+
+    private AudioSource SourceOf(string name)
+    {
         if (!audioDict.TryGetValue(name, out var source))
         {
             // A missing sound gives a silent source: Resources logs it once, and it is never looked up again.
             source = MakeEffectSource(Resources.Load<AudioClip>(SoundFolder + name));
             audioDict.Add(name, source);
         }
-        source.Loop = isLoop;
-        if (SoundSwitchOn && (!source.IsPlaying || isRePlay)) source.Play();
+        return source;
     }
 
     public void StopSound(string name)

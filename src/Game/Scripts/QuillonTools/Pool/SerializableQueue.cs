@@ -6,8 +6,17 @@ namespace QuillonTools;
 public class SerializableQueue<T>
 {
     /// <summary>The queue's contents from head to tail, refreshed after every Enqueue and Dequeue.</summary>
-    public List<T> debugList = new();
-    private readonly Queue<T> queue = new();
+    public List<T> debugList;
+    private readonly Queue<T> queue;
+
+    public SerializableQueue() : this(0) { }
+
+    /// <summary>Room for <paramref name="capacity"/> items before the queue grows.</summary>
+    public SerializableQueue(int capacity)
+    {
+        debugList = new List<T>(capacity);
+        queue = new Queue<T>(capacity);
+    }
 
     public int Count => queue.Count;
 
