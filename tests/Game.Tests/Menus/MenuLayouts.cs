@@ -161,11 +161,8 @@ internal static class MenuLayouts
         Icon("badge", funds.Transform, new Vector2(-220, 0), 70, "btn_round");
         var level = Label("level", funds.Transform, new Vector2(-220, 2), new Vector2(70, 60), 30);
         level.Color = Ink;
-        var track = Box("track", funds.Transform, new Vector2(40, -8), new Vector2(400, 30));
-        Kit(track, "bar_track");
-        var fill = Kit(Stretch("bgpro", track.Transform), "bar_band", sliced: false);
-        fill.RectTransform.OffsetMin = new Vector2(6, 6);
-        fill.RectTransform.OffsetMax = new Vector2(-6, -6);
+        Kit(Box("track", funds.Transform, new Vector2(40, -8), new Vector2(400, 30)), "bar_track");
+        var fill = Kit(Box("bgpro", funds.Transform, new Vector2(40, -8), new Vector2(388, 18)), "bar_band", sliced: false);
         fill.Color = Gold;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -187,8 +184,8 @@ internal static class MenuLayouts
             chip.AddComponent<Button>();
             Kit(Stretch("on", chip.Transform), "btn_primary").RaycastTarget = false;
             Kit(Stretch("off", chip.Transform), "btn_secondary").RaycastTarget = false;
-            Icon("icon", chip.Transform, new Vector2(-46, 4), 26, i == 1 ? "star_full" : "icon_play");
-            var label = Label("label", chip.Transform, new Vector2(12, 4), new Vector2(100, 56), 17);
+            Icon("icon", chip.Transform, new Vector2(-50, 4), 22, i == 1 ? "star_full" : "icon_play");
+            var label = Label("label", chip.Transform, new Vector2(10, 4), new Vector2(104, 56), 15);
             label.Value = CategoryNames[i];
         }
         return area.Transform;
@@ -313,7 +310,7 @@ internal static class MenuLayouts
     private static GameObject RedDot(Transform parent, Vector2 position)
     {
         var dot = Box("redpoint", parent, position, new Vector2(26, 26));
-        var image = Kit(dot, "btn_round", sliced: false);
+        var image = Kit(dot, "panel_pale", sliced: false);
         image.Color = Red;
         image.RaycastTarget = false;
         dot.SetActive(false);

@@ -141,5 +141,6 @@ public partial class SaveData
     {
         _instance = null;
         SeasonPassRows = () => 0;
+        TaskRandom = Random.Shared;
     }
 }

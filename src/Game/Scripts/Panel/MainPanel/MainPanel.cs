@@ -47,9 +47,9 @@ public sealed partial class MainPanel : UIBase
     public Button? backBtn;
 
     private bool told;
-    private int shownView = -1;
+    private int shownView;
 
-    /// <summary>The view that receives touches, -1 before the first switch.</summary>
+    /// <summary>The view that receives touches.</summary>
     public int SelectedView => shownView;
 
     protected override void Awake()
@@ -58,6 +58,9 @@ public sealed partial class MainPanel : UIBase
         backBtn?.OnClick.AddListener(BackMenuPanel);
         BindTabs();
         BindCategories();
+        // The layout opens on the free-play view.
+        shownView = HomeView;
+        SelectTab(HomeView);
     }
 
     protected override void Start()
@@ -102,8 +105,7 @@ public sealed partial class MainPanel : UIBase
         if (id >= 0 && id < ViewPaths.Length && View(id) is null)
         {
             Debug.Log($"Home screen: the {ViewPaths[id]} view is not in the game yet");
-            if (shownView >= 0) return;
-            id = HomeView;
+            return;
         }
         for (int i = 0; i < ViewPaths.Length; i++)
         {

@@ -60,6 +60,9 @@ public sealed class StartPanel : UIBase, IStartScreen
         StartCoroutine(NetworkTool.GetNetDateTime(_ => lastday()));
     }
 
+    /// <summary>Hidden (a launched song, the mode menu) the bar stops: nothing opens the menu later.</summary>
+    protected override void OnDisable() => Tweens.Kill(this);
+
     /// <summary>A new network day becomes the start-of-game date and resets the day's battle counters.</summary>
     public void lastday()
     {
