@@ -10,21 +10,10 @@ namespace Game.Tests.Boot;
 /// The start-up bar wears the same look, so a launch reads as one screen.</summary>
 internal static class LoadPanelLayout
 {
-    public static GameObject Build()
-    {
-        var screen = Screen("LoadPanel");
-        var panel = screen.Root.AddComponent<LoadPanel>();
-        panel.canvasGroup = screen.Group;
-        panel.bg = screen.Bg;
-        panel.bar = screen.Bar;
-        panel.txt = screen.Txt;
-        panel.backObj = screen.Back;
-        return screen.Root;
-    }
+    public static GameObject Build() => Screen<LoadPanel>("LoadPanel");
 
-    internal sealed record Parts(GameObject Root, CanvasGroup Group, Image Bg, Image Bar, Text Txt, GameObject Back);
-
-    internal static Parts Screen(string name)
+    /// <summary>The screen with a <typeparamref name="T"/> bound to its bar, text, backdrop and back button.</summary>
+    internal static GameObject Screen<T>(string name) where T : ProgressPanel, new()
     {
         var root = Rect(name, null, Vector2.Zero, Vector2.Zero, stretch: true);
         var group = root.AddComponent<CanvasGroup>();
@@ -44,6 +33,13 @@ internal static class LoadPanelLayout
 
         var back = KitButton("backObj", root.Transform, new Vector2(-240, 560), new Vector2(190, 84), "secondary", "Back", "icon_back", 30).GameObject;
         back.SetActive(false);
-        return new Parts(root, group, bg, bar, txt, back);
+
+        var panel = root.AddComponent<T>();
+        panel.canvasGroup = group;
+        panel.bg = bg;
+        panel.bar = bar;
+        panel.txt = txt;
+        panel.backObj = back;
+        return root;
     }
 }

@@ -33,17 +33,7 @@ internal static class MenuLayouts
         "STREAM", "ALPHABET", "GARCELLO", "CUPHEAD", "SPIDER", "BLOCKS", "DIO", "IMPOSTOR", "WEEK 1-7",
     ];
 
-    public static GameObject StartPanel()
-    {
-        var screen = Boot.LoadPanelLayout.Screen("StartPanel");
-        var panel = screen.Root.AddComponent<Game.StartPanel>();
-        panel.canvasGroup = screen.Group;
-        panel.bg = screen.Bg;
-        panel.bar = screen.Bar;
-        panel.txt = screen.Txt;
-        panel.backObj = screen.Back;
-        return screen.Root;
-    }
+    public static GameObject StartPanel() => Boot.LoadPanelLayout.Screen<Game.StartPanel>("StartPanel");
 
     public static GameObject MenuPanel()
     {
@@ -207,7 +197,7 @@ internal static class MenuLayouts
         Label("hint", rate.Transform, new Vector2(0, 55), new Vector2(520, 50), 28).Value = "Tap a star to rate us";
         Stars(rate.Transform, new Vector2(0, -40));
 
-        var exitStars = Box("adExitNode", body.Transform, new Vector2(0, -50), new Vector2(540, 200));
+        var exitStars = Box("adExitNode", body.Transform, new Vector2(0, 20), new Vector2(540, 200));
         Label("hint", exitStars.Transform, new Vector2(0, 55), new Vector2(520, 50), 28).Value = "Rate us before you go?";
         Stars(exitStars.Transform, new Vector2(0, -20));
         exitStars.SetActive(false);

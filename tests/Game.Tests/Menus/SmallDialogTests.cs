@@ -29,8 +29,8 @@ public sealed class SmallDialogTests : IDisposable
         return panel;
     }
 
-    private static string?[] Stars(GameObject area)
-        => Enumerable.Range(1, 5).Select(i => area.Transform.Find("Button" + i)!.GetComponent<Image>()!.Sprite?.Name).ToArray();
+    private static string[] Stars(GameObject area)
+        => Enumerable.Range(1, 5).Select(i => area.Transform.Find("Button" + i)!.GetComponent<Image>()!.Sprite?.Name ?? "").ToArray();
 
     [Fact]
     public void The_rate_prompt_records_the_day_pops_its_stars_in_turn_and_offers_not_now_after_3_seconds()

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
@@ -13,26 +12,14 @@ namespace Game;
 /// 5 s more for the song list, loading it from the device when the online check has not finished, and then
 /// opens the mode menu.
 /// </summary>
-public sealed class StartPanel : UIBase, IStartScreen
+public sealed class StartPanel : ProgressPanel, IStartScreen
 {
-    public const string ConnectText = LoadPanel.ConnectText;
-    public const string LoadingText = LoadPanel.LoadingText;
     public const float FillSeconds = 16f;
     public const float FillTarget = 0.9f;
     public const int ListWaitSteps = 5;
     private const float CompleteSeconds = 0.03f;
     private const float AdCheckSeconds = 1f;
     private const float BannerDelaySeconds = 1f;
-    private static readonly CultureInfo Percent = CultureInfo.GetCultureInfo("en-US");
-
-    public Image? bar;
-    public Text? txt;
-    /// <summary>Fill shown when the panel opens.</summary>
-    public float initAmount;
-    /// <summary>Progress value driven by the bar tween.</summary>
-    public float value;
-    public Image? bg;
-    public GameObject? backObj;
 
     /// <summary>The ad networks the bar checks each second.</summary>
     public IStartAds Ads { get; set; } = NoStartAds.Instance;
@@ -51,25 +38,12 @@ public sealed class StartPanel : UIBase, IStartScreen
         }
     }
 
-    /// <summary>Each showing starts from the opening look and checks the network date.</summary>
-    protected override void OnEnable()
-    {
-        if (bar) bar!.FillAmount = initAmount;
-        if (txt) txt!.Value = ConnectText;
-        if (backObj) backObj!.SetActive(false);
-        StartCoroutine(NetworkTool.GetNetDateTime(_ => lastday()));
-    }
-
     /// <summary>Hidden (a launched song, the mode menu) the bar stops: nothing opens the menu later.</summary>
     protected override void OnDisable() => Tweens.Kill(this);
 
-    /// <summary>A new network day becomes the start-of-game date and resets the day's battle counters.</summary>
-    public void lastday()
+    /// <summary>A new network day also resets the day's battle counters.</summary>
+    protected override void OnNewDay()
     {
-        var save = SaveData.Instance;
-        var net = NetworkTool.netTime;
-        if (net.Date == save.StartGameTime.Date) return;
-        save.StartGameTime = net;
         if (PlayController.instance is { } play) play.ReshRankDay();
         else Debug.LogWarning("Start-up bar: no play controller; the day's battle counters are not reset");
     }
@@ -79,14 +53,12 @@ public sealed class StartPanel : UIBase, IStartScreen
         completing = false;
         sinceCheck = 0f;
         value = 0f;
-        fill = Tween.To(() => value, v => ShowProgress(value = v), FillTarget, FillSeconds).SetTarget(this)
-            .OnUpdate(CheckAds)
-            .OnComplete(() =>
-            {
-                if (Ads.IsAppOpenCanShow()) Ads.ShowAppOpen();
-                else if (Ads.IsLoadInterstitial()) Ads.ShowInterstitial();
-                Complete();
-            });
+        fill = FillTo(FillTarget, FillSeconds, () =>
+        {
+            if (Ads.IsAppOpenCanShow()) Ads.ShowAppOpen();
+            else if (Ads.IsLoadInterstitial()) Ads.ShowInterstitial();
+            Complete();
+        }).OnUpdate(CheckAds);
     }
 
     /// <summary>Once a second during the fill: an ad that can show ends the fill at once.</summary>
@@ -112,7 +84,7 @@ public sealed class StartPanel : UIBase, IStartScreen
     private void Complete()
     {
         completing = true;
-        Tween.To(() => value, v => ShowProgress(value = v), 1f, CompleteSeconds).SetTarget(this).OnComplete(() =>
+        FillTo(1f, CompleteSeconds, () =>
         {
             Ads.DelayRequestBanner(BannerDelaySeconds);
             StartCoroutine(WaitStartLoad());
@@ -146,11 +118,5 @@ public sealed class StartPanel : UIBase, IStartScreen
         ui.HidePanel(UIManager.UIType.LOAD, false);
         ui.HidePanel(UIManager.UIType.START, false);
         Ads.DelayRequestBanner(BannerDelaySeconds);
-    }
-
-    private void ShowProgress(float progress)
-    {
-        if (bar) bar!.FillAmount = progress;
-        if (txt) txt!.Value = LoadingText + progress.ToString("P2", Percent);
     }
 }
