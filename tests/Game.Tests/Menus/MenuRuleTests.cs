@@ -123,6 +123,33 @@ public sealed class MenuRuleTests : IDisposable
         Assert.Empty(_fx.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(0, true)]    // today's first task done and not claimed
+    [InlineData(1, false)]   // claimed
+    public void The_reward_dot_counts_only_the_selected_task_slots_and_the_new_songs_dot_shows_once_per_list(int claimedFlag, bool dot)
+    {
+        BootReturning(s =>
+        {
+            s.SetInt(DailyRollOver.DayClaimedKey, 1);
+            s.SetInt("DailyQuest_0", claimedFlag);
+        });
+        _fx.StepSeconds(2.5);
+        var save = Game.SaveData.Instance;
+        save.NewSongListMd5 = "list-2";
+        JsonSong.instance!.selectedTaskIds.Clear();
+        JsonSong.instance.selectedTaskIds.Add(1);
+        save.Today_ProQuest = 3;
+        var home = (MainPanel)Ui.ShowPanel(UIManager.UIType.MAIN, false)!;
+        _fx.StepSeconds(0.1);
+
+        home.ReshDayliyRewardData();
+        Assert.Equal(dot, home.Transform.Find("bg/home/reward/redpoint")!.GameObject.ActiveSelf);
+        Assert.True(home.redpoint!.ActiveSelf);
+        Assert.Equal("list-2", StoredSettings.GetString(MainPanel.OldSongListMd5Key, ""));
+        home.onTypeBtn(1);
+        Assert.False(home.redpoint.ActiveSelf);
+    }
+
     public static TheoryData<int, int, int> Days => new()
     {
         // claimed yesterday, stored day, day after the roll-over
