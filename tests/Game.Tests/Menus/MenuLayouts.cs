@@ -119,11 +119,10 @@ internal static class MenuLayouts
         return root;
     }
 
-    /// <summary>The equipped player, partner and opponent over a stage floor, placed by the panel at refresh.</summary>
+    /// <summary>The equipped player, partner and opponent, placed by the panel at refresh.</summary>
     private static void Preview(Transform home, Game.MainPanel panel)
     {
         var stage = Box("preview", home, new Vector2(0, 330), new Vector2(720, 400));
-        Kit(Box("floor", stage.Transform, new Vector2(0, -150), new Vector2(660, 60)), "plate").Color = new Color(1f, 1f, 1f, 0.5f);
         (panel.gfImg, panel.gfAC) = Character("gfImg", stage.Transform, new Vector2(0, -277));
         (panel.dadImg, panel.dadAC) = Character("dadImg", stage.Transform, new Vector2(-217, -194));
         (panel.bfImg, panel.bfAC) = Character("bfImg", stage.Transform, new Vector2(260, -115));
@@ -149,8 +148,7 @@ internal static class MenuLayouts
         glow.RaycastTarget = false;
         glow.GameObject.SetActive(false);
         Icon("badge", funds.Transform, new Vector2(-220, 0), 70, "btn_round");
-        var level = Label("level", funds.Transform, new Vector2(-220, 2), new Vector2(70, 60), 30);
-        level.Color = Ink;
+        Label("level", funds.Transform, new Vector2(-220, 2), new Vector2(70, 60), 30).Color = Gold;
         Kit(Box("track", funds.Transform, new Vector2(40, -8), new Vector2(400, 30)), "bar_track");
         var fill = Kit(Box("bgpro", funds.Transform, new Vector2(40, -8), new Vector2(388, 18)), "bar_band", sliced: false);
         fill.Color = Gold;
