@@ -52,12 +52,35 @@ public sealed class MenuFlowTests
         Assert.Equal(0, run.Logged("cannot show"));
     }
 
+    [Fact]
+    public void A_first_run_accepts_the_terms_and_taps_the_tutorial_overlay_into_the_count_down()
+    {
+        var dumps = Directory.CreateTempSubdirectory("menus-flow-").FullName;
+        var script = $"""
+            1 dump-ui {dumps}/consent.jsonl
+            1.5 tap UICanvas/ProtocolPanel/body/acceptBtn
+            21 dump-ui {dumps}/overlay.jsonl
+            22 tap UICanvas/TutorialPanel
+            """;
+        using var run = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(script) });
+        run.Host.StepFrames(60 * 23, 60);
+
+        Assert.Equal(["LoadPanel", "ProtocolPanel"], ActivePanels(dumps, "consent"));
+        Assert.False(Lines(dumps, "consent").First(l => l.GetProperty("path").GetString() == "UICanvas/ProtocolPanel/body/Closs").GetProperty("active").GetBoolean());
+        Assert.Equal(["TutorialPanel"], ActivePanels(dumps, "overlay"));
+        Assert.Equal("1001", GameManager.Instance.curSong.SongID);
+        Assert.True(GameConfig.LoginNote);
+        Assert.Null(QuillonTools.UIManager.Instance!.GetPanel(QuillonTools.UIManager.UIType.TutorialPanel));
+        Assert.False(Game.SaveData.Instance.isAcceptProctol);   // only the tutorial's result accepts the terms
+        Assert.Equal(0, run.Logged("cannot show"));
+    }
+
     /// <summary>The panels (direct children of the canvas) that are active in a dump.</summary>
     private static List<string> ActivePanels(string folder, string dump)
         => Lines(folder, dump)
             .Where(l => l.GetProperty("active").GetBoolean())
             .Select(l => l.GetProperty("path").GetString()!.Split('/'))
-            .Where(p => p.Length == 2)
+            .Where(p => p.Length == 2 && p[0] == "UICanvas")
             .Select(p => p[1])
             .ToList();
 

@@ -21,6 +21,8 @@ internal static class MenuLayouts
         (UIManager.UIType.RATE, RatePanel),
         (UIManager.UIType.OffNetPanel, OffNetPanel),
         (UIManager.UIType.CHECKNET, CheckNetPanel),
+        (UIManager.UIType.PROTOCOL, ProtocolPanel),
+        (UIManager.UIType.TutorialPanel, TutorialPanel),
     ];
 
     private static readonly Color Backdrop = new(0.06f, 0.05f, 0.12f);
@@ -276,6 +278,52 @@ internal static class MenuLayouts
         text.Value = Game.CheckNetPanel.Connecting + ".";
         var panel = root.AddComponent<Game.CheckNetPanel>();
         panel.connectingText = text;
+        panel.canvasGroup = group;
+        return root;
+    }
+
+    public static GameObject ProtocolPanel()
+    {
+        var root = Stretch("ProtocolPanel", null);
+        var group = root.AddComponent<CanvasGroup>();
+        root.AddComponent<Image>().Color = Dim;
+        var body = Box("body", root.Transform, Vector2.Zero, new Vector2(600, 640));
+        Kit(body, "panel");
+        Icon("badge", body.Transform, new Vector2(0, 320), 120, "btn_round");
+        Icon("badgeIcon", body.Transform, new Vector2(0, 322), 64, "coin");
+        Label("title", body.Transform, new Vector2(0, 200), new Vector2(560, 70), 40).Value = "WELCOME TO STAGEFIGHT";
+        var text = Label("text", body.Transform, new Vector2(0, 90), new Vector2(520, 140), 28);
+        text.Value = "Before you play, please read our Terms of Service and Privacy Policy. Tap ACCEPT to agree and start.";
+        text.Color = Pale;
+        var panel = root.AddComponent<Game.ProtocolPanel>();
+        panel.termsBtn = KitButton("termsBtn", body.Transform, new Vector2(-135, -40), new Vector2(250, 84), "secondary", "TERMS", fontSize: 28);
+        panel.policyBtn = KitButton("policyBtn", body.Transform, new Vector2(135, -40), new Vector2(250, 84), "secondary", "PRIVACY", fontSize: 28);
+        panel.acceptBtn = KitButton("acceptBtn", body.Transform, new Vector2(0, -190), new Vector2(400, 110), "primary", "ACCEPT", "icon_play");
+        var close = RoundButton("Closs", body.Transform, new Vector2(270, 290), "icon_close").GameObject;
+        close.SetActive(false);
+        panel.Closs = close;
+        panel.bgform = body.Transform;
+        panel.canvasGroup = group;
+        return root;
+    }
+
+    public static GameObject TutorialPanel()
+    {
+        var root = Stretch("TutorialPanel", null);
+        var group = root.AddComponent<CanvasGroup>();
+        root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.3f);
+        var panel = root.AddComponent<Game.TutorialPanel>();
+        panel.touchArea = root.AddComponent<Button>();
+        var band = Box("bg", root.Transform, new Vector2(0, 120), new Vector2(720, 200));
+        band.AddComponent<Image>().Color = Dim;
+        band.GetComponent<Image>()!.RaycastTarget = false;
+        var name = Label("nametxt", band.Transform, new Vector2(0, 40), new Vector2(680, 70), 44);
+        name.Value = "TUTORIAL";
+        name.Color = Gold;
+        var tap = Label("taptext", band.Transform, new Vector2(0, -40), new Vector2(680, 60), 36);
+        tap.Value = "TAP TO START";
+        tap.GameObject.SetActive(false);
+        panel.taptext = tap.GameObject;
         panel.canvasGroup = group;
         return root;
     }
