@@ -103,7 +103,9 @@ public sealed class MenuPanel : UIBase
     /// <summary>The daily roll-over against the network date (the device clock when offline).</summary>
     public void ReshTime()
     {
-        StartCoroutine(NetworkTool.GetNetDateTime(net =>
+        // On the boot object: a player who leaves the menu before the network time arrives still gets the day rolled over.
+        Behaviour runner = LoadScene.Instance is { } boot ? boot : this;
+        runner.StartCoroutine(NetworkTool.GetNetDateTime(net =>
         {
             if (DailyRollOver.Run(net, firstOfRun: !AwakeMainPanel, this)) KVQ4_SPECIALOFFERSKIN = true;
             AwakeMainPanel = true;
