@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 using Game.Tests.Content;
 
 namespace Game.Tests.Menus;
@@ -7,7 +8,7 @@ namespace Game.Tests.Menus;
 [Collection(ContentCollection.Name)]
 public sealed class MenuFlowTests
 {
-    private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1 };
+    private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1, [MenuPanel.GuideDoneKey] = 1 };
 
     [Fact]
     public void A_returning_player_goes_through_the_start_up_bar_and_the_mode_menu_to_the_home_screen()
@@ -53,21 +54,32 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void A_first_run_accepts_the_terms_and_taps_the_tutorial_overlay_into_the_count_down()
+    public void A_first_run_accepts_the_terms_pages_through_the_guide_and_taps_the_tutorial_overlay_into_the_count_down()
     {
         var dumps = Directory.CreateTempSubdirectory("menus-flow-").FullName;
         var script = $"""
             1 dump-ui {dumps}/consent.jsonl
             1.5 tap UICanvas/ProtocolPanel/body/acceptBtn
             21 dump-ui {dumps}/overlay.jsonl
-            22 tap UICanvas/TutorialPanel
+            26 tap UICanvas/TutorialPanel
             """;
         using var run = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(script) });
-        run.Host.StepFrames(60 * 23, 60);
+        run.Host.StepFrames(60 * 21 + 30, 60);
+        // Its page buttons, pressed in turn (a tap over the game scene still reaches the lane buttons under it).
+        var guide = (GuideADSPanel)QuillonTools.UIManager.Instance!.GetPanel(QuillonTools.UIManager.UIType.GUIDEADS)!;
+        for (int page = 0; page < 4; page++)
+        {
+            guide.OnNextClick(-1);
+            run.Host.StepFrames(60, 60);
+        }
+        run.Host.StepFrames(60 * 2, 60);
 
         Assert.Equal(["LoadPanel", "ProtocolPanel"], ActivePanels(dumps, "consent"));
         Assert.False(Lines(dumps, "consent").First(l => l.GetProperty("path").GetString() == "UICanvas/ProtocolPanel/body/Closs").GetProperty("active").GetBoolean());
-        Assert.Equal(["TutorialPanel"], ActivePanels(dumps, "overlay"));
+        // The guide stays above the overlay until it has been paged through.
+        Assert.Equal(["TutorialPanel", "GuideADSPanel"], ActivePanels(dumps, "overlay"));
+        Assert.Equal(1, StoredSettings.GetInt(MenuPanel.GuideDoneKey, 0));
+        Assert.False(QuillonTools.UIManager.Instance.IsActive(QuillonTools.UIManager.UIType.GUIDEADS));
         Assert.Equal("1001", GameManager.Instance.curSong.SongID);
         Assert.True(GameConfig.LoginNote);
         Assert.Null(QuillonTools.UIManager.Instance!.GetPanel(QuillonTools.UIManager.UIType.TutorialPanel));

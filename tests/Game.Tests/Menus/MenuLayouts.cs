@@ -23,6 +23,7 @@ internal static class MenuLayouts
         (UIManager.UIType.CHECKNET, CheckNetPanel),
         (UIManager.UIType.PROTOCOL, ProtocolPanel),
         (UIManager.UIType.TutorialPanel, TutorialPanel),
+        (UIManager.UIType.GUIDEADS, GuidePanel),
     ];
 
     private static readonly Color Backdrop = new(0.06f, 0.05f, 0.12f);
@@ -324,6 +325,77 @@ internal static class MenuLayouts
         tap.Value = "TAP TO START";
         tap.GameObject.SetActive(false);
         panel.taptext = tap.GameObject;
+        panel.canvasGroup = group;
+        return root;
+    }
+
+    private static readonly (string Title, string Text, string Icon, string Button)[] GuidePages =
+    [
+        ("WELCOME!", "Sing against your rival: the notes fall down four lanes.", "icon_play", "NEXT"),
+        ("HIT THE NOTES", "Press D, F, J and K or the arrow keys, or tap the lanes, as a note reaches its row.", "star_full", "NEXT"),
+        ("HOLD THE LONG ONES", "Keep a long note held to its end for a bigger score.", "icon_pause", "NEXT"),
+        ("WIN COINS AND SKINS", "Every song pays coins; spend them on new looks for your singers.", "coin_stack", "LET'S GO"),
+    ];
+
+    public static GameObject GuidePanel()
+    {
+        var root = Stretch("GuideADSPanel", null);
+        var group = root.AddComponent<CanvasGroup>();
+        root.AddComponent<Image>().Color = new Color(0.04f, 0.02f, 0.1f, 0.9f);
+        var scrollGo = Stretch("scroll", root.Transform);
+        scrollGo.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        scrollGo.AddComponent<RectMask2D>();
+        var scroll = scrollGo.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var content = Rect("content", scrollGo.Transform, Vector2.Zero, new Vector2(720 * GuidePages.Length, 0));
+        var crt = (RectTransform)content.Transform;
+        crt.AnchorMin = new Vector2(0f, 0f);
+        crt.AnchorMax = new Vector2(0f, 1f);
+        crt.Pivot = new Vector2(0f, 0.5f);
+        crt.AnchoredPosition = Vector2.Zero;
+        scroll.Content = crt;
+        scroll.Viewport = (RectTransform)scrollGo.Transform;
+
+        var panel = root.AddComponent<Game.GuideADSPanel>();
+        var buttons = new List<GameObject>();
+        for (int i = 0; i < GuidePages.Length; i++)
+        {
+            var (title, text, icon, button) = GuidePages[i];
+            var page = Rect("page" + i, content.Transform, new Vector2(360 + 720 * i, 40), new Vector2(620, 860));
+            var prt = (RectTransform)page.Transform;
+            prt.AnchorMin = prt.AnchorMax = new Vector2(0f, 0.5f);
+            Kit(page, "panel");
+            Icon("badge", page.Transform, new Vector2(0, 230), 220, "btn_round");
+            Icon("picture", page.Transform, new Vector2(0, 234), 130, icon);
+            Label("title", page.Transform, new Vector2(0, 50), new Vector2(580, 80), 46).Color = Gold;
+            page.Transform.Find("title")!.GetComponent<Text>()!.Value = title;
+            var body = Label("text", page.Transform, new Vector2(0, -70), new Vector2(540, 160), 32);
+            body.Value = text;
+            body.Color = Pale;
+            buttons.Add(KitButton("button", page.Transform, new Vector2(0, -300), new Vector2(400, 110), "primary", button, "icon_next").GameObject);
+        }
+
+        var dots = Box("toggleRects", root.Transform, new Vector2(0, 52), new Vector2(40 * GuidePages.Length, 32));
+        var drt = (RectTransform)dots.Transform;
+        drt.AnchorMin = drt.AnchorMax = new Vector2(0.5f, 0f);
+        var toggles = new List<Toggle>();
+        for (int i = 0; i < GuidePages.Length; i++)
+        {
+            var dot = Box("dot" + i, dots.Transform, new Vector2(-60 + 40 * i, 0), new Vector2(24, 24));
+            Kit(dot, "panel_pale", sliced: false).Color = new Color(1f, 1f, 1f, 0.3f);
+            var lit = Kit(Stretch("on", dot.Transform), "panel_pale", sliced: false);
+            lit.Color = Gold;
+            lit.RaycastTarget = false;
+            var toggle = dot.AddComponent<Toggle>();
+            toggle.Graphic = lit;
+            toggles.Add(toggle);
+        }
+
+        panel.scrollRect = scroll;
+        panel.buttons = buttons.ToArray();
+        panel.toggles = toggles.ToArray();
+        panel.toggleRects = drt;
         panel.canvasGroup = group;
         return root;
     }

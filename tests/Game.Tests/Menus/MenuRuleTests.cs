@@ -17,6 +17,7 @@ public sealed class MenuRuleTests : IDisposable
     {
         var store = new SettingsStore(_fx.DataFolder);
         store.SetInt("isAcceptProctol", 1);
+        store.SetInt(MenuPanel.GuideDoneKey, 1);
         more?.Invoke(store);
         store.Save();
         _fx.Boot();

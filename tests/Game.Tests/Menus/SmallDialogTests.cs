@@ -5,8 +5,8 @@ using QuillonTools;
 
 namespace Game.Tests.Menus;
 
-/// <summary>The rate prompt and exit confirmation, the no-internet notice and the connectivity notice, from their
-/// committed layouts on a booted game.</summary>
+/// <summary>The rate prompt and exit confirmation, the no-internet and connectivity notices and the first-run
+/// guide, from their committed layouts on a booted game.</summary>
 [Collection(BootCollection.Name)]
 public sealed class SmallDialogTests : IDisposable
 {
@@ -105,5 +105,36 @@ public sealed class SmallDialogTests : IDisposable
         panel.closspanel();
         Assert.False(Ui.IsActive(UIManager.UIType.OffNetPanel));
         Assert.True(AudioManager.Instance.BGM is { IsPlaying: true });
+    }
+    [Fact]
+    public void The_guide_takes_the_back_key_only_from_page_3_after_its_delay_and_completes_for_good()
+    {
+        var guide = (GuideADSPanel)Ui.ShowPanel(UIManager.UIType.GUIDEADS, false)!;
+        Ui.BackKey();
+        Assert.Equal(0, guide.index);
+        for (int i = 0; i < 3; i++) guide.OnNextClick(-1);
+        Ui.BackKey();
+        Assert.Equal(3, guide.index);
+        _fx.StepSeconds(1.6);
+        Ui.BackKey();
+        _fx.StepSeconds(0.5);
+        Assert.False(Ui.IsActive(UIManager.UIType.GUIDEADS));
+        Assert.Equal(1, StoredSettings.GetInt(MenuPanel.GuideDoneKey, 0));
+    }
+
+    [Theory]
+    [InlineData(1.3f, 2)]   // dragged 0.3 pages on: the next page
+    [InlineData(0.6f, 0)]   // 0.4 pages back: the page before
+    [InlineData(1.1f, 1)]   // short of the threshold: back to the same page
+    public void A_swipe_release_turns_a_page_past_the_threshold_and_snaps_back_short_of_it(float at, int page)
+    {
+        var guide = (GuideADSPanel)Ui.ShowPanel(UIManager.UIType.GUIDEADS, false)!;
+        guide.OnNextClick(1);
+        _fx.StepSeconds(0.5);
+        guide.scrollRect!.HorizontalNormalizedPosition = at / 3f;
+        guide.onTouchUp();
+        _fx.StepSeconds(0.5);
+        Assert.Equal(page, guide.index);
+        Assert.Equal(page / 3f, guide.scrollRect.HorizontalNormalizedPosition, 0.01f);
     }
 }
