@@ -8,7 +8,12 @@ namespace Game;
 public sealed partial class LoadPanel
 {
     /// <summary>The consent dialog (PROTOCOL) of the first run.</summary>
-    private static void OpenConsentDialog() => UIManager.Instance?.ShowPanel(UIManager.UIType.PROTOCOL, false);
+    private static void OpenConsentDialog()
+    {
+        // A song launched from the command line plays at once, without the first-run flow in front of it.
+        if (SongLaunch.Pending is { SongId: not null }) return;
+        UIManager.Instance?.ShowPanel(UIManager.UIType.PROTOCOL, false);
+    }
 
     /// <summary>The results screen's current song.</summary>
     private static void SetResultsSong(SongData data) => GameOverPanelUI.SongData = data;
