@@ -145,6 +145,7 @@ public sealed class BootFixture : IDisposable
         HttpSever.ResetForTests();
         AdController.ResetForTests();
         PlatformServices.ResetForTests();
+        LaterScreens.ResetForTests();
     }
 
     private void Record(LogLevel level, string message)

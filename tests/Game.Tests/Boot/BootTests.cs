@@ -54,13 +54,13 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
-    public void With_consent_the_menu_music_starts_and_no_consent_dialog_is_asked_for()
+    public void With_consent_the_menu_music_starts_on_the_start_up_bar_and_no_consent_dialog_is_asked_for()
     {
         StoreBeforeBoot(s => s.SetInt("isAcceptProctol", 1));
         _fx.Boot();
 
         Assert.NotNull(AudioManager.Instance!.BGM);
-        Assert.True(UIManager.Instance!.IsActive(UIManager.UIType.LOAD));
+        Assert.True(UIManager.Instance!.IsActive(UIManager.UIType.START));
         Assert.Equal(0, _fx.Logged("consent dialog"));
     }
 

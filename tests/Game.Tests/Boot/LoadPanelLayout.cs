@@ -6,12 +6,16 @@ using static Game.Tests.Layouts.LayoutParts;
 namespace Game.Tests.Boot;
 
 /// <summary>The loading screen's layout, written to content by the panel layout check: a full-screen backdrop,
-/// the title, a coin stack, a bar filled from the left, its percentage text and a back button hidden until needed.</summary>
+/// the title, a coin stack, a bar filled from the left, its percentage text and a back button hidden until needed.
+/// The start-up bar wears the same look, so a launch reads as one screen.</summary>
 internal static class LoadPanelLayout
 {
-    public static GameObject Build()
+    public static GameObject Build() => Screen<LoadPanel>("LoadPanel");
+
+    /// <summary>The screen with a <typeparamref name="T"/> bound to its bar, text, backdrop and back button.</summary>
+    internal static GameObject Screen<T>(string name) where T : ProgressPanel, new()
     {
-        var root = Rect("LoadPanel", null, Vector2.Zero, Vector2.Zero, stretch: true);
+        var root = Rect(name, null, Vector2.Zero, Vector2.Zero, stretch: true);
         var group = root.AddComponent<CanvasGroup>();
         var bg = root.AddComponent<Image>();
         bg.Color = new Color(0.06f, 0.05f, 0.12f);
@@ -22,18 +26,7 @@ internal static class LoadPanelLayout
 
         Icon("coins", root.Transform, new Vector2(0, 60), 160, "coin_stack");
 
-        var frame = Rect("barFrame", root.Transform, new Vector2(0, -380), new Vector2(580, 48));
-        Kit(frame, "bar_track");
-        var bar = Kit(Rect("bar", frame.Transform, Vector2.Zero, Vector2.Zero, stretch: true), "bar_band", sliced: false);
-        bar.RectTransform.OffsetMin = new Vector2(10, 10);
-        bar.RectTransform.OffsetMax = new Vector2(-10, -10);
-        bar.Color = new Color(0.35f, 0.85f, 1f);
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillOrigin = FillOrigin.Left;
-        bar.FillAmount = 0f;
-        bar.RaycastTarget = false;
-        Kit(Rect("barRim", frame.Transform, Vector2.Zero, Vector2.Zero, stretch: true), "bar_frame").RaycastTarget = false;
+        var bar = LoadingBar(root.Transform, new Vector2(0, -380));
 
         var txt = Label("txt", root.Transform, new Vector2(0, -320), new Vector2(580, 56), 32);
         txt.Value = LoadPanel.ConnectText;
@@ -41,7 +34,7 @@ internal static class LoadPanelLayout
         var back = KitButton("backObj", root.Transform, new Vector2(-240, 560), new Vector2(190, 84), "secondary", "Back", "icon_back", 30).GameObject;
         back.SetActive(false);
 
-        var panel = root.AddComponent<LoadPanel>();
+        var panel = root.AddComponent<T>();
         panel.canvasGroup = group;
         panel.bg = bg;
         panel.bar = bar;

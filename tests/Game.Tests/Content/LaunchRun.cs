@@ -25,12 +25,16 @@ internal sealed class LaunchRun : IDisposable
 
     public void Run(double seconds) => _host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
 
-    public LaunchRun(LaunchOptions options)
+    /// <param name="stored">Stored settings of the installation before the run, as a returning player has them.</param>
+    public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null)
     {
         ResetStatics();
         _host = new HeadlessHost();
         Debug.AddSink(Record);
-        StoredSettings.Use(new SettingsStore(_data));
+        var store = new SettingsStore(_data);
+        foreach (var (key, value) in stored ?? new Dictionary<string, int>()) store.SetInt(key, value);
+        store.Save();
+        StoredSettings.Use(store);
         ServerSettings.Use(new SettingsStore(Path.Combine(_data, ServerSettings.FolderName)));
         Application.PersistentDataPath = _data;
         PlatformServices.GamesService = new LocalGamesService(Path.Combine(_data, "cloud"), "tester");
@@ -41,6 +45,14 @@ internal sealed class LaunchRun : IDisposable
     }
 
     public string DataFolder => _data;
+
+    /// <summary>Frames until the run quits (at most <paramref name="maxSeconds"/> game seconds).</summary>
+    public void RunToQuit(double maxSeconds)
+    {
+        for (int frame = 0; frame < maxSeconds * Fps && !_host.Runtime.IsQuitRequested; frame++) _host.Step(1 / Fps);
+        Assert.True(_host.Runtime.IsQuitRequested, "the run did not end; log: " + string.Join(" | ", _log.TakeLast(20)));
+    }
+
 
     /// <summary>Frames until the run quits (at most 200 game seconds); the last song-result line.</summary>
     public string PlayToEnd()

@@ -45,9 +45,10 @@ public sealed class ScriptedRunTests
 
     public static TheoryData<string, string, string, string> Ends => new()
     {
-        // No presses: health runs out; the revive offer is declined (it is open by 40 s, deterministically).
-        { "1202", "", "40 tap UICanvas/RevivePanel/bg/Clossbtn", "fail" },
-        { "1202", "autoplay", "8 tap GameScene/Canvas/GameDataUI/PauseOn\n9 tap UICanvas/PausePanel/body/quitBtn", "quit" },
+        // The music starts about 7 s in and the offer opens about 17 s later; the taps leave room for a slower boot.
+        // No presses: health runs out and the revive offer is declined.
+        { "1202", "", "45 tap UICanvas/RevivePanel/bg/Clossbtn", "fail" },
+        { "1202", "autoplay", "20 tap GameScene/Canvas/GameDataUI/PauseOn\n21 tap UICanvas/PausePanel/body/quitBtn", "quit" },
     };
 
     [Theory]

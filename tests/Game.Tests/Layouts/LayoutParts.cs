@@ -51,6 +51,24 @@ internal static class LayoutParts
         return image;
     }
 
+    /// <summary>A loading bar 580 wide filled from the left, in its frame and under its rim; the fill is returned.</summary>
+    public static Image LoadingBar(Transform parent, Vector2 position)
+    {
+        var frame = Rect("barFrame", parent, position, new Vector2(580, 48));
+        Kit(frame, "bar_track");
+        var bar = Kit(Rect("bar", frame.Transform, Vector2.Zero, Vector2.Zero, stretch: true), "bar_band", sliced: false);
+        bar.RectTransform.OffsetMin = new Vector2(10, 10);
+        bar.RectTransform.OffsetMax = new Vector2(-10, -10);
+        bar.Color = new Color(0.35f, 0.85f, 1f);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = FillOrigin.Left;
+        bar.FillAmount = 0f;
+        bar.RaycastTarget = false;
+        Kit(Rect("barRim", frame.Transform, Vector2.Zero, Vector2.Zero, stretch: true), "bar_frame").RaycastTarget = false;
+        return bar;
+    }
+
     public static GameObject Rect(string name, Transform? parent, Vector2 position, Vector2 size, bool stretch = false)
     {
         var go = new GameObject(name);

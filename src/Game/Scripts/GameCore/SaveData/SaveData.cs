@@ -84,6 +84,8 @@ public partial class SaveData
     public bool isAcceptProctol;
     public bool isAcceptProctolForAd;
     public bool isRate;
+    /// <summary>The player has paid to remove ads; no interstitial is asked for.</summary>
+    public bool IsRemoveAd;
     /// <summary>Date text (en-US) of the last daily roll-over.</summary>
     public string? rewardTime;
     public bool isWatchDailyBoxVideo;
@@ -139,5 +141,6 @@ public partial class SaveData
     {
         _instance = null;
         SeasonPassRows = () => 0;
+        TaskRandom = Random.Shared;
     }
 }

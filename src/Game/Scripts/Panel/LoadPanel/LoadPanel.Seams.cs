@@ -1,13 +1,19 @@
 using Engine;
+using QuillonTools;
 
 namespace Game;
 
-/// <summary>The steps of the loading screen that hand over to screens and services not built yet: each says in
-/// the log what it would do, so the flow around it keeps running.</summary>
+/// <summary>The steps of the loading screen that hand over to other screens and services; those not built yet
+/// say in the log what they would do, so the flow around them keeps running.</summary>
 public sealed partial class LoadPanel
 {
     /// <summary>The consent dialog (PROTOCOL) of the first run.</summary>
-    private static void OpenConsentDialog() => Debug.Log("Loading screen: first run; the consent dialog is not built yet");
+    private static void OpenConsentDialog()
+    {
+        // A song launched from the command line plays at once, without the first-run flow in front of it.
+        if (SongLaunch.Pending is { SongId: not null }) return;
+        UIManager.Instance?.ShowPanel(UIManager.UIType.PROTOCOL, false);
+    }
 
     /// <summary>The results screen's current song.</summary>
     private static void SetResultsSong(SongData data) => GameOverPanelUI.SongData = data;
@@ -24,13 +30,10 @@ public sealed partial class LoadPanel
     }
 
     /// <summary>The tap-to-start panel (TutorialPanel) of the first tutorial song.</summary>
-    private static void ShowTutorialPanel() => Debug.Log("Loading screen: the tutorial tap panel is not built yet; the count-down starts at once");
-
-    /// <summary>What the tap on the tutorial's tap-to-start panel does: the count-down of the tutorial song starts.</summary>
-    private void TutorialPanelTapped() => EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.LoginNote, this);
+    private static void ShowTutorialPanel() => UIManager.Instance?.ShowPanel(UIManager.UIType.TutorialPanel, false);
 
     /// <summary>The first-run guide (GUIDEADS).</summary>
-    private static void ShowGuide() => Debug.Log("Loading screen: the first-run guide is not built yet");
+    private static void ShowGuide() => LaterScreens.Open(UIManager.UIType.GUIDEADS, false);
 
     /// <summary>The battle connection-lost panel (RANKNETFALL).</summary>
     private static void ShowConnectionLost() => Debug.Log("Loading screen: battle connection lost; its panel is not built yet");

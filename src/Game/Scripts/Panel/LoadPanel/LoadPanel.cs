@@ -13,10 +13,8 @@ namespace Game;
 /// bar and lets the held menu scene activate. Hiding the screen stops every waiting step (its routines end
 /// with its object); tweens already running finish.
 /// </summary>
-public sealed partial class LoadPanel : UIBase
+public sealed partial class LoadPanel : ProgressPanel
 {
-    public const string ConnectText = "Connect to the server...";
-    public const string LoadingText = "Loading...";
     public const string NetworkTip = "Please check your network!";
     public const string TutorialSongId = "1001";
     public const string BuiltInStage = "scene138";
@@ -26,32 +24,12 @@ public sealed partial class LoadPanel : UIBase
     private const float BuiltInStageFill = 0.4f;
     private const float FirstRunFill = 0.9f;
     private const float FirstRunSeconds = 16f;
-    private static readonly CultureInfo Percent = CultureInfo.GetCultureInfo("en-US");
-
-    public Image? bar;
-    public Text? txt;
-    /// <summary>Fill shown when the panel opens.</summary>
-    public float initAmount;
-    /// <summary>Progress value driven by the bar tweens.</summary>
-    public float value;
-    public Image? bg;
-    /// <summary>The back button, hidden until a time-out or a failure.</summary>
-    public GameObject? backObj;
     /// <summary>The song being loaded.</summary>
     public SongData? songData;
 
     protected override void Awake()
     {
         if (backObj && backObj!.GetComponent<Button>() is { } back) back.OnClick.AddListener(onBackBtn);
-    }
-
-    /// <summary>Each showing starts from the opening look and checks the network date.</summary>
-    protected override void OnEnable()
-    {
-        if (bar) bar!.FillAmount = initAmount;
-        if (txt) txt!.Value = ConnectText;
-        if (backObj) backObj!.SetActive(false);
-        StartCoroutine(NetworkTool.GetNetDateTime(_ => lastday()));
     }
 
     /// <summary>On the first showing in a first run, the consent dialog opens over the screen.</summary>
@@ -122,27 +100,6 @@ public sealed partial class LoadPanel : UIBase
         AudioManager.Instance?.PlayBGM();
     }
 
-    /// <summary>A new network day becomes the start-of-game date.</summary>
-    public void lastday()
-    {
-        var save = SaveData.Instance;
-        var net = NetworkTool.netTime;
-        if (net.Year != save.StartGameTime.Year || net.Month != save.StartGameTime.Month || net.Day != save.StartGameTime.Day)
-            save.StartGameTime = net;
-    }
-
-    /// <summary>Tweens <see cref="value"/> and the bar to <paramref name="end"/>, showing the percentage on the way.</summary>
-    private void FillTo(float end, float seconds, Action done)
-    {
-        Tween.To(() => value, v => ShowProgress(value = v), end, seconds).SetTarget(this).OnComplete(done);
-    }
-
-    private void ShowProgress(float progress)
-    {
-        if (bar) bar!.FillAmount = progress;
-        if (txt) txt!.Value = LoadingText + progress.ToString("P2", Percent);
-    }
-
     private IEnumerator TimeOut()
     {
         yield return new WaitForSeconds(TimeOutSeconds);
@@ -184,7 +141,6 @@ public sealed partial class LoadPanel : UIBase
         EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.GameStart, this);
         EventManager<DataEvent>.PostNotification(DataEvent.DataRefresh, this);
         ShowGuide();
-        TutorialPanelTapped();
     }
 
     private void ShowNetworkNotice()
