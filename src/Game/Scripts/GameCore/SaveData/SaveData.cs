@@ -84,6 +84,8 @@ public partial class SaveData
     public bool isAcceptProctol;
     public bool isAcceptProctolForAd;
     public bool isRate;
+    /// <summary>Ads bought off: interstitials report success without an ad; no app-open ads.</summary>
+    public bool IsRemoveAd;
     /// <summary>Date text (en-US) of the last daily roll-over.</summary>
     public string? rewardTime;
     public bool isWatchDailyBoxVideo;
