@@ -151,7 +151,7 @@ public sealed class AdController : Singleton<AdController>
         if (!orvo.isCacheInterstitialFinish)
         {
             orvo.ShowInterstitialAd();   // with nothing cached: only asks for a load
-            action(false, AdType.OrvoAd);
+            action(false, AdType.Admob);
             return;
         }
         orvo.ShowInterstitialAd();

@@ -67,9 +67,16 @@ public sealed class OrvoAdManager : Singleton<OrvoAdManager>
     private void Load(string placement)
     {
         var format = placement == RewardedAdID ? AdFormat.Rewarded : AdFormat.Interstitial;
+        bool reward = placement == RewardedAdID;
+        if (!isInit)
+        {
+            // Not supported here (switched off): nothing ever loads.
+            if (reward) isCacheRewardFinish = isCachingReward = false;
+            else isCacheInterstitialFinish = isCachingInterstitial = false;
+            return;
+        }
         Net.Load(NetworkName, format, placement, false, (ad, error) =>
         {
-            bool reward = placement == RewardedAdID;
             if (ad == null)
             {
                 Debug.Log($"Second network: {placement} failed to load: {error}");
