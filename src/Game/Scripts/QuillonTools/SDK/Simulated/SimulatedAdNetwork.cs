@@ -83,11 +83,12 @@ public sealed partial class SimulatedAdNetwork : Behaviour
     /// <summary>Loads one ad; <paramref name="done"/> gets the ad, or the error text, after the load delay.</summary>
     public void Load(string networkName, AdFormat format, string unit, bool workerThread, Action<SimulatedAd?, string?> done)
     {
+        // The outcome is settled when asked, as an ad server would; it arrives after the delay.
+        string? error;
+        lock (gate) error = random.NextDouble() < AdSettings.FailureRate ? NetworkError
+            : random.NextDouble() >= AdSettings.FillRate ? NoFillError : null;
         After(AdSettings.LoadDelay, () =>
         {
-            string? error;
-            lock (gate) error = random.NextDouble() < AdSettings.FailureRate ? NetworkError
-                : random.NextDouble() >= AdSettings.FillRate ? NoFillError : null;
             var ad = error == null ? new SimulatedAd(this, networkName, format, unit, workerThread) : null;
             Deliver(workerThread, () => done(ad, error));
             if (ad != null && format == AdFormat.Banner) ad.RaisePaid(BannerMicros);
