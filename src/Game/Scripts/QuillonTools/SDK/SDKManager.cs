@@ -52,6 +52,7 @@ public sealed class SDKManager : Behaviour
         AddSingleton<AdController>();
         AddSingleton<AdmobManager>();
         AddSingleton<OrvoAdManager>();
+        if (AdDeveloperKeys.IsOn) GameObject.AddComponent<AdDeveloperKeys>();
     }
 
     public static void AddSingleton<T>() where T : Singleton<T>, new()

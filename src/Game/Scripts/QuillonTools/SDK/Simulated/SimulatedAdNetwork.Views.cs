@@ -16,7 +16,7 @@ public sealed partial class SimulatedAdNetwork
     private const float EarnedCardSeconds = 1f;
     private const int CanvasOrder = 30000;
 
-    private static readonly Color Shade = new(0.05f, 0.04f, 0.11f, 0.97f);
+    private static readonly Color Shade = new(0.05f, 0.04f, 0.11f, 1f);
     private static readonly Color Card = new(0.16f, 0.12f, 0.30f, 1f);
     private static readonly Color Badge = new(1f, 0.82f, 0.15f, 1f);
     private static readonly Color Ink = new(0.08f, 0.06f, 0.12f, 1f);
@@ -187,7 +187,8 @@ public sealed partial class SimulatedAdNetwork
         Box(box, "picture", new Vector2(-170, -20), new Vector2(260, h - 120), Stripes[0]);
         Label(box, "title", "Stagefight Encore", 34, Color.White, new Vector2(150, 20), new Vector2(360, 60));
         Label(box, "what", "Simulated native ad", 24, new Color(0.8f, 0.8f, 0.95f, 1f), new Vector2(150, -30), new Vector2(360, 40));
-        Box(box, "install", new Vector2(150, -h / 2f + 50), new Vector2(240, 56), Stripes[2]);
+        var install = Box(box, "install", new Vector2(150, -h / 2f + 50), new Vector2(240, 56), Stripes[2]);
+        Label(install, "text", "Install", 26, Ink, Vector2.Zero, new Vector2(240, 56));
         return box;
     }
 

@@ -1,0 +1,32 @@
+using Engine;
+
+namespace QuillonTools;
+
+/// <summary>
+/// Developer keys for looking at every ad format in the window, on only when the setting "Ads.DeveloperKeys" is 1:
+/// F5 interstitial, F6 rewarded video (both through the facade), F7 app-open ad, F8 banner, F9 native box (again: hide).
+/// </summary>
+public sealed class AdDeveloperKeys : Behaviour
+{
+    public const string SettingKey = "Ads.DeveloperKeys";
+
+    public static bool IsOn => StoredSettings.GetInt(SettingKey, 0) == 1;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.F5))
+        {
+            if (AdController.Instance is { } facade) facade.adsDeltaTime = AdController.InterstitialCoolDown;
+            AdController._ShowInterstitialAd((ok, network) => Debug.Log($"Developer interstitial: {ok} {network}"));
+        }
+        if (Input.GetKeyDown(Key.F6)) AdController._ShowRewardAd((ok, network) => Debug.Log($"Developer rewarded video: {ok} {network}"), "Developer", "");
+        if (Input.GetKeyDown(Key.F7)) AppOpenAdController.Instance.ShowAd();
+        if (Input.GetKeyDown(Key.F8)) AdmobManager.RequestBanner();
+        if (Input.GetKeyDown(Key.F9))
+        {
+            var native = NativeOverlayAdController.Instance;
+            if (native.isAdShowing) native.HideAd();
+            else native.ShowAd();
+        }
+    }
+}
