@@ -82,27 +82,17 @@ public sealed class AppOpenAdController
 
     public void LogResponseInfo() => Debug.Log(_appOpenAd?.ResponseInfo ?? "App open ad: none held");
 
-    private void Register(SimulatedAd ad)
-    {
-        ad.Paid += (micros, currency) =>
-        {
-            Debug.Log($"App open ad paid {micros} {currency}.");
-            OurGameAnalysis.AdOnpaidEvent(currency, micros);
-        };
-        ad.Impression += () => Debug.Log("App open ad recorded an impression.");
-        ad.Clicked += () => Debug.Log("App open ad was clicked.");
-        ad.Opened += () => Debug.Log("App open ad full screen content opened.");
-        ad.Closed += () =>
-        {
-            isShowingOpenAds = false;
-            AdmobManager.ShowBanner();
-            LoadAd();
-        };
-        ad.FailedToOpen += error =>
-        {
-            AdmobManager.ShowBanner();
-            isShowingOpenAds = false;
-            Debug.LogError("App open ad failed to open full screen content with error : " + error);
-        };
-    }
+    private void Register(SimulatedAd ad) =>
+        FullScreenNotifications.Wire(ad, "App open ad",
+            () =>
+            {
+                isShowingOpenAds = false;
+                AdmobManager.ShowBanner();
+                LoadAd();
+            },
+            _ =>
+            {
+                AdmobManager.ShowBanner();
+                isShowingOpenAds = false;
+            });
 }

@@ -93,30 +93,20 @@ public sealed class InterstitialAdController
 
     public void LogResponseInfo() => Debug.Log(_interstitialAd?.ResponseInfo ?? "Interstitial ad: none held");
 
-    private void Register(SimulatedAd ad)
-    {
-        ad.Paid += (micros, currency) =>
-        {
-            Debug.Log($"Interstitial ad paid {micros} {currency}.");
-            OurGameAnalysis.AdOnpaidEvent(currency, micros);
-        };
-        ad.Impression += () => Debug.Log("Interstitial ad recorded an impression.");
-        ad.Clicked += () => Debug.Log("Interstitial ad was clicked.");
-        ad.Opened += () => Debug.Log("Interstitial ad full screen content opened.");
-        ad.Closed += () =>
-        {
-            isShowingInterstitialAds = false;
-            TakeRewardFun()?.Invoke(true);
-            RequestInterstitial();
-        };
-        ad.FailedToOpen += error =>
-        {
-            isShowingInterstitialAds = false;
-            Debug.LogError("Interstitial ad failed to open full screen content with error : " + error);
-            // The caller of a reward request still gets its one answer.
-            TakeRewardFun()?.Invoke(false);
-        };
-    }
+    private void Register(SimulatedAd ad) =>
+        FullScreenNotifications.Wire(ad, "Interstitial ad",
+            () =>
+            {
+                isShowingInterstitialAds = false;
+                TakeRewardFun()?.Invoke(true);
+                RequestInterstitial();
+            },
+            _ =>
+            {
+                isShowingInterstitialAds = false;
+                // The caller of a reward request still gets its one answer.
+                TakeRewardFun()?.Invoke(false);
+            });
 
     private Action<bool>? TakeRewardFun() => Interlocked.Exchange(ref ShowInterstitialRewardFun, null);
 }

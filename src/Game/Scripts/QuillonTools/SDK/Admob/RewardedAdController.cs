@@ -86,29 +86,19 @@ public sealed class RewardedAdController
 
     public void LogResponseInfo() => Debug.Log(_rewardedAd?.ResponseInfo ?? "Rewarded ad: none held");
 
-    private void Register(SimulatedAd ad)
-    {
-        ad.Paid += (micros, currency) =>
-        {
-            Debug.Log($"Rewarded ad paid {micros} {currency}.");
-            OurGameAnalysis.AdOnpaidEvent(currency, micros);
-        };
-        ad.Impression += () => Debug.Log("Rewarded ad recorded an impression.");
-        ad.Clicked += () => Debug.Log("Rewarded ad was clicked.");
-        ad.Opened += () => Debug.Log("Rewarded ad full screen content opened.");
-        ad.Closed += () =>
-        {
-            isShowingRewardAds = false;
-            Debug.Log("admob reward on rewarded : " + isRewarded);
-            isCachingReward = false;
-            Interlocked.Exchange(ref ShowVideoRewardFun, null)?.Invoke(isRewarded);
-            RequestRewardedAd();
-        };
-        ad.FailedToOpen += error =>
-        {
-            isShowingRewardAds = false;
-            Debug.LogError("Rewarded ad failed to open full screen content with error : " + error);
-            Interlocked.Exchange(ref ShowVideoRewardFun, null)?.Invoke(false);
-        };
-    }
+    private void Register(SimulatedAd ad) =>
+        FullScreenNotifications.Wire(ad, "Rewarded ad",
+            () =>
+            {
+                isShowingRewardAds = false;
+                Debug.Log("admob reward on rewarded : " + isRewarded);
+                isCachingReward = false;
+                Interlocked.Exchange(ref ShowVideoRewardFun, null)?.Invoke(isRewarded);
+                RequestRewardedAd();
+            },
+            _ =>
+            {
+                isShowingRewardAds = false;
+                Interlocked.Exchange(ref ShowVideoRewardFun, null)?.Invoke(false);
+            });
 }
