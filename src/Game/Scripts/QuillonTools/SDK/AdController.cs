@@ -159,6 +159,21 @@ public sealed class AdController : Singleton<AdController>
         OurGameAnalysis.Event("_ShowInterstitialAdShow");
     }
 
+    /// <summary>A house video for the latest rewarded request; nothing in the game asks for one yet.</summary>
+    public void showOurRewardedAds()
+    {
+        SendRewardEvent("OrvoAd RewardAd Show Fail", EventKey1, EventKey2);
+        string label = EventKey1, value = EventKey2;
+        OurAdsManager.Instance.ShowRewardedAd(ok =>
+        {
+            actionRewardFun?.Invoke(ok, AdType.OurAd);
+            SendRewardEvent(ok ? "OurAdsRewardAdShowComplete" : "OurAdsRewardAdShowFail", label, value);
+        });
+    }
+
+    /// <summary>A house interstitial for the latest interstitial request; nothing in the game asks for one yet.</summary>
+    public void showOurInterstitialAds() => OurAdsManager.Instance.ShowInterstitial(ok => actionInterFun?.Invoke(ok, AdType.OurAd));
+
     protected override void Update()
     {
         if (Time.UnscaledDeltaTime > LongFrame) return;

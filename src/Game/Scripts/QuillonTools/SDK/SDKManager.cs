@@ -30,6 +30,7 @@ public sealed class SDKManager : Behaviour
         AdController.ResetForTests();
         AdmobManager.ResetControllersForTests();
         SimulatedAdNetwork.ResetForTests();
+        OurAdsManager.ResetForTests();
         OurGameAnalysis.ResetForTests();
     }
 

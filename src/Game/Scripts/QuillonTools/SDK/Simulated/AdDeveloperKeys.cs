@@ -4,7 +4,7 @@ namespace QuillonTools;
 
 /// <summary>
 /// Developer keys for looking at every ad format in the window, on only when the setting "Ads.DeveloperKeys" is 1:
-/// F5 interstitial, F6 rewarded video (both through the facade), F7 app-open ad, F8 banner, F9 native box (again: hide).
+/// F5 interstitial, F6 rewarded video (both through the facade), F7 app-open ad, F8 banner, F9 native box (again: hide), F10 house interstitial, F11 house video.
 /// </summary>
 public sealed class AdDeveloperKeys : Behaviour
 {
@@ -28,5 +28,7 @@ public sealed class AdDeveloperKeys : Behaviour
             if (native.isAdShowing) native.HideAd();
             else native.ShowAd();
         }
+        if (Input.GetKeyDown(Key.F10)) AdController.Instance?.showOurInterstitialAds();
+        if (Input.GetKeyDown(Key.F11)) AdController.Instance?.showOurRewardedAds();
     }
 }

@@ -18,9 +18,10 @@ public sealed partial class SimulatedAdNetwork
 
     private static readonly Color Shade = new(0.05f, 0.04f, 0.11f, 1f);
     private static readonly Color Card = new(0.16f, 0.12f, 0.30f, 1f);
-    private static readonly Color Badge = new(1f, 0.82f, 0.15f, 1f);
-    private static readonly Color Ink = new(0.08f, 0.06f, 0.12f, 1f);
-    private static readonly Color[] Stripes = { new(0.95f, 0.35f, 0.55f, 1f), new(0.35f, 0.75f, 0.95f, 1f), new(0.55f, 0.95f, 0.45f, 1f) };
+    private static readonly Color Badge = AdArt.Badge;
+    private static readonly Color Ink = AdArt.Ink;
+    private static readonly Color[] Stripes = AdArt.Tints;
+    private static readonly Vector2 ButtonSize = new(420, 72);
 
     private readonly HashSet<SimulatedAd> visible = new();
     private GameObject? canvas;
@@ -78,25 +79,25 @@ public sealed partial class SimulatedAdNetwork
 
     private void OpenOverlay(SimulatedAd ad, Action<int, string>? reward)
     {
-        var view = Stretch(canvas!, "TestAd_" + ad.Format);
+        var view = AdArt.Stretch(canvas!, "TestAd_" + ad.Format);
         var blocker = view.AddComponent<Image>();
         blocker.Color = Shade;   // takes every touch meant for what lies beneath
         view.AddComponent<Button>();
 
-        var card = Box(view, "card", new Vector2(0, 60), new Vector2(600, 760), Card);
+        var card = AdArt.Box(view, "card", new Vector2(0, 60), new Vector2(600, 760), Card);
         for (int i = 0; i < Stripes.Length; i++)
-            Box(card, "stripe" + i, new Vector2(0, 250 - i * 70), new Vector2(520, 44), Stripes[i]);
-        Label(card, "title", "Stagefight Encore", 52, Color.White, new Vector2(0, -20), new Vector2(560, 80));
-        Label(card, "what", $"{ad.NetworkName} · {Describe(ad.Format)}", 28, new Color(0.8f, 0.8f, 0.95f, 1f), new Vector2(0, -90), new Vector2(560, 50));
-        Label(card, "note", "Simulated on this machine. Nothing was downloaded.", 22, new Color(0.7f, 0.7f, 0.85f, 1f), new Vector2(0, -300), new Vector2(560, 40));
+            AdArt.Box(card, "stripe" + i, new Vector2(0, 250 - i * 70), new Vector2(520, 44), Stripes[i]);
+        AdArt.Label(card, "title", "Stagefight Encore", 52, Color.White, new Vector2(0, -20), new Vector2(560, 80));
+        AdArt.Label(card, "what", $"{ad.NetworkName} · {Describe(ad.Format)}", 28, new Color(0.8f, 0.8f, 0.95f, 1f), new Vector2(0, -90), new Vector2(560, 50));
+        AdArt.Label(card, "note", "Simulated on this machine. Nothing was downloaded.", 22, new Color(0.7f, 0.7f, 0.85f, 1f), new Vector2(0, -300), new Vector2(560, 40));
 
-        var badge = Box(view, "badge", new Vector2(-250, 560), new Vector2(180, 60), Badge);
-        Label(badge, "text", "TEST AD", 30, Ink, Vector2.Zero, new Vector2(180, 60));
-        var countdown = Label(view, "countdown", "", 30, Color.White, new Vector2(170, 560), new Vector2(340, 60));
+        var badge = AdArt.Box(view, "badge", new Vector2(-250, 560), new Vector2(180, 60), Badge);
+        AdArt.Label(badge, "text", "TEST AD", 30, Ink, Vector2.Zero, new Vector2(180, 60));
+        var countdown = AdArt.Label(view, "countdown", "", 30, Color.White, new Vector2(170, 560), new Vector2(340, 60));
 
         GameObject? skip = null, close = null;
-        if (ad.Format == AdFormat.Rewarded) skip = ButtonBox(view, "skip", "Skip (no reward)", new Vector2(0, -450), PressSkipOrCloseAction);
-        close = ButtonBox(view, "close", ad.Format == AdFormat.AppOpen ? "Continue to app" : "Close", new Vector2(0, -540), CloseOverlay);
+        if (ad.Format == AdFormat.Rewarded) skip = AdArt.ButtonBox(view, "skip", "Skip (no reward)", new Vector2(0, -450), ButtonSize, PressSkipOrCloseAction);
+        close = AdArt.ButtonBox(view, "close", ad.Format == AdFormat.AppOpen ? "Continue to app" : "Close", new Vector2(0, -540), ButtonSize, CloseOverlay);
         close.SetActive(ad.Format == AdFormat.AppOpen);
 
         fullScreen = new FullScreen(ad, reward, view, countdown, skip, close,
@@ -171,10 +172,10 @@ public sealed partial class SimulatedAdNetwork
     {
         float h = PixelsToUnits(ad.HeightInPixels);
         var strip = BottomStrip("TestAd_Banner", h, new Color(0.12f, 0.10f, 0.22f, 1f));
-        Box(strip, "edge", new Vector2(0, h / 2f - 2f), new Vector2(720, 4), Stripes[1]);
-        var badge = Box(strip, "badge", new Vector2(-290, 0), new Vector2(110, Math.Min(40, h - 8)), Badge);
-        Label(badge, "text", "TEST AD", 20, Ink, Vector2.Zero, new Vector2(110, 40));
-        Label(strip, "title", "Stagefight Encore · simulated banner", 24, Color.White, new Vector2(60, 0), new Vector2(520, h));
+        AdArt.Box(strip, "edge", new Vector2(0, h / 2f - 2f), new Vector2(720, 4), Stripes[1]);
+        var badge = AdArt.Box(strip, "badge", new Vector2(-290, 0), new Vector2(110, Math.Min(40, h - 8)), Badge);
+        AdArt.Label(badge, "text", "TEST AD", 20, Ink, Vector2.Zero, new Vector2(110, 40));
+        AdArt.Label(strip, "title", "Stagefight Encore · simulated banner", 24, Color.White, new Vector2(60, 0), new Vector2(520, h));
         return strip;
     }
 
@@ -182,13 +183,13 @@ public sealed partial class SimulatedAdNetwork
     {
         float h = PixelsToUnits(ad.HeightInPixels);
         var box = BottomStrip("TestAd_Native", h, Card);
-        var badge = Box(box, "badge", new Vector2(-250, h / 2f - 36), new Vector2(160, 48), Badge);
-        Label(badge, "text", "TEST AD", 24, Ink, Vector2.Zero, new Vector2(160, 48));
-        Box(box, "picture", new Vector2(-170, -20), new Vector2(260, h - 120), Stripes[0]);
-        Label(box, "title", "Stagefight Encore", 34, Color.White, new Vector2(150, 20), new Vector2(360, 60));
-        Label(box, "what", "Simulated native ad", 24, new Color(0.8f, 0.8f, 0.95f, 1f), new Vector2(150, -30), new Vector2(360, 40));
-        var install = Box(box, "install", new Vector2(150, -h / 2f + 50), new Vector2(240, 56), Stripes[2]);
-        Label(install, "text", "Install", 26, Ink, Vector2.Zero, new Vector2(240, 56));
+        var badge = AdArt.Box(box, "badge", new Vector2(-250, h / 2f - 36), new Vector2(160, 48), Badge);
+        AdArt.Label(badge, "text", "TEST AD", 24, Ink, Vector2.Zero, new Vector2(160, 48));
+        AdArt.Box(box, "picture", new Vector2(-170, -20), new Vector2(260, h - 120), Stripes[0]);
+        AdArt.Label(box, "title", "Stagefight Encore", 34, Color.White, new Vector2(150, 20), new Vector2(360, 60));
+        AdArt.Label(box, "what", "Simulated native ad", 24, new Color(0.8f, 0.8f, 0.95f, 1f), new Vector2(150, -30), new Vector2(360, 40));
+        var install = AdArt.Box(box, "install", new Vector2(150, -h / 2f + 50), new Vector2(240, 56), Stripes[2]);
+        AdArt.Label(install, "text", "Install", 26, Ink, Vector2.Zero, new Vector2(240, 56));
         return box;
     }
 
@@ -212,55 +213,6 @@ public sealed partial class SimulatedAdNetwork
         AdFormat.AppOpen => "app-open ad",
         _ => "interstitial",
     };
-
-    private static GameObject Stretch(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
-        return go;
-    }
-
-    private static GameObject Box(GameObject parent, string name, Vector2 position, Vector2 size, Color tint)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        var image = go.AddComponent<Image>();
-        image.Color = tint;
-        image.RaycastTarget = false;
-        return go;
-    }
-
-    private static Text Label(GameObject parent, string name, string value, int size, Color color, Vector2 position, Vector2 box)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SizeDelta = box;
-        rt.AnchoredPosition = position;
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static GameObject ButtonBox(GameObject parent, string name, string caption, Vector2 position, Action onClick)
-    {
-        var go = Box(parent, name, position, new Vector2(420, 72), Badge);
-        go.GetComponent<Image>()!.RaycastTarget = true;
-        go.AddComponent<Button>().OnClick.AddListener(onClick);
-        Label(go, "text", caption, 30, Ink, Vector2.Zero, new Vector2(420, 72));
-        return go;
-    }
 
     private sealed class FullScreen(SimulatedAd ad, Action<int, string>? reward, GameObject view, Text countdown, GameObject? skip, GameObject closeButton, float length)
     {

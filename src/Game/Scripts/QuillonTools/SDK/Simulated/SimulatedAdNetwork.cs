@@ -46,8 +46,8 @@ public sealed partial class SimulatedAdNetwork : Behaviour
 
     internal static void ResetForTests() => _instance = null;
 
-    /// <summary>A full-screen ad is on screen (or about to open); it takes every touch and key meanwhile.</summary>
-    public static bool IsBlockingInput => _instance && _instance!.IsShowingFullScreen;
+    /// <summary>A full-screen ad or a house ad is on screen (or about to open); it takes every touch and key meanwhile.</summary>
+    public static bool IsBlockingInput => _instance && _instance!.IsShowingFullScreen || OurAdsManager.AnyShowing;
 
     public bool IsShowingFullScreen
     {
