@@ -26,7 +26,7 @@ public sealed class SdkRootTests
     {
         using var f = new AdsFixture().Boot(0.1);
         var root = SDKManager.RootObject!;
-        Assert.Equal(["AdController", "AdmobManager", "OrvoAdManager"], Services(root));
+        Assert.Equal(["AdController", "AdmobManager", "OrvoAdManager", "PromoManager"], Services(root));
         Assert.Same(AdController.Instance, Singleton<AdController>.GetInstance());
 
         SDKManager.AddSingleton<FirstExtra>();
@@ -48,7 +48,7 @@ public sealed class SdkRootTests
     }
 
     private static IEnumerable<string> Services(GameObject root) =>
-        All<Component>(root).Select(c => c.GetType().Name).Where(n => n is "AdController" or "AdmobManager" or "OrvoAdManager");
+        All<Component>(root).Select(c => c.GetType().Name).Where(n => n is "AdController" or "AdmobManager" or "OrvoAdManager" or "PromoManager");
 
     private static List<T> All<T>(GameObject go) where T : class
     {

@@ -4,7 +4,7 @@ using Engine;
 namespace QuillonTools;
 
 /// <summary>
-/// The one persistent object that owns analytics and the ad services: started in a fixed order on the boot scene,
+/// The one persistent object that owns analytics, the ad services and the promotion list: started in a fixed order on the boot scene,
 /// released in the reverse order at quit. A second root (the boot scene loaded again) removes itself at once.
 /// </summary>
 public sealed class SDKManager : Behaviour
@@ -27,6 +27,7 @@ public sealed class SDKManager : Behaviour
         Singleton<AdController>.ForgetInstance();
         Singleton<AdmobManager>.ForgetInstance();
         Singleton<OrvoAdManager>.ForgetInstance();
+        Singleton<PromoManager>.ForgetInstance();
         AdController.ResetForTests();
         AdmobManager.ResetControllersForTests();
         SimulatedAdNetwork.ResetForTests();
@@ -53,6 +54,7 @@ public sealed class SDKManager : Behaviour
         AddSingleton<AdController>();
         AddSingleton<AdmobManager>();
         AddSingleton<OrvoAdManager>();
+        AddSingleton<PromoManager>();
         if (AdDeveloperKeys.IsOn) GameObject.AddComponent<AdDeveloperKeys>();
     }
 
