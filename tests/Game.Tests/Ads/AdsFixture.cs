@@ -19,6 +19,8 @@ internal sealed class AdsFixture : IDisposable
     public AdsFixture(bool consent = true, bool secondNetwork = false, float fill = 1f)
     {
         StoredSettings.Use(new SettingsStore(Path.Combine(root.FullName, "settings")));
+        // No server unless a test names one.
+        ServerSettings.Use(new SettingsStore(Path.Combine(root.FullName, ServerSettings.FolderName)));
         Game.SaveData.ResetForTests();
         SDKManager.ResetForTests();
         Host = new HeadlessHost();

@@ -92,3 +92,53 @@ public sealed class PromoListTests
         Assert.Equal(1, StoredSettings.GetInt("appIsNewcom.a"));
     }
 }
+
+public sealed class PromoDownloadTests
+{
+    /// <summary>Frames in real time until <paramref name="done"/>: the requests are real ones.</summary>
+    private static bool Pump(AdsFixture f, Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!done())
+        {
+            if (DateTime.UtcNow > until) return false;
+            f.Step(1.0 / 60);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    [Fact]
+    public void TheListAndPicturesComeFromThePromotionServerIntoTheCache()
+    {
+        var served = Directory.CreateTempSubdirectory("promo-served-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(served, "V2"));
+            Directory.CreateDirectory(Path.Combine(served, "pics"));
+            File.WriteAllText(Path.Combine(served, "V2", "GameAndroid.xml"),
+                "<root><gift><title>Tiles</title><info>Tap tiles</info><packagename>com.q.tiles</packagename>" +
+                "<icon_imagePath>pics/icon.png</icon_imagePath><icon_gifPath>../../escape.gif</icon_gifPath><icon_bannerPath>pics/missing.png</icon_bannerPath></gift></root>");
+            File.WriteAllBytes(Path.Combine(served, "pics", "icon.png"), new Texture2D(2, 2).EncodeToPNG());
+            using var server = DevServer.DevServerHost.Start(new DevServer.DevServerOptions { Port = 0, PromotionFolder = served });
+            using var f = new AdsFixture();
+            ServerSettings.Set(ServerSettings.PromotionServer, server.PromotionUrl);
+            f.Boot(0.1);
+            var p = PromoManager.GetInstance()!;
+            Assert.True(Pump(f, () => p.appList.Count == 1));
+            Assert.True(File.Exists(p.xmlPath));
+
+            var got = new List<string>();
+            p.DownloadAppData(0, (icon, gif, banner) => got.Add(icon ? "icon" : gif ? "gif" : "banner"));
+            Assert.True(Pump(f, () => got.Count == 3));
+            Assert.Equal(["banner", "gif", "icon"], got.Order());
+            Assert.True(File.Exists(p.appList[0].iconPath));
+            Assert.False(File.Exists(p.appList[0].gifPath));      // its name would have left the server's folder
+            Assert.False(File.Exists(p.appList[0].bannerPath));   // not on the server
+        }
+        finally
+        {
+            try { Directory.Delete(served, true); } catch (IOException) { }
+        }
+    }
+}
