@@ -74,6 +74,19 @@ public sealed class AdFacadeTests
     }
 
     [Fact]
+    public void TheFirstNetworkNotifiesOnAWorkerThreadAndTheAnswerStillComesOnTheMainThread()
+    {
+        using var f = Arrange("ready", "off");
+        int closedOn = -1;
+        InterstitialAdController.Instance._interstitialAd!.Closed += () => closedOn = Environment.CurrentManagedThreadId;
+        AdController._ShowRewardAd(f.Record, "RewardPanel_Video", "");
+        f.Step(AdSettings.InterstitialSeconds + 1);
+        Assert.NotEqual(-1, closedOn);
+        Assert.NotEqual(f.MainThread, closedOn);
+        Assert.Equal([f.MainThread], f.Answers.Select(a => a.Thread));
+    }
+
+    [Fact]
     public void NothingReadyOnTheFallbackShowsTheLoadingTip()
     {
         using var f = Arrange("empty", "empty");
