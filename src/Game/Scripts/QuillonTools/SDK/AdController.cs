@@ -183,10 +183,17 @@ public sealed class AdController : Singleton<AdController>
         passTime = 0f;
         deltaNetworkCheckTime = 60f;
         // Without any probe site configured there is nothing to ask, and no reason to call the player offline.
-        if (NetworkChecker.commonurls.All(u => u.Length == 0)) return;
+        if (!AnyProbeSite()) return;
         StartCoroutine(NetworkChecker.CheckGoogleConnectivity(OnProbe));
         if (networkFailedTimes >= FailedProbesBeforePanel && !IsInterstitialLoaded())
             UIManager.Instance?.ShowPanel(UIManager.UIType.CHECKNET, false);
+    }
+
+    private static bool AnyProbeSite()
+    {
+        foreach (var key in ServerSettings.ConnectivitySites)
+            if (ServerSettings.Get(key).Length > 0) return true;
+        return false;
     }
 
     private void OnProbe(bool connected)

@@ -157,15 +157,15 @@ public sealed partial class SimulatedAdNetwork
                 else if (ad.Format == AdFormat.Native) wantNative = ad;
             }
         }
-        Sync(ref banner, wantBanner, BuildBanner);
-        Sync(ref native, wantNative, BuildNative);
+        // Checked here so that a frame with nothing to change allocates nothing.
+        if (!ReferenceEquals(banner.Ad, wantBanner)) banner = Replace(banner.View, wantBanner, wantBanner == null ? null : BuildBanner(wantBanner));
+        if (!ReferenceEquals(native.Ad, wantNative)) native = Replace(native.View, wantNative, wantNative == null ? null : BuildNative(wantNative));
     }
 
-    private static void Sync(ref (SimulatedAd? Ad, GameObject? View) slot, SimulatedAd? want, Func<SimulatedAd, GameObject> build)
+    private static (SimulatedAd?, GameObject?) Replace(GameObject? old, SimulatedAd? ad, GameObject? view)
     {
-        if (ReferenceEquals(slot.Ad, want)) return;
-        if (slot.View != null) Destroy(slot.View);
-        slot = (want, want == null ? null : build(want));
+        if (old != null) Destroy(old);
+        return (ad, view);
     }
 
     private GameObject BuildBanner(SimulatedAd ad)
