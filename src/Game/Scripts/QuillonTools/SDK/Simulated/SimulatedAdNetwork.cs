@@ -18,7 +18,7 @@ public sealed partial class SimulatedAdNetwork : Behaviour
 
     private readonly object gate = new();
     private readonly List<(double Due, Action Run)> timers = new();
-    private readonly List<Task> deliveries = new();
+    private readonly List<ManualResetEventSlim> deliveries = new();
     private readonly List<(SimulatedAd Ad, Action<int, string>? Reward)> showRequests = new();
     private readonly Random random = new();
     private double clock;
@@ -103,12 +103,15 @@ public sealed partial class SimulatedAdNetwork : Behaviour
             action();
             return;
         }
-        var task = Task.Run(() =>
+        // A thread-pool item, never run inline by a waiting thread, so it really is off the main thread.
+        var done = new ManualResetEventSlim();
+        lock (gate) deliveries.Add(done);
+        ThreadPool.QueueUserWorkItem(_ =>
         {
             try { action(); }
             catch (Exception e) { Debug.LogException(e); }
+            finally { done.Set(); }
         });
-        lock (gate) deliveries.Add(task);
     }
 
     internal void ShowFullScreen(SimulatedAd ad, Action<int, string>? onReward)
@@ -136,14 +139,18 @@ public sealed partial class SimulatedAdNetwork : Behaviour
     {
         while (true)
         {
-            Task[] running;
+            ManualResetEventSlim[] running;
             lock (gate)
             {
+                if (deliveries.Count == 0) return;
                 running = deliveries.ToArray();
                 deliveries.Clear();
             }
-            if (running.Length == 0) return;
-            Task.WaitAll(running);
+            foreach (var done in running)
+            {
+                done.Wait();
+                done.Dispose();
+            }
         }
     }
 
