@@ -33,6 +33,8 @@ public static class GameBoot
     {
         AddCamera();
         if (GameObject.Find(UIManager.CanvasName) == null) UIManager.Create();
+        // Analytics and the ad services; a second root (the boot scene again) removes itself.
+        new GameObject(nameof(SDKManager)).AddComponent<SDKManager>();
         new GameObject("MainCamera").AddComponent<MainCamera>();
         new GameObject("AudioManager").AddComponent<AudioManager>();
         new GameObject("JsonSong").AddComponent<JsonSong>();

@@ -143,7 +143,7 @@ public sealed class BootFixture : IDisposable
         NetworkTool.ResetForTests();
         NetworkChecker.ResetForTests();
         HttpSever.ResetForTests();
-        AdController.ResetForTests();
+        SDKManager.ResetForTests();
         PlatformServices.ResetForTests();
         LaterScreens.ResetForTests();
     }

@@ -57,7 +57,7 @@ internal sealed class PanelFixture : IDisposable
         Resources.UnloadUnused();
 
         Host = new HeadlessHost();
-        AdController.ResetForTests();
+        SDKManager.ResetForTests();
         Application.PersistentDataPath = Path.Combine(root.FullName, "data");
         Manager = UIManager.Create();
         Step(0);
@@ -76,7 +76,7 @@ internal sealed class PanelFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AdController.ResetForTests();
+        SDKManager.ResetForTests();
         ContentRoot.Override(null);
         Resources.UnloadUnused();
         try { root.Delete(true); } catch (IOException) { }

@@ -106,7 +106,7 @@ public sealed class PauseAndReviveTests : IDisposable
         _fx.Step(1);
         Assert.DoesNotContain(GameSceneEvent.ReviveSuccess, _fx.Posted);
 
-        _fx.Step(AdController.Instance.Network.VideoSeconds);
+        _fx.Step(AdSettings.RewardedSeconds + 1);
         extra(true, AdType.Admob);
         extra(true, AdType.Admob);
         _fx.Step(0.1);
@@ -119,7 +119,7 @@ public sealed class PauseAndReviveTests : IDisposable
     public void A_failed_revive_video_leaves_the_offer_open()
     {
         RevivePanel.ReviveByVideo = true;
-        AdController.Instance.Network.Fill = false;
+        StoredSettings.SetFloat(AdSettings.FillRateKey, 0f);
         var revive = Revive();
         revive.onReviveBtn();
         _fx.Step(0.5);

@@ -108,7 +108,7 @@ public sealed class ResultsPanelTests : IDisposable
         report(true, AdType.Admob);
         report(true, AdType.Admob);
         panel.onGetCoinBtn_x3();               // pressed again after the claim: nothing
-        _fx.Step(AdController.Instance.Network.VideoSeconds + 1.5);  // the real video's own report comes too
+        _fx.Step(AdSettings.RewardedSeconds + 2.5);  // the real video's own report comes too
 
         Assert.Equal(240, Save.coin);
         Assert.Equal(240, panel.xGold);
@@ -122,7 +122,7 @@ public sealed class ResultsPanelTests : IDisposable
     public void A_failed_coin_video_restarts_the_pointer_and_pays_nothing()
     {
         Save.coin = 0;
-        AdController.Instance.Network.Fill = false;
+        StoredSettings.SetFloat(AdSettings.FillRateKey, 0f);
         _fx.Start(ResultsFixture.Song("1100"));
         var panel = EndWith(Result(30));
         _fx.Step(0.2);

@@ -47,6 +47,7 @@ public sealed class SaveRestoreTests : IDisposable
         s.isAcceptProctol = true;
         s.isAcceptProctolForAd = true;
         s.isRate = true;
+        s.IsRemoveAd = true;
         s.rewardTime = DataManager.DateText(RewardDate);
         s.isWatchDailyBoxVideo = true;
         s.skinUnlockDic[3] = true;
@@ -91,6 +92,7 @@ public sealed class SaveRestoreTests : IDisposable
         { "isAcceptProctol", 1 },
         { "isAcceptProctolForAd", 1 },
         { "isRate", 1 },
+        { "IsRemoveAd", 1 },
         { "rewardTimeStamp", 94_651_201 },
         { "isWatchDailyBoxVideo", 1 },
         { "skinUnlockDic_Count", 2 }, { "skinUnlockDic_key0", 3 }, { "skinUnlockDic_3", 1 }, { "skinUnlockDic_key1", 7 }, { "skinUnlockDic_7", 0 },
@@ -153,6 +155,7 @@ public sealed class SaveRestoreTests : IDisposable
         Assert.Equal(DataManager.DateText(RewardDate), s.rewardTime);
         Assert.Equal((15, 13, 6, 2), (s.skinId, s.skinGfId, s.skinDadId, s.bgId));
         Assert.Equal((true, true, true, true), (s.isAcceptProctol, s.isAcceptProctolForAd, s.isRate, s.isWatchDailyBoxVideo));
+        Assert.True(s.IsRemoveAd);
         Assert.Equal(new Dictionary<int, bool> { [3] = true, [7] = false }, s.skinUnlockDic);
         Assert.Equal(new Dictionary<int, bool> { [1] = true }, s.skinGfUnlockDic);
         Assert.Equal(new Dictionary<int, bool> { [12] = true }, s.skinDadUnlockDic);

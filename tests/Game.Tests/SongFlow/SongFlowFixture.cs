@@ -105,7 +105,7 @@ public sealed class SongFlowFixture : IDisposable
         SongSession.ResetForTests();
         ShowPanel.ResetForTests();
         PlayController.ResetForTests();
-        AdController.ResetForTests();
+        SDKManager.ResetForTests();
         SongPlayLinks.ResetForTests();
         NetworkTool.ResetForTests();
     }

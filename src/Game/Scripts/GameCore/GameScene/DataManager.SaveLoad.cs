@@ -81,6 +81,7 @@ public static partial class DataManager
         StoredSettings.SetInt("isAcceptProctol", Flag(s.isAcceptProctol));
         StoredSettings.SetInt("isAcceptProctolForAd", Flag(s.isAcceptProctolForAd));
         PlayerPrefsProxy.SetInt("isRate", Flag(s.isRate));
+        PlayerPrefsProxy.SetInt("IsRemoveAd", Flag(s.IsRemoveAd));
         PlayerPrefsProxy.SetInt("rewardTimeStamp", TimeToTimeStamp(ParseDateText(s.rewardTime, TimeStampOrigin)));
         PlayerPrefsProxy.SetInt("isWatchDailyBoxVideo", Flag(s.isWatchDailyBoxVideo));
 
@@ -153,6 +154,7 @@ public static partial class DataManager
         s.isAcceptProctol = StoredSettings.GetInt("isAcceptProctol", 0) == 1;
         s.isAcceptProctolForAd = StoredSettings.GetInt("isAcceptProctolForAd", 0) == 1;
         s.isRate = ReadFlag("isRate", false);
+        s.IsRemoveAd = ReadFlag("IsRemoveAd", false);
 
         foreach (var (prefix, map) in UnlockMaps)
         {

@@ -38,6 +38,7 @@ public static class GameSceneBuilder
         var sound = SoundManager.instance ?? new GameObject("SoundManager").AddComponent<SoundManager>();
         var root = new GameObject("GameScene");
         root.SetActive(false);
+        root.AddComponent<QuillonTools.AdsEvent>();
 
         var camera = Child(root, "GameCamera").AddComponent<Camera>();
         camera.Orthographic = true;

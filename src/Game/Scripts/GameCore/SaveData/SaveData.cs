@@ -84,7 +84,7 @@ public partial class SaveData
     public bool isAcceptProctol;
     public bool isAcceptProctolForAd;
     public bool isRate;
-    /// <summary>The player has paid to remove ads; no interstitial is asked for.</summary>
+    /// <summary>Ads bought off: interstitials report success without an ad; no app-open ads.</summary>
     public bool IsRemoveAd;
     /// <summary>Date text (en-US) of the last daily roll-over.</summary>
     public string? rewardTime;

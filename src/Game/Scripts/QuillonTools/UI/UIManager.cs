@@ -65,7 +65,8 @@ public sealed partial class UIManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) BackKey();
+        // A full-screen ad takes the back key too.
+        if (Input.GetKeyDown(Key.Escape) && !SimulatedAdNetwork.IsBlockingInput) BackKey();
     }
 
     /// <summary>Shows a panel and then runs <paramref name="action"/> on it; null (logged) when its layout cannot be loaded.</summary>
