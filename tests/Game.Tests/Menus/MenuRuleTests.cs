@@ -97,7 +97,8 @@ public sealed class MenuRuleTests : IDisposable
             AdController.Instance.adsDeltaTime = 100;
             if (entry % 2 == 0) menu.IntoFree(); else menu.Skinpanel();
             asked.Add(AdController.Instance.adsDeltaTime == 0);
-            _fx.StepSeconds(0.5);
+            // An interstitial that shows stays up for a few seconds, and a request meanwhile is refused.
+            _fx.StepSeconds(5);
             Assert.True(Ui.IsActive(UIManager.UIType.MAIN));
             ((MainPanel)Ui.GetPanel(UIManager.UIType.MAIN)!).BackMenuPanel();
             _fx.StepSeconds(0.5);
