@@ -12,6 +12,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["art"] = ContentBuilder.Art.ArtCommand.Run,
     ["music"] = ContentBuilder.Music.MusicCommand.Run,
     ["build"] = ContentBuilder.Build.BuildCommand.Run,
+    ["layouts"] = ContentBuilder.Layouts.LayoutsCommand.Run,
     ["server-folder"] = ServerFolderCommand.Run,
 };
 
@@ -23,6 +24,7 @@ if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
     Console.Error.WriteLine("       ContentBuilder art --out DIR");
     Console.Error.WriteLine("       ContentBuilder music --out DIR [--song NAME]");
     Console.Error.WriteLine("       ContentBuilder build [--out DIR]");
+    Console.Error.WriteLine("       ContentBuilder layouts [--out DIR]");
     Console.Error.WriteLine("       ContentBuilder server-folder OUT [--content DIR]");
     return 2;
 }

@@ -67,7 +67,7 @@ internal sealed class DialogueFixture : IDisposable
 
     public static Prefab Committed(string path)
     {
-        var file = DialogueLayouts.FileFor(LayoutFileTests.RepoContent(), path);
+        var file = ContentBuilder.Layouts.LayoutFiles.FileFor(LayoutFileTests.RepoContent(), path);
         return PrefabReader.Read(File.ReadAllText(file), file);
     }
 

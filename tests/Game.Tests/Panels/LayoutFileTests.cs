@@ -1,19 +1,23 @@
+using ContentBuilder.Layouts;
 using Engine;
-using Game.Tests.Layouts;
 
 namespace Game.Tests.Panels;
 
-/// <summary>The committed panel layouts are what <see cref="PanelLayouts"/> writes, and they load.</summary>
+/// <summary>Each committed panel and dialogue layout is what the content builder writes
+/// (rebuild them with: dotnet run --project tools/ContentBuilder -- layouts --out content).</summary>
 public sealed class LayoutFileTests
 {
-    private const string WriteSwitch = "PANEL_LAYOUTS_WRITE";
+    public static TheoryData<string> Layouts() => new(LayoutFiles.All.Select(l => l.Path));
 
-    [Fact]
-    public void CommittedLayoutsMatchTheirBuilders()
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void CommittedLayoutMatchesItsBuilder(string path)
     {
+        var file = LayoutFiles.FileFor(RepoContent(), path);
+        Assert.True(File.Exists(file), $"{file} is missing; rebuild the layouts");
         using var host = new HeadlessHost();
-        foreach (var (type, build) in PanelLayouts.Committed)
-            LayoutFile.Check(PanelLayouts.FileFor(RepoContent(), type), LayoutFile.Json(build), WriteSwitch);
+        var json = LayoutFiles.Json(LayoutFiles.All.Single(l => l.Path == path).Build);
+        Assert.True(json == File.ReadAllText(file), $"{file} differs from its builder; rebuild the layouts");
     }
 
     /// <summary>The repository's content folder (the tests' default content root).</summary>

@@ -1,3 +1,4 @@
+using ContentBuilder.Layouts;
 using Engine;
 using QuillonTools;
 
@@ -42,10 +43,10 @@ internal sealed class PanelFixture : IDisposable
         using (new HeadlessHost())
         {
             foreach (var (type, backKey, busy) in TestPanels)
-                Write(content, type, Layouts.LayoutFile.Json(() => PanelLayouts.TestPanel(UIManager.UInames[(int)type], backKey, busy)));
+                Write(content, type, LayoutFiles.Json(() => PanelLayouts.TestPanel(UIManager.UInames[(int)type], backKey, busy)));
         }
-        foreach (var (type, _) in PanelLayouts.Committed)
-            Write(content, type, File.ReadAllText(PanelLayouts.FileFor(LayoutFileTests.RepoContent(), type)));
+        foreach (var (type, _) in ContentBuilder.Layouts.PanelLayouts.Committed)
+            Write(content, type, File.ReadAllText(LayoutFiles.FileFor(LayoutFileTests.RepoContent(), type)));
         // The committed layouts show frames of the built UI kit.
         foreach (var ext in new[] { ".png", ".json" })
         {
@@ -84,7 +85,7 @@ internal sealed class PanelFixture : IDisposable
 
     private static void Write(string content, UIManager.UIType type, string json)
     {
-        var file = PanelLayouts.FileFor(content, type);
+        var file = LayoutFiles.FileFor(content, type);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, json);
     }

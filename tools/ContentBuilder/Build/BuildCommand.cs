@@ -1,4 +1,5 @@
 using ContentBuilder.Art;
+using ContentBuilder.Layouts;
 using ContentBuilder.Music;
 
 namespace ContentBuilder.Build;
@@ -6,7 +7,8 @@ namespace ContentBuilder.Build;
 /// <summary>
 /// "build [--out content]": draws the art and renders the music into a scratch folder, then lays out the first
 /// content set the way the game reads it: art, sounds and the tutorial song under Resources/, the game-data
-/// tables under Resources/GameData/, and the free-play songs' music and stage packs under Packs/.
+/// tables under Resources/GameData/, the free-play songs' music and stage packs under Packs/, and last the panel
+/// and dialogue layouts (see "layouts").
 /// Files this command owns are replaced; everything else in the folder stays.
 /// </summary>
 public static class BuildCommand
@@ -27,6 +29,8 @@ public static class BuildCommand
             if (ArtCommand.Run(["--out", art]) != 0) return Fail("the art command failed");
             if (MusicCommand.Run(["--out", music]) != 0) return Fail("the music command failed");
             Assemble(outDir, art, music);
+            // The layouts show the kit and portraits just laid out.
+            LayoutFiles.WriteAll(outDir);
             Console.WriteLine($"build: content laid out in {Path.GetFullPath(outDir)}");
             return 0;
         }

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using static Game.Tests.Layouts.LayoutParts;
+using Game;
+using static ContentBuilder.Layouts.LayoutParts;
 
-namespace Game.Tests.Dialogue;
+namespace ContentBuilder.Layouts;
 
 /// <summary>
-/// Authors the dialogue layouts in code; the committed files under content/Resources/DialogueBox are this
-/// output (<see cref="DialogueLayoutFileTests"/> fails when they drift and rewrites them when
-/// DIALOGUE_LAYOUTS_WRITE=1). Plates and buttons come from the UI kit.
+/// Authors the dialogue layouts in code, under Resources/DialogueBox. Plates and buttons come from the UI kit.
 /// "DialogueLayer": the HUD's chat log with its bubble template and portraits, and the full-screen video
 /// surface with its skip button, on a root that carries the <see cref="TalkUIManager"/>.
 /// "CaptionStage": the caption UI a caption-dialogue stage template carries, with its <see cref="DialogueStory"/>.
@@ -20,9 +19,6 @@ internal static class DialogueLayouts
         ("DialogueBox/DialogueLayer", Layer),
         ("DialogueBox/CaptionStage", CaptionStage),
     ];
-
-    public static string FileFor(string contentFolder, string path)
-        => Path.Combine(contentFolder, "Resources", path + ".prefab.json");
 
     public static GameObject Layer()
     {
@@ -133,8 +129,10 @@ internal static class DialogueLayouts
     private static List<Sprite?> BubblePortraits()
     {
         string[] speakers = ["bf", "gf", "red", "green", "yellow", "white", "black", "maroon", "grey", "pink"];
-        return speakers.Select(speaker => Resources.Load<Sprite[]>("DialogueBox/Portraits/" + speaker)?
-            .FirstOrDefault(f => f.Name == speaker + "_normal_0")).ToList();
+        return speakers.Select(speaker => "DialogueBox/Portraits/" + speaker)
+            .Select((sheet, i) => Resources.Exists<Sprite[]>(sheet)
+                ? Resources.Load<Sprite[]>(sheet)?.FirstOrDefault(f => f.Name == speakers[i] + "_normal_0")
+                : null).ToList();
     }
 
     /// <summary>Anchors and pivots a portrait on the left (0) or right (1) edge of its parent, keeping its height.</summary>

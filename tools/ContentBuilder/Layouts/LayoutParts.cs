@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game;
 
-namespace Game.Tests.Layouts;
+namespace ContentBuilder.Layouts;
 
 /// <summary>The pieces the layouts authored in code are made of: rect-transformed objects, centred labels and
 /// pictures of the UI kit, which the layouts reference by sheet and frame name.</summary>
@@ -15,9 +16,9 @@ internal static class LayoutParts
     /// <summary>A frame of the built UI kit; authoring a layout needs the content built first.</summary>
     public static Sprite KitSprite(string frame)
     {
-        var frames = Resources.Load<Sprite[]>(Game.UiKit.SheetPath)
-            ?? throw new InvalidOperationException($"'{Game.UiKit.SheetPath}' is not in the content; build it first: dotnet run --project tools/ContentBuilder -- build --out content");
-        return frames.FirstOrDefault(f => f.Name == frame) ?? throw new InvalidOperationException($"'{Game.UiKit.SheetPath}' has no frame '{frame}'");
+        var frames = Resources.Load<Sprite[]>(UiKit.SheetPath)
+            ?? throw new InvalidOperationException($"'{UiKit.SheetPath}' is not in the content; build it first: dotnet run --project tools/ContentBuilder -- build --out content");
+        return frames.FirstOrDefault(f => f.Name == frame) ?? throw new InvalidOperationException($"'{UiKit.SheetPath}' has no frame '{frame}'");
     }
 
     /// <summary>An image showing a kit frame, 9-sliced unless <paramref name="sliced"/> is false.</summary>

@@ -2,15 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using QuillonTools;
-using static Game.Tests.Layouts.LayoutParts;
+using Game;
+using static ContentBuilder.Layouts.LayoutParts;
 
-namespace Game.Tests.Menus;
+namespace ContentBuilder.Layouts;
 
-/// <summary>
-/// Authors the layouts of the start-up bar, the mode menu, the home screen and the small dialogs in code. The
-/// committed files under content/Resources/UIPanel are this output; <see cref="MenuLayoutFileTests"/> fails when
-/// they drift and rewrites them when PANEL_LAYOUTS_WRITE=1. Pictures come from the UI kit.
-/// </summary>
+/// <summary>Authors the layouts of the start-up bar, the mode menu, the home screen and the small dialogs in
+/// code; pictures come from the UI kit.</summary>
 internal static class MenuLayouts
 {
     public static readonly (UIManager.UIType Type, Func<GameObject> Build)[] Committed =
@@ -36,7 +34,7 @@ internal static class MenuLayouts
         "STREAM", "ALPHABET", "GARCELLO", "CUPHEAD", "SPIDER", "BLOCKS", "DIO", "IMPOSTOR", "WEEK 1-7",
     ];
 
-    public static GameObject StartPanel() => Boot.LoadPanelLayout.Screen<Game.StartPanel>("StartPanel");
+    public static GameObject StartPanel() => LoadPanelLayout.Screen<Game.StartPanel>("StartPanel");
 
     public static GameObject MenuPanel()
     {

@@ -2,15 +2,12 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using QuillonTools;
-using static Game.Tests.Layouts.LayoutParts;
+using Game;
+using static ContentBuilder.Layouts.LayoutParts;
 
-namespace Game.Tests.Results;
+namespace ContentBuilder.Layouts;
 
-/// <summary>
-/// Authors the results, pause and revive layouts in code. The committed files under content/Resources/UIPanel
-/// are this output; <see cref="ResultLayoutFileTests"/> fails when they drift and rewrites them when
-/// PANEL_LAYOUTS_WRITE=1. Pictures come from the UI kit.
-/// </summary>
+/// <summary>Authors the results, pause and revive layouts in code; pictures come from the UI kit.</summary>
 internal static class ResultLayouts
 {
     public static readonly (UIManager.UIType Type, Func<GameObject> Build)[] Committed =

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using static Game.Tests.Layouts.LayoutParts;
+using Game;
+using static ContentBuilder.Layouts.LayoutParts;
 
-namespace Game.Tests.Boot;
+namespace ContentBuilder.Layouts;
 
-/// <summary>The loading screen's layout, written to content by the panel layout check: a full-screen backdrop,
+/// <summary>The loading screen's layout, written to content by the layouts step: a full-screen backdrop,
 /// the title, a coin stack, a bar filled from the left, its percentage text and a back button hidden until needed.
 /// The start-up bar wears the same look, so a launch reads as one screen.</summary>
 internal static class LoadPanelLayout
