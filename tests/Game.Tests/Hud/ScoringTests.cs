@@ -27,38 +27,27 @@ public sealed class ScoringTests
         Assert.True(GameDataUI.NowHp_Value < expected);
     }
 
+    // The rules themselves are rows in ScoreRulesTests; here the HUD's events reach them and its fields keep the result.
     [Fact]
-    public void Perfect_and_cool_score_build_the_combo_and_cap_health_at_twenty()
+    public void Grade_events_drive_the_fields_the_hud_shows()
     {
         using var f = new HudFixture();
         GameDataUI.NowHp_Value = 19.5f;
         f.Post(GameSceneEvent.NotePerfect);
-        Assert.Equal(20f, GameDataUI.NowHp_Value);
         f.Post(GameSceneEvent.NoteCool);
         f.Post(GameSceneEvent.NoteCool);
-        Assert.Equal((400, 3, 1, 2, 3), (f.Hud.Score_Sum, GameDataUI.Combo_num, f.Hud.Sick_num, f.Hud.Good_num, f.Hud.Combomax_num));
+        Assert.Equal((20f, 400, 3, 1, 2, 3), (GameDataUI.NowHp_Value, f.Hud.Score_Sum, GameDataUI.Combo_num, f.Hud.Sick_num, f.Hud.Good_num, f.Hud.Combomax_num));
         f.Post(GameSceneEvent.NoteMiss);
-        f.Post(GameSceneEvent.NoteCool);
-        Assert.Equal((1, 3), (GameDataUI.Combo_num, f.Hud.Combomax_num));
-        GameDataUI.NowHp_Value = 999;
-        f.Post(GameSceneEvent.NoteCool);
-        Assert.Equal(20f, GameDataUI.NowHp_Value);
-    }
+        EventManager<GameSceneEvent, int>.PostNotification(GameSceneEvent.NoteShit, f.Hud, 0);
+        Assert.Equal((15.5f, 0, 3, 1, 1), (GameDataUI.NowHp_Value, GameDataUI.Combo_num, f.Hud.Combomax_num, f.Hud.Bad_num, f.Hud.Shit_num));
+        f.Host.StepFrames(40, 60);
+        Assert.Equal("400", f.At<Engine.UI.Text>("NoramlMode/Score/Score_Text").Value);
 
-    [Fact]
-    public void Opponent_notes_drain_without_a_floor_except_opening_notes()
-    {
-        using var f = new HudFixture();
         var note = new GameObject("n").AddComponent<NoteObj>();
         EventManager<GameSceneEvent, NoteObj>.PostNotification(GameSceneEvent.NoteOtherTrigger, f.Hud, note);
-        Assert.Equal(9.8f, GameDataUI.NowHp_Value, 3);
         note.IsFirstRound = true;
         EventManager<GameSceneEvent, NoteObj>.PostNotification(GameSceneEvent.NoteOtherTrigger, f.Hud, note);
-        Assert.Equal(9.8f, GameDataUI.NowHp_Value, 3);
-        note.IsFirstRound = false;
-        GameDataUI.NowHp_Value = 0.1f;
-        EventManager<GameSceneEvent, NoteObj>.PostNotification(GameSceneEvent.NoteOtherTrigger, f.Hud, note);
-        Assert.Equal(-0.1f, GameDataUI.NowHp_Value, 3);
+        Assert.Equal(15.3f, GameDataUI.NowHp_Value, 3);
     }
 
     [Fact]

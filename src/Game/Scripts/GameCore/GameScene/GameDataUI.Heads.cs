@@ -16,50 +16,8 @@ public partial class GameDataUI
 
     private const string IconFolder = "GameBgUI/icon/icon-";
     private const float HeadScale = 0.6f;
-    private const float CalmLow = 6.5f, CalmHigh = 13.5f;
     private const float BarLow = 0.085f, BarHigh = 0.95f;
     private static readonly HashSet<string> MissingIcons = new();
-
-    private enum HeadOverride { PlayerSet, OpponentHead, PlayerHead }
-
-    private sealed record HeadRule(string[] Scenes, string[] Songs, HeadOverride Kind, string Name, string? ThenPlayerHead = null);
-
-    // First matching row only: stage scene rows are checked before song rows.
-    private static readonly HeadRule[] HeadRules =
-    {
-        new(["scene37"], [], HeadOverride.PlayerSet, "anniepl"),
-        new(["scene36"], [], HeadOverride.PlayerSet, "gars"),
-        new(["scene44"], [], HeadOverride.PlayerSet, "Zedoridov"),
-        new([], ["1066"], HeadOverride.OpponentHead, "blue2"),
-        new([], ["1080"], HeadOverride.PlayerSet, "N"),
-        new([], ["1082"], HeadOverride.PlayerSet, "N2"),
-        new([], ["1083"], HeadOverride.OpponentHead, "box1"),
-        new([], ["1096"], HeadOverride.OpponentHead, "white"),
-        new([], ["1107"], HeadOverride.PlayerHead, "pink"),
-        new([], ["1113"], HeadOverride.PlayerHead, "HENRY"),
-        new([], ["1116"], HeadOverride.PlayerHead, "bf-pixel"),
-        new([], ["1119", "1120"], HeadOverride.PlayerHead, "bf-awesome"),
-        new([], ["1124"], HeadOverride.PlayerHead, "vico"),
-        new([], ["1127"], HeadOverride.PlayerHead, "whitewho"),
-        new([], ["1131", "1132", "1133"], HeadOverride.PlayerHead, "bf-blue"),
-        new([], ["1134", "1135", "1136"], HeadOverride.PlayerHead, "bf-pibby"),
-        new([], ["1143"], HeadOverride.PlayerHead, "bfbutcool"),
-        new([], ["1137", "1138", "1139", "1140"], HeadOverride.OpponentHead, "Banban-b"),
-        new([], ["1141", "1142"], HeadOverride.OpponentHead, "Banban-d"),
-        new([], ["1144"], HeadOverride.OpponentHead, "Banban-r", ThenPlayerHead: "Flynn"),
-        new([], ["1169", "1170"], HeadOverride.PlayerHead, "pomni1"),
-        new([], ["1171"], HeadOverride.PlayerHead, "bf-clown"),
-        new([], ["1174"], HeadOverride.PlayerHead, "marioP"),
-        new([], ["1180", "1181", "1182", "1183"], HeadOverride.PlayerHead, "bf-bot"),
-        new([], ["1190"], HeadOverride.PlayerHead, "nena"),
-        new([], ["1194", "1195"], HeadOverride.PlayerHead, "mickey"),
-        new([], ["1196"], HeadOverride.PlayerHead, "JaxT"),
-        new([], ["1197", "1198", "1199"], HeadOverride.PlayerHead, "jeremy"),
-        new([], ["1204"], HeadOverride.PlayerHead, "butch"),
-        new([], ["1206", "1207", "1208"], HeadOverride.PlayerHead, "bf2025"),
-        new([], ["1217"], HeadOverride.PlayerHead, "ncy"),
-        new([], ["1219"], HeadOverride.PlayerHead, "vico-kosan"),
-    };
 
     /// <summary>All sprites of a head icon set; empty (logged once per name) when the content lacks it.</summary>
     public static Sprite[] IconSet(string? name)
@@ -78,10 +36,10 @@ public partial class GameDataUI
         }
         SoundManager.instance?.SongBtnTrue(true);
         SongData = s;
-        spriteself = IconSet(s.SongScene is "scene29" or "scene30" ? "spidey" : "bf");
-        if (s.SongID == "1063")
+        spriteself = IconSet(HeadRules.PlayerSet(s.SongScene));
+        if (HeadRules.HidesOpponent(s.SongID))
         {
-            spriteother = IconSet("dad");
+            spriteother = IconSet(HeadRules.HiddenOpponentSet);
             if (OtherImg) OtherImg!.Color = new Color(0, 0, 0, 0);
         }
         else if (IconSet(s.Player2) is { Length: > 0 } other)
@@ -102,8 +60,7 @@ public partial class GameDataUI
 
     private void ApplyHeadRule(SongData s)
     {
-        var rule = HeadRules.FirstOrDefault(r => r.Scenes.Contains(s.SongScene)) ?? HeadRules.FirstOrDefault(r => r.Songs.Contains(s.SongID));
-        if (rule == null) return;
+        if (HeadRules.Find(s.SongScene, s.SongID) is not { } rule) return;
         switch (rule.Kind)
         {
             case HeadOverride.PlayerSet:
@@ -138,7 +95,7 @@ public partial class GameDataUI
     public static void ChangeHead(int id)
     {
         string? name;
-        if (id == 1001) name = "gf";
+        if (id == HeadRules.TutorialId) name = HeadRules.EndlessOpponent;
         else if (DataManager.SongDataList.TryGetValue(id, out var listed)) name = listed.Player2;
         else
         {
@@ -146,7 +103,7 @@ public partial class GameDataUI
             return;
         }
         ID = id;
-        if (name == "gf")
+        if (name == HeadRules.EndlessOpponent)
         {
             OtherImg?.Transform.Parent?.Parent?.GameObject.SetActive(false);
             NowHp_Value = 999;
@@ -215,8 +172,7 @@ public partial class GameDataUI
 
     private static void HeadsByHealth()
     {
-        int selfFace = NowHp_Value < CalmLow ? 1 : 0;
-        int otherFace = NowHp_Value > CalmHigh ? 1 : 0;
+        var (selfFace, otherFace) = HeadRules.Faces(NowHp_Value);
         SetFace(SelfImg, Face(spriteself, selfFace));
         SetFace(OtherImg, Face(spriteother, otherFace));
     }

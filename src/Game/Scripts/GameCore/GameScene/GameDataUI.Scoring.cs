@@ -34,11 +34,6 @@ public partial class GameDataUI
     /// <summary>Misses cost no health while this is true.</summary>
     public bool Invincible => Time.SinceStart < invincibleEndTime;
 
-    // Health lost by a Miss and a Shit, by difficulty suffix; anything else counts as easy.
-    private static float MissLoss(string? diff) => diff switch { "-hard" => 4f, "" => 3f, _ => 2f };
-    private static float ShitLoss(string? diff) => diff switch { "-hard" => 2f, "" => 1.5f, _ => 1f };
-    private const float BattleSickHp = 0.9f, BattleMissHp = 2f;
-
     private static bool Battle => SaveData.Instance.IsBattleMode;
     private static bool SelfIsRight => SongPlayLinks.IsSelfController();
 
@@ -66,114 +61,68 @@ public partial class GameDataUI
         IsVideoPlay = false;
     }
 
-    private void OnPerfect()
+    private void OnGrade(Grade grade)
     {
         if (SongData == null) return;
-        Sick_num++;
-        Combo_num++;
-        int old = Score_Sum;
-        if (Battle)
-        {
-            var save = SaveData.Instance;
-            Score_Sum += (int)((save.scoreper + 1 + save.skin_score_sum) * GameConfig.Sick_Score);
-            ShowRankScore(old, Score_Sum, true);
-            ShowCombo();
-            NowHp_Value = ClampBattle(NowHp_Value + (SelfIsRight ? BattleSickHp : -BattleSickHp));
-        }
-        else
-        {
-            Score_Sum += GameConfig.Sick_Score;
-            ShowScore(old, Score_Sum);
-            ShowCombo();
-            if (!Invincible) NowHp_Value = MathF.Min(NowHp_Value + 1, GameConfig.InitHp);
-        }
-        Combomax_num = Math.Max(Combomax_num, Combo_num);
-    }
-
-    private void OnCool()
-    {
-        if (SongData == null) return;
-        Combo_num++;
-        Good_num++;
-        int old = Score_Sum;
-        if (Battle)
-        {
-            var save = SaveData.Instance;
-            Score_Sum += (int)((save.scoreper + 1 + save.skin_score_sum) * GameConfig.Good_Score);
-            ShowRankScore(old, Score_Sum, true);
-            ShowCombo();
-        }
-        else
-        {
-            Score_Sum += GameConfig.Good_Score;
-            ShowScore(old, Score_Sum);
-            ShowCombo();
-            NowHp_Value = MathF.Min(NowHp_Value, GameConfig.InitHp);
-        }
-        Combomax_num = Math.Max(Combomax_num, Combo_num);
-    }
-
-    private void OnMiss()
-    {
-        if (SongData == null) return;
-        Bad_num++;
-        Combo_num = 0;
-        ShowCombo();
-        if (Battle)
-        {
-            NowHp_Value = ClampBattle(NowHp_Value + (SelfIsRight ? -BattleMissHp : BattleMissHp));
-            return;
-        }
-        if (Invincible) return;
-        NowHp_Value = MathF.Max(NowHp_Value - MissLoss(SongData.Difficulty), 0);
-        TriggerInvincible(1f);
-    }
-
-    private void OnShit()
-    {
-        if (SongData == null) return;
-        Shit_num++;
-        Combo_num = 0;
-        ShowCombo();
-        NowHp_Value = MathF.Max(NowHp_Value - ShitLoss(SongData.Difficulty), 0);
+        var state = LoadScore();
+        var outcome = ScoreRules.Apply(ref state, grade, ScoreContext());
+        StoreScore(state);
+        Show(outcome);
     }
 
     private void OnOtherNote(bool sick, bool good, bool bad, bool openingNote)
     {
         if (SongData == null) return;
-        var save = SaveData.Instance;
-        if (!save.IsBattleMode)
-        {
-            // No floor: the drain may take health below 0, which only suspends the failure check.
-            if (!openingNote) NowHp_Value -= GameConfig.loseHp;
-            return;
-        }
-        if (save.Other_IsOffNet) return;
-        var play = PlayController.instance;
-        int old = Other_Score_Sum;
-        if (sick)
-        {
-            if (play) play!.Other_sick++;
-            Other_Score_Sum += (int)((save.skin_other_score_sum + 1) * GameConfig.Sick_Score);
-            ShowRankScore(old, Other_Score_Sum, false);
-            NowHp_Value += SelfIsRight ? -BattleSickHp : BattleSickHp;
-        }
-        if (good)
-        {
-            if (play) play!.Other_good++;
-            old = Other_Score_Sum;
-            Other_Score_Sum += (int)((save.skin_other_score_sum + 1) * GameConfig.Good_Score);
-            ShowRankScore(old, Other_Score_Sum, false);
-        }
-        if (bad)
-        {
-            if (play) play!.Other_bad++;
-            NowHp_Value += SelfIsRight ? BattleMissHp : -BattleMissHp;
-        }
-        NowHp_Value = ClampBattle(NowHp_Value);
+        var state = LoadScore();
+        var outcome = ScoreRules.ApplyOpponent(ref state, sick, good, bad, openingNote, ScoreContext());
+        StoreScore(state);
+        Show(outcome);
     }
 
-    private static float ClampBattle(float hp) => Math.Clamp(hp, 0f, MathF.Max(NowHpMax, 0f));
+    private ScoreContext ScoreContext()
+    {
+        var save = SaveData.Instance;
+        return new ScoreContext(save.IsBattleMode, SelfIsRight, SongData?.Difficulty, Invincible,
+            ScoreBonus: save.scoreper + 1 + save.skin_score_sum,
+            OtherScoreBonus: save.skin_other_score_sum + 1,
+            OpponentOffline: save.Other_IsOffNet,
+            HpMax: NowHpMax);
+    }
+
+    private ScoreState LoadScore()
+    {
+        var play = PlayController.instance;
+        return new ScoreState
+        {
+            Hp = NowHp_Value, Combo = Combo_num, ComboMax = Combomax_num,
+            Score = Score_Sum, OtherScore = Other_Score_Sum,
+            Sick = Sick_num, Good = Good_num, Bad = Bad_num, Shit = Shit_num,
+            OtherSick = play ? play!.Other_sick : 0, OtherGood = play ? play!.Other_good : 0, OtherBad = play ? play!.Other_bad : 0,
+        };
+    }
+
+    private void StoreScore(in ScoreState s)
+    {
+        NowHp_Value = s.Hp;
+        Combo_num = s.Combo;
+        Combomax_num = s.ComboMax;
+        Score_Sum = s.Score;
+        Other_Score_Sum = s.OtherScore;
+        (Sick_num, Good_num, Bad_num, Shit_num) = (s.Sick, s.Good, s.Bad, s.Shit);
+        if (PlayController.instance is { } play && play) (play.Other_sick, play.Other_good, play.Other_bad) = (s.OtherSick, s.OtherGood, s.OtherBad);
+    }
+
+    private void Show(in ScoreOutcome o)
+    {
+        if (o.ShowsScore)
+        {
+            if (Battle) ShowRankScore(o.ScoreFrom, Score_Sum, true);
+            else ShowScore(o.ScoreFrom, Score_Sum);
+        }
+        if (o.ShowsOtherScore) ShowRankScore(o.OtherScoreFrom, Other_Score_Sum, false);
+        if (o.ShowsCombo) ShowCombo();
+        if (o.OpensWindow) TriggerInvincible(ScoreRules.MissWindowSeconds);
+    }
 
     /// <summary>Opens the no-loss window for <paramref name="duration"/> seconds of game time, or moves its end.</summary>
     public void TriggerInvincible(float duration)

@@ -68,11 +68,11 @@ public partial class GameDataUI
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.FinaleOtherHead, this, _ => FinaleOtherHead());
         AddVideoListeners();
         EventManager<MainSceneEvent, SongData>.AddListener(MainSceneEvent.ToGame, this, (_, s) => OnToGame(s));
-        EventManager<GameSceneEvent, NoteObj>.AddListener(GameSceneEvent.NoteMiss, this, (_, _) => OnMiss());
-        EventManager<GameSceneEvent, int>.AddListener(GameSceneEvent.NoteShit, this, (_, _) => OnShit());
+        EventManager<GameSceneEvent, NoteObj>.AddListener(GameSceneEvent.NoteMiss, this, (_, _) => OnGrade(Grade.Miss));
+        EventManager<GameSceneEvent, int>.AddListener(GameSceneEvent.NoteShit, this, (_, _) => OnGrade(Grade.Shit));
         EventManager<GameSceneEvent, NoteObj>.AddListener(GameSceneEvent.NoteOtherTrigger, this, (_, n) => OnOtherNote(n.Other_sick, n.Other_Good, n.Other_Bad, n.IsFirstRound));
-        EventManager<GameSceneEvent, NoteObj>.AddListener(GameSceneEvent.NoteCool, this, (_, _) => OnCool());
-        EventManager<GameSceneEvent, NoteObj>.AddListener(GameSceneEvent.NotePerfect, this, (_, _) => OnPerfect());
+        EventManager<GameSceneEvent, NoteObj>.AddListener(GameSceneEvent.NoteCool, this, (_, _) => OnGrade(Grade.Cool));
+        EventManager<GameSceneEvent, NoteObj>.AddListener(GameSceneEvent.NotePerfect, this, (_, _) => OnGrade(Grade.Perfect));
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.ReviveSuccess, this, _ => OnReviveSuccess());
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.RankOver, this, _ => OnRankOver());
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.GameResume, this, _ => ShowPauseLook(paused: false));
