@@ -85,8 +85,15 @@ public sealed class FontCache : IFontMetrics, IDisposable
         return new Vector2(widest, lines * LineHeight(fontSize));
     }
 
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (text.IsEmpty) return Vector2.Zero;
+        if (text.IndexOf('\n') >= 0) return MeasureText(new string(text), fontSize);   // only one-line buffers are drawn so
+        return new Vector2(Measure(Get(fontSize), text, fontSize), LineHeight(fontSize));
+    }
+
     /// <summary>One line of text with its line box's top-left at <paramref name="topLeft"/> (glyphs centred in the box).</summary>
-    public void DrawLine(string text, Vector2 topLeft, float fontSize, Raylib_cs.Color tint)
+    public void DrawLine(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Raylib_cs.Color tint)
     {
         if (text.Length == 0) return;
         var glyphTop = topLeft with { Y = topLeft.Y + (LineHeight(fontSize) - fontSize) / 2f };
@@ -101,7 +108,7 @@ public sealed class FontCache : IFontMetrics, IDisposable
     // Text goes to Raylib as NUL-terminated UTF-8 from the stack: drawing and measuring allocate nothing.
     private const int MaxStackText = 1024;
 
-    private float Measure(Font font, string text, float fontSize)
+    private float Measure(Font font, ReadOnlySpan<char> text, float fontSize)
     {
         unsafe
         {
@@ -110,14 +117,14 @@ public sealed class FontCache : IFontMetrics, IDisposable
         }
     }
 
-    private static int Utf8Room(string text) => Math.Min(System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1, MaxStackText);
+    private static int Utf8Room(ReadOnlySpan<char> text) => Math.Min(System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1, MaxStackText);
 
     /// <summary>The text's UTF-8 bytes and a NUL in <paramref name="room"/>; a text too long for it is cut at a character.</summary>
-    private static Span<byte> Utf8(string text, Span<byte> room)
+    private static Span<byte> Utf8(ReadOnlySpan<char> text, Span<byte> room)
     {
         int chars = text.Length;
-        while (System.Text.Encoding.UTF8.GetByteCount(text.AsSpan(0, chars)) >= room.Length) chars = chars * 3 / 4;
-        int n = System.Text.Encoding.UTF8.GetBytes(text.AsSpan(0, chars), room);
+        while (System.Text.Encoding.UTF8.GetByteCount(text[..chars]) >= room.Length) chars = chars * 3 / 4;
+        int n = System.Text.Encoding.UTF8.GetBytes(text[..chars], room);
         room[n] = 0;
         return room;
     }

@@ -53,7 +53,7 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
         var full = new Rect(0, 0, list.ScreenWidth, list.ScreenHeight);
         BeginScreenSpace(list);
         foreach (ref readonly var item in list.ScreenItems)
-            DrawScreenItem(item);
+            DrawScreenItem(list, item);
         SetScissor(null);
         foreach (ref readonly var item in list.FullScreenItems)
         {
@@ -95,7 +95,7 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 
-    private void DrawScreenItem(in ScreenItem item)
+    private void DrawScreenItem(DrawList list, in ScreenItem item)
     {
         switch (item.Kind)
         {
@@ -110,6 +110,13 @@ public sealed class RaylibRenderer : IRenderSink, IDisposable
                 var tint = ToRaylib(item.Color);
                 foreach (var line in _layouts.LayoutOf(new TextLayout.Key(item.Text, item.Box, item.FontSize, item.Anchor, item.Wrap)))
                     Fonts.DrawLine(line.Text, line.TopLeft, item.FontSize, tint);
+                break;
+            case ScreenItemKind.Text when item.TextLength > 0:
+                // One line given as characters (a counting number): placed directly, nothing to keep.
+                Use(ShaderParams.For(ShaderKind.SpritesDefault));
+                var chars = list.TextOf(item);
+                var at = TextLayout.Place(item.Box, Fonts.MeasureText(chars, item.FontSize).X, Fonts.LineHeight(item.FontSize), item.Anchor);
+                Fonts.DrawLine(chars, at, item.FontSize, ToRaylib(item.Color));
                 break;
             case ScreenItemKind.PushScissor:
             case ScreenItemKind.PopScissor:

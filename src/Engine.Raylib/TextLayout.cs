@@ -33,6 +33,18 @@ internal static class TextLayout
         }
         float lineHeight = metrics.LineHeight(fontSize);
         float blockHeight = lines.Count * lineHeight;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var topLeft = Place(box, metrics.MeasureText(lines[i], fontSize).X, blockHeight, anchor);
+            output.Add(new Line(lines[i], topLeft with { Y = topLeft.Y + i * lineHeight }));
+        }
+        lines.Clear();
+    }
+
+    /// <summary>Top-left of a line <paramref name="width"/> wide that is first in a block <paramref name="blockHeight"/>
+    /// tall, placed in <paramref name="box"/> by anchor.</summary>
+    public static Vector2 Place(Rect box, float width, float blockHeight, TextAnchor anchor)
+    {
         int column = (int)anchor % 3, row = (int)anchor / 3;
         float top = row switch
         {
@@ -40,18 +52,13 @@ internal static class TextLayout
             1 => box.Y + (box.Height - blockHeight) / 2f,
             _ => box.YMax - blockHeight,
         };
-        for (int i = 0; i < lines.Count; i++)
+        float left = column switch
         {
-            float width = metrics.MeasureText(lines[i], fontSize).X;
-            float left = column switch
-            {
-                0 => box.X,
-                1 => box.X + (box.Width - width) / 2f,
-                _ => box.XMax - width,
-            };
-            output.Add(new Line(lines[i], new Vector2(left, top + i * lineHeight)));
-        }
-        lines.Clear();
+            0 => box.X,
+            1 => box.X + (box.Width - width) / 2f,
+            _ => box.XMax - width,
+        };
+        return new Vector2(left, top);
     }
 
     /// <summary>Greedy word wrap; a single word wider than the box gets a line of its own.</summary>

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Engine.RaylibBackend;
 
 /// <summary>Layouts by text, box, size, anchor and wrap, kept in fixed storage: most text is the same from frame
-/// to frame, and a new one (each value of a count-up, the clock) is laid out without allocating. When the storage
+/// to frame, and a new one (a label that changes) is laid out without allocating. When the storage
 /// is full it starts over, so changing texts never make it grow.</summary>
 internal sealed class TextLayoutCache
 {

@@ -3,14 +3,14 @@ using Engine.RaylibBackend;
 
 namespace Desktop.Tests;
 
-/// <summary>The window's text path during a song: every frame lays out the HUD's texts, and a count-up or the
-/// clock brings a new string most frames. Laying out a string not seen before must allocate nothing.</summary>
+/// <summary>The window's string text path during a song: every frame lays out the screen's texts, and a changing
+/// one brings a new string most frames. Laying out a string not seen before must allocate nothing.</summary>
 public class TextLayoutCacheTests
 {
     private static readonly Rect ScoreBox = new(420, 40, 260, 48), ClockBox = new(300, 12, 120, 32), NameBox = new(20, 40, 200, 32);
 
     /// <summary>A song's HUD texts frame by frame: the score counting up over 30 frames after each hit (every
-    /// value a new string, made up front as the HUD does), the remaining time once a second, two name tags.</summary>
+    /// value a new string, made up front), the remaining time once a second, two name tags.</summary>
     private static List<TextLayout.Key[]> HudFrames(int frames)
     {
         var scores = Enumerable.Range(0, 50_000).Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();

@@ -26,6 +26,10 @@ public class TextLayoutTests
     {
         var line = Assert.Single(Lay("0123456789", anchor));
         Assert.Equal(new Vector2(x, y), line.TopLeft);
+        // A line drawn from characters (a counting number) lands on the same spot.
+        var metrics = FixedAdvanceFontMetrics.Instance;
+        float width = metrics.MeasureText("0123456789".AsSpan(), 10f).X;
+        Assert.Equal(line.TopLeft, TextLayout.Place(Box, width, metrics.LineHeight(10f), anchor));
     }
 
     [Fact]

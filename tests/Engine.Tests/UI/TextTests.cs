@@ -89,4 +89,49 @@ public class TextTests
         Assert.Equal(10, items[0].FontSize, 3);
         Assert.Equal(36 * 0.5f, items[1].Box.Y - items[0].Box.Y, 3);
     }
+
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(7L)]
+    [InlineData(-5L)]
+    [InlineData(1234L)]
+    [InlineData(250_007L)]
+    [InlineData(int.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void A_number_shows_exactly_its_decimal_text(long value)
+    {
+        using var f = new UIFixture();
+        var text = NewText(f, "old", new Vector2(600, 50));
+        text.Alignment = TextAnchor.MiddleRight;
+        text.SetNumber(value);
+        f.Frame();
+        string expected = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var list = f.Host.LastDrawList!;
+        var drawn = Assert.Single(list.ScreenItems.ToArray(), item => item.Kind == ScreenItemKind.Text);
+        Assert.Equal(expected, list.TextOf(drawn).ToString());
+        Assert.Equal(expected, text.Value);
+        Assert.Equal([expected], text.Lines);
+        Assert.Equal(expected.Length * 11, text.PreferredWidth, 3);
+    }
+
+    [Fact]
+    public void Characters_and_strings_take_turns_and_lay_out_alike()
+    {
+        using var f = new UIFixture();
+        var text = NewText(f, "", new Vector2(100, 50));
+        text.SetChars("one two three");
+        Assert.Equal(["one two", "three"], text.Lines);   // too wide for one line: wrapped from the string
+        text.SetChars("12:05");
+        Assert.Equal(["12:05"], text.Lines);
+        text.Value = "done";
+        Assert.Equal("done", text.Value);
+        Assert.Equal(["done"], text.Lines);
+        text.SetChars("");
+        Assert.Empty(text.Lines);
+        Assert.Equal("", text.Value);
+        text.SetNumber(42);
+        text.Value = "42";   // the same text shown: nothing to lay out again, the string is kept
+        Assert.Equal("42", text.Value);
+        Assert.Equal(["42"], text.Lines);
+    }
 }

@@ -56,4 +56,31 @@ public class UIAllocationTests
         Assert.True(EventSystem.Current.IsPointerOverGameObject());
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_number_and_a_clock_changing_every_frame_allocate_nothing()
+    {
+        using var f = new UIFixture();
+        var score = UIFixture.Rect("score", f.Root, Vector2.Zero, new Vector2(300, 60)).GameObject.AddComponent<Text>();
+        score.Alignment = TextAnchor.MiddleRight;
+        var clock = UIFixture.Rect("clock", f.Root, new Vector2(0, 100), new Vector2(300, 60)).GameObject.AddComponent<Text>();
+        int value = 0;
+        void Frame()
+        {
+            value += 37;
+            score.SetNumber(value);
+            _ = score.PreferredWidth;   // as a layout asks
+            Span<char> chars = stackalloc char[5];
+            chars[0] = (char)('0' + value / 600 % 10); chars[1] = '0'; chars[2] = ':';
+            chars[3] = (char)('0' + value / 60 % 6); chars[4] = (char)('0' + value % 10);
+            clock.SetChars(chars);
+            f.Host.Step(1 / 60.0);
+        }
+        for (int i = 0; i < 10; i++) Frame();
+        long allocated = SteadyState.BytesPerWindow(Frame, 30);
+
+        Assert.Equal(2, f.Host.LastDrawList!.ScreenItems.ToArray().Count(item => item.Kind == ScreenItemKind.Text));
+        Assert.Equal(0, allocated);
+        Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), score.Value);
+    }
 }

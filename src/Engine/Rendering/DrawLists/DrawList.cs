@@ -16,6 +16,8 @@ public sealed class DrawList
     private ScreenItem[] _screen = new ScreenItem[256];
     private FullScreenItem[] _fullScreen = new FullScreenItem[4];
     private Rect[] _scissors = new Rect[8];
+    private char[] _chars = new char[256];
+    private int _charCount;
     private int _cameraCount, _worldCount, _stagingCount, _screenCount, _fullScreenCount, _scissorDepth;
     private bool _cameraOpen;
 
@@ -39,7 +41,7 @@ public sealed class DrawList
         Array.Clear(_world, 0, _worldCount);
         Array.Clear(_screen, 0, _screenCount);
         Array.Clear(_fullScreen, 0, _fullScreenCount);
-        _cameraCount = _worldCount = _stagingCount = _screenCount = _fullScreenCount = _scissorDepth = 0;
+        _cameraCount = _worldCount = _stagingCount = _screenCount = _fullScreenCount = _scissorDepth = _charCount = 0;
         _cameraOpen = false;
     }
 
@@ -109,16 +111,38 @@ public sealed class DrawList
     /// <summary>Text laid out in <paramref name="box"/> at <paramref name="fontSize"/> pixels.</summary>
     public void AddScreenText(string text, Rect box, float fontSize, Color color, TextAnchor anchor = TextAnchor.UpperLeft, bool wrap = false)
     {
+        ref var item = ref NextText(box, fontSize, color, anchor);
+        item.Text = text;
+        item.Wrap = wrap;
+    }
+
+    /// <summary>One line of text given as characters (a number written into a buffer): they are copied into the
+    /// list's own buffer, so a text that changes every frame needs no string.</summary>
+    public void AddScreenText(ReadOnlySpan<char> text, Rect box, float fontSize, Color color, TextAnchor anchor = TextAnchor.UpperLeft)
+    {
+        Grow(ref _chars, _charCount + text.Length);
+        text.CopyTo(_chars.AsSpan(_charCount));
+        ref var item = ref NextText(box, fontSize, color, anchor);
+        item.TextStart = _charCount;
+        item.TextLength = text.Length;
+        _charCount += text.Length;
+    }
+
+    private ref ScreenItem NextText(Rect box, float fontSize, Color color, TextAnchor anchor)
+    {
         ref var item = ref NextScreen();
         item.Kind = ScreenItemKind.Text;
-        item.Text = text;
         item.Box = box;
         item.FontSize = fontSize;
         item.Color = color;
         item.Anchor = anchor;
-        item.Wrap = wrap;
         item.Shader = ShaderParams.For(ShaderKind.SpritesDefault);
+        return ref item;
     }
+
+    /// <summary>The characters of a text item, whichever way it was given.</summary>
+    public ReadOnlySpan<char> TextOf(in ScreenItem item)
+        => item.Text != null ? item.Text.AsSpan() : _chars.AsSpan(item.TextStart, item.TextLength);
 
     /// <summary>Restricts later screen items to <paramref name="rect"/> within any scissor already pushed (masks).</summary>
     public void PushScissor(Rect rect)

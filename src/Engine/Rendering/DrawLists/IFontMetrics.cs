@@ -8,6 +8,9 @@ public interface IFontMetrics
     /// <summary>Width of the widest line and total height of all lines ('\n' separated), in pixels.</summary>
     Vector2 MeasureText(string text, float fontSize);
 
+    /// <summary>The same for characters held elsewhere (a number written into a buffer).</summary>
+    Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => MeasureText(new string(text), fontSize);
+
     /// <summary>Distance between baselines of consecutive lines, in pixels.</summary>
     float LineHeight(float fontSize);
 }
@@ -20,9 +23,11 @@ public sealed class FixedAdvanceFontMetrics : IFontMetrics
 
     public static readonly FixedAdvanceFontMetrics Instance = new();
 
-    public Vector2 MeasureText(string text, float fontSize)
+    public Vector2 MeasureText(string text, float fontSize) => MeasureText(text.AsSpan(), fontSize);
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
     {
-        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        if (text.IsEmpty) return Vector2.Zero;
         int lines = 1, widest = 0, current = 0;
         foreach (char c in text)
         {

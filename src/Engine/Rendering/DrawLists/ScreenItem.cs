@@ -31,6 +31,8 @@ public struct ScreenItem
     /// <summary>Text: the box it is laid out in; a scissor item: the scissor to apply.</summary>
     public Rect Box;
     public string? Text;
+    /// <summary>Text given as characters: where they sit in the list's own buffer (read them with <see cref="DrawList.TextOf"/>).</summary>
+    public int TextStart, TextLength;
     public float FontSize;
     public TextAnchor Anchor;
     /// <summary>Text wraps at the box width; otherwise lines run past it.</summary>
