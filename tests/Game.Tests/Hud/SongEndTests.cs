@@ -65,21 +65,10 @@ public sealed class SongEndTests
     [InlineData(0, 0, "00:00")]
     [InlineData(1, 35, "01:35")]
     [InlineData(12, 5, "12:05")]
+    [InlineData(125, 9, "125:09")]
+    [InlineData(-1, -5, "-01:-05")]
     public void The_clock_reads_minutes_and_seconds(int minute, int second, string text)
         => Assert.Equal(text, ClockText.Format(minute, second));
-
-    [Theory]
-    [InlineData(0, "0")]
-    [InlineData(1200, "1200")]
-    [InlineData(1234, "1234")]
-    [InlineData(-5, "-5")]
-    [InlineData(ScoreText.MaxPrepared + 7, "250007")]
-    public void Score_texts_are_plain_decimals_inside_and_outside_the_prepared_range(int score, string text)
-    {
-        Assert.Equal(text, ScoreText.Of(score));
-        ScoreText.Prepare(2000);
-        Assert.Equal(text, ScoreText.Of(score));
-    }
 
     [Fact]
     public void A_score_counts_up_into_the_score_text()

@@ -10,8 +10,6 @@ public partial class GameDataUI
     private const float EndWait = 1f;
     private int endPostedFor = -1;
     private bool endScheduled;
-    // "mm:ss" for every whole second of the clip, built once so the clock step allocates nothing.
-    private string[] clockTexts = Array.Empty<string>();
     private int shownRemaining = -1;
 
     private void RemainingTimeStep()
@@ -38,19 +36,9 @@ public partial class GameDataUI
         int total = minute * 60 + second;
         if (total == shownRemaining) return;
         shownRemaining = total;
-        if (total >= 0 && total <= SongSecond)
-        {
-            if (clockTexts.Length != SongSecond + 1) clockTexts = BuildClockTexts(SongSecond);
-            clockText.Value = clockTexts[total];
-        }
-        else clockText.Value = ClockText.Format(minute, second);
-    }
-
-    private static string[] BuildClockTexts(int seconds)
-    {
-        var texts = new string[seconds + 1];
-        for (int t = 0; t <= seconds; t++) texts[t] = ClockText.Format(t / 60, t % 60);
-        return texts;
+        // Written into the text's own characters: the clock step allocates nothing.
+        Span<char> chars = stackalloc char[ClockText.MaxLength];
+        clockText.SetChars(chars[..ClockText.Write(chars, minute, second)]);
     }
 
     /// <summary>Ends the song now: posts the result (once per song) and stops judging.</summary>
@@ -94,5 +82,22 @@ public partial class GameDataUI
 /// <summary>The HUD's "mm:ss" clock text.</summary>
 public static class ClockText
 {
-    public static string Format(int minute, int second) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", minute, second);
+    /// <summary>Room for any two ints with the colon.</summary>
+    public const int MaxLength = 23;
+
+    public static string Format(int minute, int second)
+    {
+        Span<char> chars = stackalloc char[MaxLength];
+        return new string(chars[..Write(chars, minute, second)]);
+    }
+
+    /// <summary>Writes the text into <paramref name="chars"/> (at least <see cref="MaxLength"/> long); returns its length.</summary>
+    public static int Write(Span<char> chars, int minute, int second)
+    {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        minute.TryFormat(chars, out int n, "D2", invariant);
+        chars[n++] = ':';
+        second.TryFormat(chars[n..], out int m, "D2", invariant);
+        return n + m;
+    }
 }

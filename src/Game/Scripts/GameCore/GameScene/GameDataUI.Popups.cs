@@ -101,22 +101,6 @@ public partial class GameDataUI
         c.Shown = int.MinValue;
     }
 
-    /// <summary>The score texts of this song's whole range: the highest score each side can reach.</summary>
-    private void PrepareScoreTexts()
-    {
-        string? name = SongData?.SongJsonName ?? GameManager.Instance.curSong.SongJsonName;
-        if (name == null || !DataManager.SongMainDic.TryGetValue(name, out var chart)) return;
-        int player = 0, opponent = 0;
-        foreach (var note in chart.SongDic.Values)
-            if (note.Note_Who) player++;
-            else opponent++;
-        var save = SaveData.Instance;
-        double selfPer = Battle ? save.scoreper + 1 + save.skin_score_sum : 1;
-        double otherPer = Battle ? save.skin_other_score_sum + 1 : 0;
-        double most = Math.Max(player * selfPer, opponent * otherPer) * GameConfig.Sick_Score;
-        ScoreText.Prepare((int)Math.Min(most, ScoreText.MaxPrepared));
-    }
-
     private void StepCountUps()
     {
         Step(ref normalCount);
@@ -138,29 +122,6 @@ public partial class GameDataUI
         }
         if (value == c.Shown || c.Target == null) return;
         c.Shown = value;
-        c.Target.Value = ScoreText.Of(value);
+        c.Target.SetNumber(value);
     }
-}
-
-/// <summary>Decimal score texts. A count-up shows every value on its way, so the song's whole score range is
-/// made once before the notes come; a value outside it (or a range too big to keep) is formatted on the spot.</summary>
-public static class ScoreText
-{
-    /// <summary>Largest range kept: about 8 MB of strings, a long dense song at full score.</summary>
-    public const int MaxPrepared = 250_000;
-    private static string[] table = Array.Empty<string>();
-
-    /// <summary>Makes the texts of 0..<paramref name="maxValue"/>, keeping those already made.</summary>
-    public static void Prepare(int maxValue)
-    {
-        int count = Math.Clamp(maxValue, 0, MaxPrepared - 1) + 1;
-        if (count <= table.Length) return;
-        var grown = new string[count];
-        Array.Copy(table, grown, table.Length);
-        for (int v = table.Length; v < count; v++) grown[v] = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        table = grown;
-    }
-
-    public static string Of(int value)
-        => (uint)value < (uint)table.Length ? table[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

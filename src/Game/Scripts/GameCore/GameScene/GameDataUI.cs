@@ -62,7 +62,6 @@ public partial class GameDataUI
     private void AddListeners()
     {
         EventManager<GameSceneEvent, float>.AddListener(GameSceneEvent.HudFade, this, (_, t) => hudGroup?.DOFade(t, 0.7f));
-        EventManager<GameSceneEvent>.AddListener(GameSceneEvent.LoginNote, this, _ => PrepareScoreTexts());
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.ReactorBeep, this, _ => ReactorBeep());
         EventManager<GameSceneEvent, float>.AddListener(GameSceneEvent.RedToBlack, this, (_, _) => RedToBlack());
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.FinaleOtherHead, this, _ => FinaleOtherHead());

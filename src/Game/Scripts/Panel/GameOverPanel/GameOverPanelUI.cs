@@ -283,8 +283,8 @@ public sealed partial class GameOverPanelUI : UIBase, IResultsPanel
     {
         if (!text) return;
         int value = StartValue;
-        text!.Value = Number(value);
-        Tween.To(() => value, v => { value = v; text.Value = Number(v); }, end, CountUpSeconds).SetTarget(text);
+        text!.SetNumber(value);
+        Tween.To(() => value, v => { value = v; text.SetNumber(v); }, end, CountUpSeconds).SetTarget(text);
     }
 
     private void SetScrollTop(float top)
