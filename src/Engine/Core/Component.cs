@@ -11,6 +11,12 @@ public abstract class Component : EngineObject
     internal bool IsAttached => _gameObject is not null;
     internal virtual void Attach(GameObject owner) { _gameObject = owner; Runtime = owner.Runtime; }
 
+    /// <summary>After a copy's serialized fields are copied: state kept outside them that the copy must share.</summary>
+    internal virtual void CopyUnserializedFrom(Component source) { }
+
+    /// <summary>Before the serialized fields are read to be written out: bring them up to date.</summary>
+    internal virtual void BeforeWrite() { }
+
     public override string Name
     {
         get => _gameObject?.Name ?? "";

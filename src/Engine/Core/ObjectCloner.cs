@@ -30,6 +30,7 @@ internal static class ObjectCloner
         foreach (var (src, dst) in ctx.Components)
         {
             CopierFor(src.GetType()).CopyFields(src, dst, ctx);
+            dst.CopyUnserializedFrom(src);
             if (src is Behaviour sb) ((Behaviour)dst).SetEnabledSilently(sb.Enabled);
         }
 

@@ -97,6 +97,7 @@ public static class PrefabWriter
         {
             if (depth > MaxNesting) throw Error(path, $"nested deeper than {MaxNesting} levels; does a {target.GetType().Name} hold itself?");
             w.WriteStartObject();
+            if (target is Component component) component.BeforeWrite();
             foreach (var m in SerializedMembers.Of(target.GetType()))
             {
                 w.WritePropertyName(m.Key);

@@ -134,4 +134,17 @@ public class TextTests
         Assert.Equal("42", text.Value);
         Assert.Equal(["42"], text.Lines);
     }
+
+    [Fact]
+    public void A_copy_and_a_written_prefab_show_the_number_the_original_shows()
+    {
+        using var f = new UIFixture();
+        var text = NewText(f, "0", new Vector2(200, 50));
+        text.SetNumber(1234);
+        var copy = EngineObject.Instantiate(text.GameObject).GetComponent<Text>()!;
+        Assert.Equal("1234", copy.Value);
+        Assert.Equal(["1234"], copy.Lines);
+        text.SetNumber(5678);
+        Assert.Contains("\"5678\"", Engine.Prefabs.PrefabWriter.Write(text.GameObject));
+    }
 }

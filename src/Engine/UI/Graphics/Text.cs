@@ -78,6 +78,14 @@ public sealed class Text : Graphic
         Changed();
     }
 
+    // A copy and a written prefab show the characters shown (the serialized string may be older than them).
+    internal override void CopyUnserializedFrom(Component source)
+    {
+        if (source is Text { _fromChars: true } text) SetChars(text.Shown);
+    }
+
+    internal override void BeforeWrite() => _ = Value;
+
     /// <summary>The characters shown, however they were given.</summary>
     public ReadOnlySpan<char> Shown => _fromChars ? _chars.AsSpan(0, _charCount) : _value.AsSpan();
 
