@@ -9,11 +9,13 @@ namespace QuillonTools;
 /// </summary>
 internal static class SoleInstance
 {
-    /// <summary>True when another live one already holds the accessor: the newcomer is destroyed (its whole
-    /// object, or only the component) and its Awake returns.</summary>
-    public static bool GivesWay(Behaviour? holder, Behaviour self, bool wholeObject = true)
+    /// <summary>True when another live one already holds the accessor: the newcomer logs
+    /// <paramref name="warning"/> when given, is destroyed (its whole object, or only the component) and its
+    /// Awake returns.</summary>
+    public static bool GivesWay(Behaviour? holder, Behaviour self, bool wholeObject = true, string? warning = null)
     {
         if (!holder || ReferenceEquals(holder, self)) return false;
+        if (warning != null) Debug.LogWarning(warning);
         EngineObject.Destroy(wholeObject ? self.GameObject : self);
         return true;
     }
