@@ -80,20 +80,8 @@ public partial class JsonSong
                 var sameTime = (pick.Player ? playerTimes : opponentTimes).Contains(timeText);
                 if (rule.DropDuplicateTimes && sameTime) continue;
 
-                note.Note_Reach = t;
-                note.Index = rule.IndexByChartPosition ? chartPosition : running;
-                note.Note_Type = pick.Lane;
                 var sustain = JsonText.Float(third, new("song.notes[{0}].sectionNotes[{1}][2]", k, i));
-                note.Note_Continued = pick.Player && rule.PlayerRawSustain ? sustain : SustainRule(sustain);
-                if (rule.EndNotes && i == count - 1) note.End_Note = true;
-                if (pick.Alt) note.Note_Altanmi = true;
-                if (pick.SecondBf) note.SceondBfNote = true;
-                ApplySectionFlags(rule, note, pick.Player, must, ref flags, current);
-                if (rule.SpecialSceneSections && count > 10 && data.SongID == "1034") note.Note_SpecialScene = true;
-
-                if (rule.Overlap && pick.Player && opponentTimes.Contains(timeText) && opponentKey > 0)
-                    ArrayOtherReachDic[opponentKey - 1].Note_Overlap = true;
-                Accept(note, pick.Player, timeText, swapSides);
+                FinishNote(rule, note, pick, new NoteSpot(t, chartPosition, i, count, must), sustain, ref flags, current, data, timeText, swapSides);
             }
             k++;
         }
@@ -240,6 +228,30 @@ public partial class JsonSong
                 else note.SceondBfNote = true;
                 break;
         }
+    }
+
+    /// <summary>Where a note stands in the chart, as both section readers pass it on.</summary>
+    private readonly record struct NoteSpot(float Time, int ChartPosition, int InSection, int SectionCount, bool Must);
+
+    /// <summary>The part both section readers share once a note's time, lane and sustain are read:
+    /// its place, sustain, lane and section flags, the overlap mark and the hand-over to its side.</summary>
+    private void FinishNote<TFlags>(SectionRule rule, NoteData note, LanePick pick, NoteSpot spot, float sustain,
+        ref TFlags flags, string? current, SongData data, TimeKey timeText, bool swapSides)
+        where TFlags : struct, ISectionFlags
+    {
+        note.Note_Reach = spot.Time;
+        note.Index = rule.IndexByChartPosition ? spot.ChartPosition : running;
+        note.Note_Type = pick.Lane;
+        note.Note_Continued = pick.Player && rule.PlayerRawSustain ? sustain : SustainRule(sustain);
+        if (rule.EndNotes && spot.InSection == spot.SectionCount - 1) note.End_Note = true;
+        if (pick.Alt) note.Note_Altanmi = true;
+        if (pick.SecondBf) note.SceondBfNote = true;
+        ApplySectionFlags(rule, note, pick.Player, spot.Must, ref flags, current);
+        if (rule.SpecialSceneSections && spot.SectionCount > 10 && data.SongID == "1034") note.Note_SpecialScene = true;
+
+        if (rule.Overlap && pick.Player && opponentTimes.Contains(timeText) && opponentKey > 0)
+            ArrayOtherReachDic[opponentKey - 1].Note_Overlap = true;
+        Accept(note, pick.Player, timeText, swapSides);
     }
 
     private static void ApplySectionFlags<TFlags>(SectionRule rule, NoteData note, bool player, bool must, ref TFlags flags, string? current)

@@ -216,21 +216,8 @@ public partial class JsonSong
             var sameTime = (pick.Player ? playerTimes : opponentTimes).Contains(timeText);
             if (rule.DropDuplicateTimes && sameTime) continue;
 
-            note.Note_Reach = t;
-            note.Index = rule.IndexByChartPosition ? chartPosition : running;
-            note.Note_Type = pick.Lane;
             if (!e.SustainOk) throw new StreamGaveUp();
-            var sustain = e.Sustain;
-            note.Note_Continued = pick.Player && rule.PlayerRawSustain ? sustain : SustainRule(sustain);
-            if (rule.EndNotes && i == count - 1) note.End_Note = true;
-            if (pick.Alt) note.Note_Altanmi = true;
-            if (pick.SecondBf) note.SceondBfNote = true;
-            ApplySectionFlags(rule, note, pick.Player, must, ref flags, current);
-            if (rule.SpecialSceneSections && count > 10 && data.SongID == "1034") note.Note_SpecialScene = true;
-
-            if (rule.Overlap && pick.Player && opponentTimes.Contains(timeText) && opponentKey > 0)
-                ArrayOtherReachDic[opponentKey - 1].Note_Overlap = true;
-            Accept(note, pick.Player, timeText, swapSides);
+            FinishNote(rule, note, pick, new NoteSpot(t, chartPosition, i, count, must), e.Sustain, ref flags, current, data, timeText, swapSides);
         }
     }
 

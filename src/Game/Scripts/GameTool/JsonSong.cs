@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine;
+using QuillonTools;
 
 namespace Game;
 
@@ -41,18 +42,14 @@ public partial class JsonSong : Behaviour
 
     protected override void Awake()
     {
-        if (_instance is not null && _instance != this && _instance.IsAlive)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(_instance, this)) return;
         _instance = this;
         DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        _instance = SoleInstance.Released(_instance, this);
     }
 
     /// <summary>Reads the chart and stage-event list of a song-list entry and caches the chart under its

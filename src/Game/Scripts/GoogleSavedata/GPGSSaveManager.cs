@@ -51,11 +51,7 @@ public sealed partial class GPGSSaveManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(Instance, this)) return;
         Instance = this;
         DontDestroyOnLoad(GameObject);
     }

@@ -72,7 +72,7 @@ public sealed partial class BGManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instance = SoleInstance.Released(Instance, this);
         UnlinkNoteEngine();
     }
 

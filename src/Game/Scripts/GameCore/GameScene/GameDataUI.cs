@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using QuillonTools;
 
 namespace Game;
 
@@ -56,7 +57,7 @@ public partial class GameDataUI
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(live, this)) live = null;
+        live = SoleInstance.Released(live, this);
     }
 
     private void AddListeners()

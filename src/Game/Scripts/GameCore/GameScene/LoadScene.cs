@@ -31,11 +31,7 @@ public sealed partial class LoadScene : Behaviour
 
     protected override void Awake()
     {
-        if (Instance && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(Instance, this)) return;
         Instance = this;
         DontDestroyOnLoad(GameObject);
         // The engine drains its main-thread queue at the start of every frame: nothing to start here.

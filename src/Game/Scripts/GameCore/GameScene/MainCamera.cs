@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using QuillonTools;
 
 namespace Game;
 
@@ -30,11 +31,7 @@ public sealed class MainCamera : Behaviour
 
     protected override void Awake()
     {
-        if (_instance)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(_instance, this)) return;
         _instance = this;
         DontDestroyOnLoad(GameObject);
         // The engine always has this shader; the default one draws the same plain colour if it ever goes.
@@ -47,7 +44,7 @@ public sealed class MainCamera : Behaviour
     {
         renderSystem?.RemoveScreenPass(DrawFade);
         if (fadeMaterial != null) Destroy(fadeMaterial);
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        _instance = SoleInstance.Released(_instance, this);
     }
 
     internal static void ResetForTests() => _instance = null;

@@ -37,7 +37,7 @@ public sealed partial class PlayController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        instance = SoleInstance.Released(instance, this);
     }
 
     protected override void Update()

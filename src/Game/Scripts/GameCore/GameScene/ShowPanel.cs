@@ -26,12 +26,7 @@ public sealed partial class ShowPanel : Behaviour
 
     protected override void Awake()
     {
-        if (live && live != this)
-        {
-            Debug.LogWarning("End-of-song router: one is running already; dropping the copy");
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(live, this, warning: "End-of-song router: one is running already; dropping the copy")) return;
         live = this;
         DontDestroyOnLoad(GameObject);
         EventManager<GameSceneEvent, GameOverUIData>.AddListener(GameSceneEvent.OverGame, this, (_, r) => OnOverGame(r));

@@ -1,4 +1,5 @@
 using Engine;
+using QuillonTools;
 
 namespace Game;
 
@@ -29,11 +30,7 @@ public sealed class ButtonEffect : Behaviour
 
     protected override void Awake()
     {
-        if (instance)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(instance, this)) return;
         instance = this;
     }
 
@@ -49,7 +46,7 @@ public sealed class ButtonEffect : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        instance = SoleInstance.Released(instance, this);
     }
 
     public void ShortLight(bool isOpen, int i)

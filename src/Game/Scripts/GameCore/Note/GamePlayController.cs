@@ -19,17 +19,13 @@ public sealed partial class GamePlayController : Behaviour
 
     protected override void Awake()
     {
-        if (instance)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(instance, this)) return;
         instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        instance = SoleInstance.Released(instance, this);
     }
 
     public bool IsPressed(int lane) => lane switch { 0 => isLeft, 1 => isDown, 2 => isUp, 3 => isRight, _ => false };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using QuillonTools;
 
 namespace Game;
 
@@ -36,11 +37,7 @@ public sealed class NoteEntrance : Behaviour
 
     protected override void Awake()
     {
-        if (Instance)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(Instance, this)) return;
         Instance = this;
         EventManager<MainSceneEvent, SongData>.AddListener(MainSceneEvent.ToGame, this, (_, song) =>
         {
@@ -104,7 +101,7 @@ public sealed class NoteEntrance : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        Instance = SoleInstance.Released(Instance, this);
     }
 
     protected override void Update()

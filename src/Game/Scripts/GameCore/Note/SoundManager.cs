@@ -1,4 +1,5 @@
 using Engine;
+using QuillonTools;
 
 namespace Game;
 
@@ -32,11 +33,7 @@ public sealed class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(instance, this)) return;
         instance = this;
         DontDestroyOnLoad(GameObject);
         GameAudio = GameObject.AddComponent<AudioSource>();
@@ -49,7 +46,7 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        instance = SoleInstance.Released(instance, this);
     }
 
     private void OnToGame(SongData song)

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Base of the second player character's states: its mailbox and its transition rule.</summary>
-public abstract class BF2_Anmition : PlayerRigState<PlayerFSM1, Parameter2>
+public abstract class BF2_Anmition : RigState<PlayerFSM1, Parameter2>
 {
     /// <summary>0-3 lane pose, 9 idle; anything else asks for nothing.</summary>
     public static int Self2_AnmiType;

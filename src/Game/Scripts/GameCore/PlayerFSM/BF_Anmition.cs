@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Base of the player character's states: its mailbox and its transition rule.</summary>
-public abstract class BF_Anmition : PlayerRigState<PlayerFSM, Parameter>
+public abstract class BF_Anmition : RigState<PlayerFSM, Parameter>
 {
     /// <summary>0-3 lane pose, 4-7 lane miss (battle, player on the opponent side), 9 idle; anything else asks for nothing.</summary>
     public static int Self_AnmiType;

@@ -3,22 +3,13 @@ using Engine;
 namespace Game;
 
 /// <summary>Shape of the alternate rig's states: everything on layer 0, the rule every frame.</summary>
-public abstract class Dad1State : Dad_Anmition1, Isstate
+public abstract class Dad1State : Dad_Anmition1
 {
-    protected readonly DadFSM1 manager;
-    protected readonly Parameter parameter;
+    protected Dad1State(DadFSM1 manager) : base(manager) { }
 
-    protected Dad1State(DadFSM1 manager)
-    {
-        this.manager = manager;
-        parameter = manager.parameter;
-    }
+    public override void OnStay() => PlayAnim(manager);
 
-    public abstract void OnEnter();
-    public virtual void OnExit() { }
-    public virtual void OnStay() => PlayAnim(manager);
-
-    protected void Pose(string clip) => manager.PlayPose(parameter.animator, clip, 0, DadFSM.IdleName, 0);
+    protected void LayerZeroPose(string clip) => Pose(clip, 0, DadFSM.IdleName, 0);
 }
 
 public class Dad_Note_idle_Dance1(DadFSM1 manager) : Dad1State(manager)
@@ -36,39 +27,29 @@ public class Dad_Note_idle_Dance1(DadFSM1 manager) : Dad1State(manager)
 
 public class Dad_Note_Up_State1(DadFSM1 manager) : Dad1State(manager)
 {
-    public override void OnEnter() => Pose("Other_Up");
+    public override void OnEnter() => LayerZeroPose("Other_Up");
 }
 
 public class Dad_Note_Down_State1(DadFSM1 manager) : Dad1State(manager)
 {
-    public override void OnEnter() => Pose("Other_Down");
+    public override void OnEnter() => LayerZeroPose("Other_Down");
 }
 
 public class Dad_Note_Left_State1(DadFSM1 manager) : Dad1State(manager)
 {
-    public override void OnEnter() => Pose("Other_Left");
+    public override void OnEnter() => LayerZeroPose("Other_Left");
 }
 
 public class Dad_Note_Right_State1(DadFSM1 manager) : Dad1State(manager)
 {
-    public override void OnEnter() => Pose("Other_Right");
+    public override void OnEnter() => LayerZeroPose("Other_Right");
 }
 
 /// <summary>Built on the opponent's base, as the rig's opening always was; runs no rule once entered.</summary>
-public class Dad_Note_Start1 : Dad_Anmition, Isstate
+public class Dad_Note_Start1(DadFSM1 manager) : Dad_Anmition(manager, manager.parameter)
 {
-    protected readonly DadFSM1 manager;
-    protected readonly Parameter parameter;
-
-    public Dad_Note_Start1(DadFSM1 manager)
-    {
-        this.manager = manager;
-        parameter = manager.parameter;
-    }
-
-    public void OnEnter() => parameter.animator?.Play("Other_Start", 0);
-    public void OnExit() { }
-    public void OnStay() { }
+    public override void OnEnter() => parameter.animator?.Play("Other_Start", 0);
+    public override void OnStay() { }
 }
 
 public class Dad_Note_Show1(DadFSM1 manager) : Dad1State(manager)

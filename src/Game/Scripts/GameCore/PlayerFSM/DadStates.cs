@@ -4,29 +4,23 @@ namespace Game;
 
 /// <summary>Shape of every opponent state: one play request on entry (on this state's own <see cref="Dad_Anmition.Layer"/>),
 /// the rule every frame.</summary>
-public abstract class DadState : Dad_Anmition, Isstate
+public abstract class DadState : Dad_Anmition
 {
-    protected readonly DadFSM manager;
-    protected readonly Parameter parameter;
+    protected DadState(DadFSM manager) : base(manager, manager.parameter) { }
 
-    protected DadState(DadFSM manager)
-    {
-        this.manager = manager;
-        parameter = manager.parameter;
-    }
+    /// <summary>The owning machine as the opponent's own, which its rule steps.</summary>
+    protected new DadFSM manager => (DadFSM)base.manager;
 
-    public abstract void OnEnter();
-    public virtual void OnExit() { }
-    public virtual void OnStay() => PlayAnim(manager);
+    public override void OnStay() => PlayAnim(manager);
 
     /// <summary>In battle mode the opponent is a boyfriend-type fighter and plays the boyfriend's clip by name.</summary>
     protected void LanePose(string battleClip, string clip)
     {
-        if (SaveData.Instance.IsBattleMode) manager.PlayPose(parameter.animator, battleClip, -1, PlayerFSM.IdleName, -1);
-        else manager.PlayPose(parameter.animator, clip, Layer, DadFSM.IdleName, Layer);
+        if (SaveData.Instance.IsBattleMode) Pose(battleClip);
+        else Pose(clip, Layer, DadFSM.IdleName, Layer);
     }
 
-    protected void MissPose(string clip) => manager.PlayPose(parameter.animator, clip, Layer, PlayerFSM.IdleName, -1);
+    protected void MissPose(string clip) => Pose(clip, Layer);
 }
 
 public class Dad_Note_idle_Dance(DadFSM manager) : DadState(manager)

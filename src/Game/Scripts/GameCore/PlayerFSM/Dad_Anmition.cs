@@ -1,8 +1,11 @@
 namespace Game;
 
 /// <summary>Base of the opponent's states: its mailbox, the animator layer a state plays on, and the rule.</summary>
-public abstract class Dad_Anmition
+// The machine is typed only as a character machine: the alternate rig's opening state rides on this base too.
+public abstract class Dad_Anmition : RigState<CharacterMachine, Parameter>
 {
+    protected Dad_Anmition(CharacterMachine manager, Parameter parameter) : base(manager, parameter) { }
+
     /// <summary>0-3 lane pose, 4 idle, 5 opening, 6 show, 7-10 lane miss (battle, player on the boyfriend side).</summary>
     public static int Other_AnmiType;
 

@@ -1,8 +1,10 @@
 namespace Game;
 
 /// <summary>Base of the alternate opponent rig's states: its mailbox and its rule (no layer, mode or flags).</summary>
-public abstract class Dad_Anmition1
+public abstract class Dad_Anmition1 : RigState<DadFSM1, Parameter>
 {
+    protected Dad_Anmition1(DadFSM1 manager) : base(manager, manager.parameter) { }
+
     /// <summary>0-3 lane pose, 4 idle, 5 opening, 6 show; anything else asks for nothing.</summary>
     public static int Other_AnmiType1;
 

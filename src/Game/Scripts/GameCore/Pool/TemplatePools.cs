@@ -1,4 +1,5 @@
 using Engine;
+using QuillonTools;
 
 namespace Game;
 
@@ -39,18 +40,14 @@ public abstract class TemplatePools<TSelf, TPool> : Behaviour
 
     protected override void Awake()
     {
-        if (instance)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(instance, this)) return;
         instance = (TSelf)this;
         InitEnemyPool(NoteProjectPool);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        instance = SoleInstance.Released(instance, (TSelf)this);
     }
 
     public void InitEnemyPool(TPool[] pools)

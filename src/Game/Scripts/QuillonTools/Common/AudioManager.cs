@@ -31,18 +31,14 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(Instance, this)) return;
         Instance = this;
         DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        Instance = SoleInstance.Released(Instance, this);
     }
 
     internal static void ResetForTests() => Instance = null;

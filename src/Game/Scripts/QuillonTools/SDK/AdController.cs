@@ -35,7 +35,7 @@ public sealed class AdController : Singleton<AdController>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        Instance = SoleInstance.Released(Instance, this);
     }
 
     /// <summary>A rewarded video or an interstitial of either network is on screen.</summary>

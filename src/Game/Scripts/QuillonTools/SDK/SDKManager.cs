@@ -37,11 +37,7 @@ public sealed class SDKManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(Instance, this)) return;
         // Number and date texts never follow the machine's language.
         var culture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentCulture = culture;
@@ -101,6 +97,6 @@ public sealed class SDKManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instance = SoleInstance.Released(Instance, this);
     }
 }

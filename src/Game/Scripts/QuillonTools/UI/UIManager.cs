@@ -60,7 +60,7 @@ public sealed partial class UIManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        _instance = SoleInstance.Released(_instance, this);
     }
 
     protected override void Update()

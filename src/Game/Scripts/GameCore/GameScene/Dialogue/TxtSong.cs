@@ -1,4 +1,5 @@
 using Engine;
+using QuillonTools;
 
 namespace Game;
 
@@ -51,11 +52,7 @@ public sealed partial class TxtSong : Behaviour
 
     protected override void Awake()
     {
-        if (instance && !ReferenceEquals(instance, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (SoleInstance.GivesWay(instance, this)) return;
         instance = this;
         DontDestroyOnLoad(GameObject);
         EventManager<MainSceneEvent, SongData>.AddListener(MainSceneEvent.ToGame, this, (_, song) => OnToGame(song));
@@ -63,7 +60,7 @@ public sealed partial class TxtSong : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        instance = SoleInstance.Released(instance, this);
     }
 
     internal static void ResetForTests() => instance = null;

@@ -1,4 +1,5 @@
 using Engine;
+using QuillonTools;
 
 namespace Game;
 
@@ -37,7 +38,7 @@ public sealed class RankEnemyAI : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        instance = SoleInstance.Released(instance, this);
     }
 
     /// <summary>Draws the level and the three fractions for this song.</summary>

@@ -59,18 +59,14 @@ public sealed partial class SimulatedAdNetwork : Behaviour
 
     protected override void Awake()
     {
-        if (_instance && _instance != this)
-        {
-            Destroy(this);
-            return;
-        }
+        if (SoleInstance.GivesWay(_instance, this, wholeObject: false)) return;
         _instance = this;
         BuildCanvas();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        _instance = SoleInstance.Released(_instance, this);
     }
 
     /// <summary>Starts the SDK; <paramref name="done"/> runs (on the main thread) shortly after.</summary>
