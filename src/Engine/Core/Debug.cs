@@ -18,16 +18,16 @@ public static class Debug
 
     public static void Write(LogLevel level, string message)
     {
-        if (level < MinLevel) return;
-        lock (Gate)
-            foreach (var s in Sinks) s(level, message);
+        if (level >= MinLevel) Emit(level, message);
     }
 
     /// <summary>An Info line that every sink gets whatever <see cref="MinLevel"/> is: a result a run is checked by.</summary>
-    public static void Always(string message)
+    public static void Always(string message) => Emit(LogLevel.Info, message);
+
+    private static void Emit(LogLevel level, string message)
     {
         lock (Gate)
-            foreach (var s in Sinks) s(LogLevel.Info, message);
+            foreach (var s in Sinks) s(level, message);
     }
 
     public static void AddSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Add(sink); }

@@ -85,10 +85,12 @@ public static class UiDump
     }
 
     /// <summary>The component that says what the object is: a control before a graphic before the canvas pieces.</summary>
+    private static readonly Type[] TypeOrder =
+        { typeof(Button), typeof(Toggle), typeof(InputField), typeof(ScrollRect), typeof(Selectable), typeof(Text), typeof(Image), typeof(RawImage), typeof(Graphic), typeof(Canvas) };
+
     private static string MainType(GameObject go)
     {
-        Type[] order = { typeof(Button), typeof(Toggle), typeof(InputField), typeof(ScrollRect), typeof(Selectable), typeof(Text), typeof(Image), typeof(RawImage), typeof(Graphic), typeof(Canvas) };
-        foreach (var type in order)
+        foreach (var type in TypeOrder)
             if (go.GetComponent(type) is { } found) return found.GetType().Name;
         var behaviours = new List<Behaviour>();
         go.GetComponents(behaviours);
