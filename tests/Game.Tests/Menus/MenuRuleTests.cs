@@ -54,6 +54,38 @@ public sealed class MenuRuleTests : IDisposable
         Assert.Equal(0, ads.InterstitialsShown);
     }
 
+    [Fact]
+    public void With_the_ad_services_a_filled_app_open_ad_ends_the_bar_and_the_start_banner_follows_it()
+    {
+        BootReturning(s => s.SetFloat(AdSettings.LoadDelayKey, 1f));
+        Assert.IsType<FacadeStartAds>(Bar.Ads);
+        _fx.StepUntil(() => SimulatedAdNetwork.Instance.ShowingAd is { Format: AdFormat.AppOpen }, 4);
+        _fx.StepSeconds(0.1);
+        Assert.Equal(1f, Bar.bar!.FillAmount);
+        _fx.StepUntil(() => Ui.IsActive(UIManager.UIType.MENU), 8);
+        _fx.StepUntil(() => SimulatedAdNetwork.Instance.ShowingAd == null, 10);
+        _fx.StepUntil(() => BannerViewController.Instance.isBannerShow, 5);
+        Assert.True(BannerViewController.Instance.GetIsBannerOrigin());
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]   // nothing fills
+    [InlineData(1f, 1f)]   // every load fails: the app-open ad failed at start and no interstitial stands in
+    public void With_the_ad_services_and_nothing_to_show_the_bar_runs_its_time_and_the_menu_opens(float fill, float failure)
+    {
+        BootReturning(s =>
+        {
+            s.SetFloat(AdSettings.LoadDelayKey, 1f);
+            s.SetFloat(AdSettings.FillRateKey, fill);
+            s.SetFloat(AdSettings.FailureRateKey, failure);
+        });
+        _fx.StepSeconds(10);
+        Assert.InRange(Bar.bar!.FillAmount, 0.3f, 0.89f);
+        Assert.True(AppOpenAdController.Instance.isAppOpenLoadedFailedOnStart);
+        _fx.StepUntil(() => Ui.IsActive(UIManager.UIType.MENU), 10);
+        Assert.Null(SimulatedAdNetwork.Instance.ShowingAd);
+    }
+
     [Theory]
     [InlineData(false, 0, 1)]   // the app-open ad did not fail: the interstitial waits for the bar's end
     [InlineData(true, 1, 1)]    // it failed at start: the interstitial stands in at the first check

@@ -22,7 +22,7 @@ public sealed class StartPanel : ProgressPanel, IStartScreen
     private const float BannerDelaySeconds = 1f;
 
     /// <summary>The ad networks the bar checks each second.</summary>
-    public IStartAds Ads { get; set; } = NoStartAds.Instance;
+    public IStartAds Ads { get; set; } = FacadeStartAds.Instance;
 
     private Tween? fill;
     private float sinceCheck;
