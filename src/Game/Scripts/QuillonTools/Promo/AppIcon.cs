@@ -160,6 +160,8 @@ public sealed class AppIcon : Behaviour
             {
                 if (lastLoadBanner != null) Destroy(lastLoadBanner);
                 banner.Sprite = sprite;
+                // A layout may keep the picture clear until there is one to show.
+                if (sprite != null) banner.Color = banner.Color with { A = 1f };
                 Reveal();
                 lastLoadBanner = sprite;
             }));
