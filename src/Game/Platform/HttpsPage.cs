@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>The only way the game opens a web page. An absolute https address with a host and without user name
 /// or password goes to <see cref="PlatformServices.UrlOpener"/>, and so does plain http to this machine (the
