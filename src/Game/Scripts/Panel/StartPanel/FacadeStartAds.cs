@@ -1,6 +1,6 @@
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The start screens' ad checks, answered by the first network through the ad services: the app-open ad,
 /// the interstitial standing in for it when it failed to load, and the start banner. Nothing here waits for an ad,
