@@ -18,6 +18,7 @@ public static class Input
 
     /// <summary>While <paramref name="closed"/> answers true, every key reads as untouched and nothing as typed,
     /// for all readers but <see cref="Ungated"/>: a modal overlay takes the keyboard so nothing beneath it acts.
+    /// Keys held when it closes read as let go in the first frame after, so nothing stays pressed beneath it.
     /// Pointers are not gated; an overlay stops them by covering the screen with a raycast target.</summary>
     public static void AddKeyGate(Func<bool> closed) => S.AddKeyGate(closed);
 

@@ -17,6 +17,10 @@ internal sealed class InputState
 
     public void Poll(IInputSource? source)
     {
+        // The first frame a gate holds, keys that were down read as let go, so no reader keeps a press for ever.
+        bool withheld = KeysWithheld;
+        _liftHeld = withheld && !_withheldAtLastPoll;
+        _withheldAtLastPoll = withheld;
         _previous.CopyFrom(_now);
         _now.Clear();
         source?.Poll(_now);
@@ -68,6 +72,7 @@ internal sealed class InputState
     }
 
     private readonly List<Func<bool>> _keyGates = new();
+    private bool _withheldAtLastPoll, _liftHeld;
 
     /// <summary>Adds a test that, while true, withholds every key (held, pressed, released, typed) from all
     /// ordinary readers. Adding the same test twice keeps one.</summary>
@@ -91,7 +96,7 @@ internal sealed class InputState
 
     public bool GetKey(Key key) => !KeysWithheld && RawKey(key);
     public bool GetKeyDown(Key key) => !KeysWithheld && RawKeyDown(key);
-    public bool GetKeyUp(Key key) => !KeysWithheld && RawKeyUp(key);
+    public bool GetKeyUp(Key key) => KeysWithheld ? _liftHeld && (_previous.KeysHeld[(int)key] || _now.KeysHeld[(int)key]) : RawKeyUp(key);
     public bool AnyKey => !KeysWithheld && Array.IndexOf(_now.KeysHeld, true) >= 0;
     public string GatedInputString => KeysWithheld ? "" : InputString;
 

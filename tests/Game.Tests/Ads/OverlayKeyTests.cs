@@ -85,9 +85,14 @@ public sealed class OverlayKeyTests : IDisposable
         f.Step(0.1);
         Assert.True(ui.IsActive(UIManager.UIType.RATE));
 
+        // A lane held as the overlay opens is let go, not left pressed beneath it.
+        Press(Key.J);
+        Assert.Equal([false, false, true, false], Pressed());
         Open(format);
         f.Step(0.1);
         Assert.NotNull(f.Net.ShowingAd);
+        Assert.Equal([false, false, false, false], Pressed());
+        ReleaseAll();
         probe.Seen.Clear();
         foreach (var key in new[] { Key.D, Key.F, Key.J, Key.K, Key.Left, Key.Down, Key.Up, Key.Right, Key.Escape, Key.Space, Key.Enter })
         {
