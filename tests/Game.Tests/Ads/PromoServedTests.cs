@@ -122,6 +122,47 @@ public sealed class PromoServedTests : IDisposable
         Assert.Single(card.Transform.Parent!.Parent!.GameObject.GetComponentsInChildren<AppIcon>(true));
     }
 
+    private sealed class RecordingOpener : IUrlOpener
+    {
+        public readonly List<string> Opened = new();
+        public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
+    }
+
+    [Fact]
+    public void LongDescriptionsScrollShortOnesStayAndARefilledCardOpensTheStoreOncePerTap()
+    {
+        var opener = new RecordingOpener();
+        PlatformServices.UrlOpener = opener;
+        try
+        {
+            StoredSettings.SetString(ToolSettings.StorePageUrlKey, "https://store.example/app/{0}");
+            var p = BootWithList();
+            var cards = Enumerable.Range(0, p.appList.Count).Select(i => PromoCards.Fill(Slot("row" + i), i + 1)!).ToList();
+            Assert.True(Pump(() => cards.All(c => c.Transform.Parent!.Find("bannerImg")!.GetComponent<Image>()!.Sprite != null)));
+            f.Step(4);   // past the 2 s start delay
+            foreach (var card in cards)
+            {
+                float x = ((RectTransform)card.Transform.Parent!.Find("infoMask/Info")!).AnchoredPosition.X;
+                if (card.GetCurApp!.description.Length < 20) Assert.Equal(0f, x);
+                else Assert.True(x < 0f, card.GetCurApp.name);
+            }
+
+            var refilled = cards[0];
+            var slot = refilled.Transform.Parent!.Parent!;
+            for (int i = 0; i < 3; i++) PromoCards.Fill(slot, 1);
+            Assert.True(Pump(() => refilled.Transform.Parent!.Find("title")!.GetComponent<Text>()!.Value == refilled.GetCurApp!.name));
+            f.Step(0.2);
+            Assert.Equal(0f, ((RectTransform)refilled.Transform.Parent!.Find("infoMask/Info")!).AnchoredPosition.X);   // the scroll starts over
+            refilled.Transform.Parent!.Find("touchArea")!.GetComponent<Button>()!.OnClick.Invoke();
+            Assert.Equal(["https://store.example/app/" + refilled.GetCurApp!.packageName], opener.Opened);
+            Assert.False(PromoManager.IsNewApp(refilled.GetCurApp.packageName));
+        }
+        finally
+        {
+            PlatformServices.ResetForTests();
+        }
+    }
+
     [Fact]
     public void ADamagedServedListIsReportedAndTheCachedListStays()
     {
