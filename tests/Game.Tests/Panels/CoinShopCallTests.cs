@@ -3,19 +3,19 @@ using QuillonTools;
 
 namespace Game.Tests.Panels;
 
-/// <summary>The screens that sell for coins send a player without enough to the coin shop's more-coins page.</summary>
+/// <summary>The screens that sell for coins send a player without enough to the coin shop's special-offer view.</summary>
 [Collection(PanelCollection.Name)]
 public sealed class CoinShopCallTests
 {
     [Fact]
-    public void The_coin_shop_opens_unanimated_and_only_then_turns_to_its_more_coins_page()
+    public void The_coin_shop_opens_unanimated_and_only_then_turns_to_its_special_offer_view()
     {
         using var ui = new PanelFixture();
         GameManager.Instance.ShowCoinShopPanel();
 
         var shop = ui.Panel<TestPanel>(UIManager.UIType.COINSHOP);
         Assert.True(ui.Manager.IsActive(UIManager.UIType.COINSHOP));
-        Assert.Equal(new[] { true }, shop.MorecoinPages);
+        Assert.Equal(new[] { true }, shop.SpecialOfferViews);
         Assert.False(shop.IsTransitioning);        // shown at once, without the pop-in
     }
 
