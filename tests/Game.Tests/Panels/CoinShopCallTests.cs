@@ -24,6 +24,9 @@ public sealed class CoinShopCallTests
     {
         var log = new List<(LogLevel Level, string Message)>();
         void Record(LogLevel level, string message) => log.Add((level, message));
+        var empty = Directory.CreateTempSubdirectory("no-coin-shop-");
+        ContentRoot.Override(empty.FullName);
+        Resources.UnloadUnused();
         using var host = new HeadlessHost();
         var manager = UIManager.Create();
         host.StepFrames(1);
@@ -36,6 +39,9 @@ public sealed class CoinShopCallTests
         finally
         {
             Debug.RemoveSink(Record);
+            ContentRoot.Override(null);
+            Resources.UnloadUnused();
+            empty.Delete(true);
         }
 
         Assert.Equal(new[] { (LogLevel.Warning, "Coin shop: not in this build yet; not opened") }, log);

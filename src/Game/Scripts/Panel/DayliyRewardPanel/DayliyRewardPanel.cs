@@ -97,6 +97,8 @@ public sealed partial class DayliyRewardPanel : UIBase
             foreach (var (day, row) in SignRewardDic)
                 if (Cell(day)?.Find("txt")?.GetComponent<Text>() is { } txt) txt.Value = "x" + row.num;
         }
+        // A run that reached the home screen without the mode menu has not read today's tasks yet.
+        if (JsonSong.instance is { selectedTaskIds.Count: 0 }) DailyRollOver.LoadSelectedTaskIds();
         TaskRedPointCheck();
         typeClick(curdayliyType < 0 ? 0 : curdayliyType);
         doneskele?.GameObject.SetActive(false);
