@@ -36,14 +36,7 @@ internal static class ProgressLayouts
 
     public static GameObject DailyPanel()
     {
-        var root = Stretch("DayliyRewardPanel", null);
-        var group = root.AddComponent<CanvasGroup>();
-        root.AddComponent<Image>().Color = Dim;
-        var frame = Box("frame", root.Transform, new Vector2(0, -10), new Vector2(680, 1120));
-        Kit(frame, "panel");
-        var title = Label("title", frame.Transform, new Vector2(0, 505), new Vector2(560, 70), 44);
-        title.Value = "DAILY REWARDS";
-        title.Color = Gold;
+        var (root, group, frame) = Dialog("DayliyRewardPanel", "frame", new Vector2(680, 1120), "DAILY REWARDS");
         var panel = root.AddComponent<Game.DayliyRewardPanel>();
         panel.closeBtn = MenuLayouts.RoundButton("closeBtn", frame.Transform, new Vector2(290, 520), "icon_close");
         panel.dayliyRewardbtn = Tab("dayliyRewardbtn", frame.Transform, new Vector2(-150, 415), "SIGN IN");
@@ -56,28 +49,13 @@ internal static class ProgressLayouts
         mark.GameObject.SetActive(false);
         panel.doneskele = mark.Transform;
         panel.claimbtn = KitButton("claimbtn", calendar.Transform, CellPlaces[1] - new Vector2(0, 100), new Vector2(170, 64), "primary", "CLAIM", fontSize: 28);
-        var restime = Box("restime", calendar.Transform, new Vector2(0, -390), new Vector2(460, 70));
-        Kit(restime, "plate");
-        var restLabel = Label("label", restime.Transform, new Vector2(-80, 0), new Vector2(280, 60), 24);
-        restLabel.Value = "NEXT REWARD IN";
-        restLabel.Color = Pale;
-        var time = Label("time", restime.Transform, new Vector2(140, 0), new Vector2(160, 60), 30);
-        time.Value = "00:00:00";
-        time.Color = Gold;
+        var restime = Clock(calendar.Transform, "restime", "NEXT REWARD IN").Transform.Parent!.GameObject;
         restime.SetActive(false);
         panel.restime = restime;
 
         var quests = Box("questbg", frame.Transform, new Vector2(0, -40), new Vector2(640, 860));
         for (int i = 0; i < TaskRows; i++) panel.taskitemtranforms[i] = TaskRow(quests.Transform, i);
-        var questTime = Box("questtime", quests.Transform, new Vector2(0, -390), new Vector2(460, 70));
-        Kit(questTime, "plate");
-        var questLabel = Label("label", questTime.Transform, new Vector2(-80, 0), new Vector2(280, 60), 24);
-        questLabel.Value = "NEW TASKS IN";
-        questLabel.Color = Pale;
-        var questClock = Label("time", questTime.Transform, new Vector2(140, 0), new Vector2(160, 60), 30);
-        questClock.Value = "00:00:00";
-        questClock.Color = Gold;
-        panel.questtimeUgui = questClock;
+        panel.questtimeUgui = Clock(quests.Transform, "questtime", "NEW TASKS IN");
         quests.SetActive(false);
 
         panel.Coinsprite = KitSprite("coin_stack");
@@ -87,6 +65,45 @@ internal static class ProgressLayouts
         panel.canvasGroup = group;
         panel.canBackKey = true;
         return root;
+    }
+
+    /// <summary>A dimmed full-screen panel with a framed body and its title; the body pops when it shows.</summary>
+    private static (GameObject Root, CanvasGroup Group, GameObject Body) Dialog(string name, string body, Vector2 size, string title)
+    {
+        var root = Stretch(name, null);
+        var group = root.AddComponent<CanvasGroup>();
+        root.AddComponent<Image>().Color = Dim;
+        var frame = Box(body, root.Transform, Vector2.Zero, size);
+        Kit(frame, "panel");
+        var heading = Label("title", frame.Transform, new Vector2(0, size.Y / 2 - 55), new Vector2(520, 70), 44);
+        heading.Value = title;
+        heading.Color = Gold;
+        return (root, group, frame);
+    }
+
+    /// <summary>A plate at the foot of a page counting down to midnight; its "time" text is returned.</summary>
+    private static Text Clock(Transform parent, string name, string label)
+    {
+        var plate = Box(name, parent, new Vector2(0, -390), new Vector2(460, 70));
+        Kit(plate, "plate");
+        var words = Label("label", plate.Transform, new Vector2(-80, 0), new Vector2(280, 60), 24);
+        words.Value = label;
+        words.Color = Pale;
+        var time = Label("time", plate.Transform, new Vector2(140, 0), new Vector2(160, 60), 30);
+        time.Value = "00:00:00";
+        time.Color = Gold;
+        return time;
+    }
+
+    /// <summary>A progress fill of the kit's band; the panel sets how full it is.</summary>
+    private static void Bar(GameObject go, Color color, FillMethod method, int origin)
+    {
+        var bar = Kit(go, "bar_band", sliced: false);
+        bar.Color = color;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = method;
+        bar.FillOrigin = origin;
+        bar.RaycastTarget = false;
     }
 
     private static Transform Tab(string name, Transform parent, Vector2 position, string text)
@@ -144,12 +161,7 @@ internal static class ProgressLayouts
         var name = Label("questname", row.Transform, new Vector2(-95, 24), new Vector2(400, 44), 26);
         name.Alignment = TextAnchor.MiddleLeft;
         Kit(Box("track", row.Transform, new Vector2(-125, -22), new Vector2(340, 24)), "bar_track").RaycastTarget = false;
-        var pro = Kit(Box("pro", row.Transform, new Vector2(-125, -22), new Vector2(328, 14)), "bar_band", sliced: false);
-        pro.Color = Green;
-        pro.Type = ImageType.Filled;
-        pro.FillMethod = FillMethod.Horizontal;
-        pro.FillOrigin = FillOrigin.Left;
-        pro.RaycastTarget = false;
+        Bar(Box("pro", row.Transform, new Vector2(-125, -22), new Vector2(328, 14)), Green, FillMethod.Horizontal, FillOrigin.Left);
         Label("protxt", row.Transform, new Vector2(-125, -22), new Vector2(200, 30), 20).Color = Pale;
         var pass = Box("fundsproreward", row.Transform, new Vector2(95, 22), new Vector2(100, 40));
         Icon("icon", pass.Transform, new Vector2(-30, 0), 32, "star_full");
@@ -169,14 +181,7 @@ internal static class ProgressLayouts
 
     public static GameObject RewardPanel()
     {
-        var root = Stretch("RewardPanel", null);
-        var group = root.AddComponent<CanvasGroup>();
-        root.AddComponent<Image>().Color = Dim;
-        var body = Box("body", root.Transform, Vector2.Zero, new Vector2(580, 660));
-        Kit(body, "panel");
-        var title = Label("title", body.Transform, new Vector2(0, 270), new Vector2(520, 70), 44);
-        title.Value = "DAY REWARD";
-        title.Color = Gold;
+        var (root, group, body) = Dialog("RewardPanel", "body", new Vector2(580, 660), "DAY REWARD");
         var panel = root.AddComponent<Game.RewardPanel>();
         var coinbox = Icon("coinbox", body.Transform, new Vector2(0, 110), 190, "coin_stack");
         var skinbox = Kit(Box("skinbox", body.Transform, new Vector2(0, 110), new Vector2(170, 220)), "coin_stack", sliced: false);
@@ -239,12 +244,7 @@ internal static class ProgressLayouts
         levelWord.Value = "PASS LEVEL";
         levelWord.Color = Pale;
         Kit(Box("track", header.Transform, new Vector2(40, -18), new Vector2(460, 30)), "bar_track").RaycastTarget = false;
-        var fill = Kit(Box("bgpro", header.Transform, new Vector2(40, -18), new Vector2(448, 18)), "bar_band", sliced: false);
-        fill.Color = Gold;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.RaycastTarget = false;
+        Bar(Box("bgpro", header.Transform, new Vector2(40, -18), new Vector2(448, 18)), Gold, FillMethod.Horizontal, FillOrigin.Left);
         Label("levelpro", header.Transform, new Vector2(200, 24), new Vector2(160, 40), 24).Color = Pale;
         panel.FundsProLevelObj = header.Transform;
 
@@ -292,12 +292,7 @@ internal static class ProgressLayouts
         {
             var all = Box("AllPro", cell.Transform, new Vector2(-150, 0), new Vector2(40, 350));
             Kit(Box("promask", all.Transform, Vector2.Zero, new Vector2(18, 350)), "bar_track").RaycastTarget = false;
-            var pro = Kit(Box("pro", all.Transform, Vector2.Zero, new Vector2(12, 350)), "bar_band", sliced: false);
-            pro.Color = Gold;
-            pro.Type = ImageType.Filled;
-            pro.FillMethod = FillMethod.Vertical;
-            pro.FillOrigin = FillOrigin.Top;
-            pro.RaycastTarget = false;
+            Bar(Box("pro", all.Transform, Vector2.Zero, new Vector2(12, 350)), Gold, FillMethod.Vertical, FillOrigin.Top);
             var icon = Box("curicon", all.Transform, new Vector2(0, 0), new Vector2(64, 64));
             Kit(icon, "btn_round", sliced: false).RaycastTarget = false;
             var on = Kit(Stretch("on", icon.Transform), "panel_pale", sliced: false);
@@ -335,14 +330,7 @@ internal static class ProgressLayouts
 
     public static GameObject CoinShopPanel()
     {
-        var root = Stretch("CoinShopPanel", null);
-        var group = root.AddComponent<CanvasGroup>();
-        root.AddComponent<Image>().Color = Dim;
-        var body = Box("body", root.Transform, Vector2.Zero, new Vector2(600, 760));
-        Kit(body, "panel");
-        var title = Label("title", body.Transform, new Vector2(0, 310), new Vector2(520, 70), 44);
-        title.Value = "COIN SHOP";
-        title.Color = Gold;
+        var (root, group, body) = Dialog("CoinShopPanel", "body", new Vector2(600, 760), "COIN SHOP");
         var panel = root.AddComponent<Game.CoinShopPanel>();
         panel.closeBtn = MenuLayouts.RoundButton("closeBtn", body.Transform, new Vector2(270, 350), "icon_close");
         panel.normal = View(body.Transform, "normal", "FREE COINS", "Watch a short video and get 70 coins.", "coin_stack");
