@@ -49,7 +49,7 @@ public sealed class ProgressRuleTests : IDisposable
     public void Dispose() => _fx.Dispose();
 
     private static UIManager Ui => UIManager.Instance!;
-    private static Game.SaveData Save => Game.SaveData.Instance;
+    private static Game.Saves.SaveData Save => Game.Saves.SaveData.Instance;
 
     /// <summary>A returning player's boot up to the mode menu, whose roll-over has run.</summary>
     private void BootToMenu(Action<SettingsStore>? more = null)
@@ -94,7 +94,7 @@ public sealed class ProgressRuleTests : IDisposable
         BootToMenu();
         Save.Today_CompleteGameNum = 3;
         PlayerPrefsProxy.SetInt("DailyQuest_4", 1);
-        Game.SaveData.TaskRandom = new Random(seed);
+        Game.Saves.SaveData.TaskRandom = new Random(seed);
 
         Save.InitTodayTask();
 
@@ -153,7 +153,7 @@ public sealed class ProgressRuleTests : IDisposable
     /// <summary>A new process as far as the roll-over sees it: the state read back from the store on disk.</summary>
     private void Relaunch()
     {
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         PlayerPrefsProxy.ResetForTests();
         StoredSettings.Use(new SettingsStore(_fx.DataFolder));
         DataManager.LoadGameDataFromJson();

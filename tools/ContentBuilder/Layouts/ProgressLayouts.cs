@@ -37,7 +37,7 @@ internal static class ProgressLayouts
     public static GameObject DailyPanel()
     {
         var (root, group, frame) = Dialog("DayliyRewardPanel", "frame", new Vector2(680, 1120), "DAILY REWARDS");
-        var panel = root.AddComponent<Game.DayliyRewardPanel>();
+        var panel = root.AddComponent<Game.Panel.DayliyRewardPanel>();
         panel.closeBtn = MenuLayouts.RoundButton("closeBtn", frame.Transform, new Vector2(290, 520), "icon_close");
         panel.dayliyRewardbtn = Tab("dayliyRewardbtn", frame.Transform, new Vector2(-150, 415), "SIGN IN");
         panel.dayliyQuestbtn = Tab("dayliyQuestbtn", frame.Transform, new Vector2(150, 415), "TASKS");
@@ -182,7 +182,7 @@ internal static class ProgressLayouts
     public static GameObject RewardPanel()
     {
         var (root, group, body) = Dialog("RewardPanel", "body", new Vector2(580, 660), "DAY REWARD");
-        var panel = root.AddComponent<Game.RewardPanel>();
+        var panel = root.AddComponent<Game.Panel.RewardPanel>();
         var coinbox = Icon("coinbox", body.Transform, new Vector2(0, 110), 190, "coin_stack");
         var skinbox = Kit(Box("skinbox", body.Transform, new Vector2(0, 110), new Vector2(170, 220)), "coin_stack", sliced: false);
         skinbox.PreserveAspect = true;
@@ -224,7 +224,7 @@ internal static class ProgressLayouts
         var group = root.AddComponent<CanvasGroup>();
         root.AddComponent<Image>().Color = Backdrop;
         var bg = Stretch("bg", root.Transform);
-        var panel = root.AddComponent<Game.FundsPanel>();
+        var panel = root.AddComponent<Game.Panel.FundsPanel>();
         panel.closeBtn = MenuLayouts.RoundButton("closeBtn", bg.Transform, new Vector2(-300, 580), "icon_back");
         var title = Label("title", bg.Transform, new Vector2(-20, 580), new Vector2(360, 70), 44);
         title.Value = "SEASON PASS";
@@ -331,7 +331,7 @@ internal static class ProgressLayouts
     public static GameObject CoinShopPanel()
     {
         var (root, group, body) = Dialog("CoinShopPanel", "body", new Vector2(600, 760), "COIN SHOP");
-        var panel = root.AddComponent<Game.CoinShopPanel>();
+        var panel = root.AddComponent<Game.Panel.CoinShopPanel>();
         panel.closeBtn = MenuLayouts.RoundButton("closeBtn", body.Transform, new Vector2(270, 350), "icon_close");
         panel.normal = View(body.Transform, "normal", "FREE COINS", "Watch a short video and get 70 coins.", "coin_stack");
         panel.specialoffer = View(body.Transform, "specialoffer", "NOT ENOUGH COINS!", "Watch a short video to get 70 coins right now.", "coin");

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The coin shop: three views (the shop itself, the offer shown to a player short of coins, and how to earn more)

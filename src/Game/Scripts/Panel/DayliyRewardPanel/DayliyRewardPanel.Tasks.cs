@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 // Today's six tasks and the countdown to midnight.
 public sealed partial class DayliyRewardPanel

@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The daily screen: a calendar of seven sign-in cells with one claim a day, and today's six tasks whose rewards

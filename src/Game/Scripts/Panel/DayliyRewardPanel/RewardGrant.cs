@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>What the reward screens share: a grant that changes the player state and its claim flag together and
 /// saves them in one write of the store (so a kill part-way leaves the reward either wholly given or not at all),

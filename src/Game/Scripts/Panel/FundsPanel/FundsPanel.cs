@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The season pass: one row per level of the pass table with a free cell and a second cell, both opening by level

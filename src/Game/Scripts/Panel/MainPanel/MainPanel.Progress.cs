@@ -1,6 +1,6 @@
 using Engine.UI;
 
-namespace Game;
+namespace Game.Panel;
 
 // The home screen's ways into the daily rewards, the season pass and the coin shop.
 public sealed partial class MainPanel

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The sign-in claim dialog, opened by the daily screen after the day's reward was granted: it shows the reward
