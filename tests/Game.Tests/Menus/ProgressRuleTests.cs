@@ -221,6 +221,12 @@ public sealed class ProgressRuleTests : IDisposable
 
         Assert.Equal(coins, Save.coin);
         Assert.True(Save.skinGfUnlockDic[Array.IndexOf(DataManager.skinList_Gf, "cube_GF")]);
+        // The week's last day has no later cell, and still counts down to the next claim.
+        _fx.StepSeconds(0.2);
+        var clock = daily.restime!.Transform.Find("time")!.GetComponent<Engine.UI.Text>()!;
+        Assert.True(daily.restime.ActiveSelf);
+        Assert.Equal(DayliyRewardPanel.CountdownText(DayliyRewardPanel.RestInTime), clock.Value);
+        Assert.True(DayliyRewardPanel.RestInTime > TimeSpan.Zero);
         var dialog = (RewardPanel)Ui.GetPanel(UIManager.UIType.REWARD)!;
         Assert.Equal("+0", dialog.rewardTxt!.Value);
         var old = dialog.VideoReport();

@@ -184,14 +184,14 @@ internal static class ProgressLayouts
         var (root, group, body) = Dialog("RewardPanel", "body", new Vector2(580, 660), "DAY REWARD");
         var panel = root.AddComponent<Game.Panel.RewardPanel>();
         var coinbox = Icon("coinbox", body.Transform, new Vector2(0, 110), 190, "coin_stack");
-        var skinbox = Kit(Box("skinbox", body.Transform, new Vector2(0, 110), new Vector2(170, 220)), "coin_stack", sliced: false);
+        var skinbox = Kit(Box("skinbox", body.Transform, new Vector2(0, 135), new Vector2(160, 200)), "coin_stack", sliced: false);
         skinbox.PreserveAspect = true;
         skinbox.RaycastTarget = false;
         skinbox.GameObject.SetActive(false);
         var reward = Box("rewardobj", body.Transform, new Vector2(0, -40), new Vector2(520, 70));
         Icon("coin", reward.Transform, new Vector2(-70, 0), 54, "coin");
-        var skin = Box("skin", reward.Transform, Vector2.Zero, new Vector2(520, 70));
-        Label("txt", skin.Transform, new Vector2(0, 0), new Vector2(500, 60), 32).Color = Pale;
+        var skin = Box("skin", reward.Transform, new Vector2(0, 50), new Vector2(520, 50));
+        Label("txt", skin.Transform, Vector2.Zero, new Vector2(500, 50), 30).Color = Pale;
         skin.SetActive(false);
         var amount = Label("rewardTxt", body.Transform, new Vector2(20, -40), new Vector2(160, 70), 44);
         amount.Color = Gold;

@@ -66,6 +66,8 @@ public sealed partial class DayliyRewardPanel : UIBase
             int slot = i;
             taskitemtranforms[i]?.Find("claimbtn")?.GetComponent<Button>()?.OnClick.AddListener(() => ClickClaimbtn(slot));
         }
+        // Bound from the start: on the week's last day no later cell would bind it, and it would stand still.
+        timeUgui ??= restime?.Transform.Find("time")?.GetComponent<Text>();
         Weekindex = DayIndex > WeekDays ? 1 : 0;
         if (Claimed)
         {
