@@ -247,6 +247,9 @@ public sealed class ProgressRuleTests : IDisposable
         var daily = Show<DayliyRewardPanel>(UIManager.UIType.DAYLIYREWARD);
 
         Assert.Equal((1, 1), (daily.Weekindex, daily.TodayShown));
+        // The sign-in tab is open, the task tab's button shows as not chosen.
+        Assert.Equal((true, false, false, true), (daily.dayliyRewardbtn!.Find("on")!.GameObject.ActiveSelf, daily.dayliyRewardbtn.Find("off")!.GameObject.ActiveSelf,
+            daily.dayliyQuestbtn!.Find("on")!.GameObject.ActiveSelf, daily.dayliyQuestbtn.Find("off")!.GameObject.ActiveSelf));
         Assert.Equal("x80", daily.Reward7btn[1]!.Find("txt")!.GetComponent<Engine.UI.Text>()!.Value);
         Assert.Equal("x140", daily.Reward7btn[7]!.Find("txt")!.GetComponent<Engine.UI.Text>()!.Value);
         Assert.True(daily.Reward7btn[7]!.Find("txt")!.GameObject.ActiveSelf);

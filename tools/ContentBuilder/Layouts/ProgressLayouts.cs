@@ -307,7 +307,7 @@ internal static class ProgressLayouts
         var picture = Kit(Box("icon", obj.Transform, Vector2.Zero, new Vector2(120, 120)), "coin", sliced: false);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        var num = Label("numtxt", obj.Transform, new Vector2(0, -84), new Vector2(220, 36), 32);
+        var num = Label("numtxt", obj.Transform, new Vector2(0, -80), new Vector2(220, 46), 30);
         num.Color = track ? Ink : Gold;
         var skin = Label("nametxt", obj.Transform, new Vector2(0, 100), new Vector2(220, 44), 26);
         skin.Color = track ? Ink : Pale;

@@ -18,8 +18,8 @@ public sealed partial class DayliyRewardPanel
     public static DateTime FirstGameNetTime;
 
     /// <summary>Real seconds since start-up at the last fetch, and at the last countdown step.</summary>
-    public float DayGameTime, LastDayGameTime;
-    public TimeSpan countdown;
+    [NonSerialized] public float DayGameTime, LastDayGameTime;
+    [NonSerialized] public TimeSpan countdown;
     private bool fetching;
 
     internal static void ResetForTests()

@@ -46,10 +46,10 @@ public sealed partial class DayliyRewardPanel : UIBase
     public Sprite? Coinsprite, greenbtn_sprite, graybtn_sprite;
     public Text? questtimeUgui, timeUgui;
     public Button? closeBtn;
-    /// <summary>The open tab: 0 sign-in, 1 tasks, -1 none yet.</summary>
-    public int curdayliyType = -1;
+    /// <summary>The open tab: 0 sign-in, 1 tasks, -1 none yet. State of the run, never part of the layout.</summary>
+    [NonSerialized] public int curdayliyType = -1;
     /// <summary>0 first week, 1 second week; fixed when the panel is made.</summary>
-    public int Weekindex;
+    [NonSerialized] public int Weekindex;
     public readonly Dictionary<int, SignReward> SignRewardDic = new();
 
     private bool activated;
