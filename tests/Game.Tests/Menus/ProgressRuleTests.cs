@@ -342,6 +342,16 @@ public sealed class ProgressRuleTests : IDisposable
         Assert.True(funds.PaidFundsItem[2].Transform.Find("obj/Unlock")!.GameObject.ActiveSelf);
         Assert.False(StoredSettings.HasKey("Funds_Verson_1_Paid_Level_3"));
         Assert.False(StoredSettings.HasKey("Funds_Verson_1_Free_Level_3"));
+
+        // The home screen's dot: a reached cell with a reward left; the empty cell never keeps it lit.
+        Assert.True(FundsPanel.AnyCellToClaim());
+        funds.FreeFundsItem[0].GetClaimOnClick();
+        Assert.False(FundsPanel.AnyCellToClaim());
+        Save.FundsLevel = 3;
+        Assert.True(FundsPanel.AnyCellToClaim());
+        funds.ReshFundsPanelData(0, 0);
+        funds.PaidFundsItem[2].GetClaimOnClick();
+        Assert.False(FundsPanel.AnyCellToClaim());
     }
 
     [Fact]

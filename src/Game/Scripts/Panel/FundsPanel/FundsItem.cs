@@ -29,8 +29,11 @@ public sealed class FundsItem : Behaviour
 
     protected override void OnEnable() => ReshUI();
 
+    /// <summary>A cell's stored claimed flag, by column ("Free" or "Paid") and level.</summary>
+    public const string ClaimKeyFormat = "Funds_Verson_1_{0}_Level_{1}";
+
     /// <summary>The stored claimed flag of this cell.</summary>
-    public string ClaimKey => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Funds_Verson_1_{0}_Level_{1}", IsFree ? "Free" : "Paid", LockLevel);
+    public string ClaimKey => string.Format(System.Globalization.CultureInfo.InvariantCulture, ClaimKeyFormat, IsFree ? "Free" : "Paid", LockLevel);
 
     public void CreateFundsItemUI(string type, int num, string skinname, int level, Sprite? spriteimg)
     {

@@ -49,6 +49,22 @@ public sealed class FundsPanel : UIBase
     /// <summary>The points goal the screens show for a level: its row's "ProgressValue"; 0 for a level without a row.</summary>
     public static int Goal(int level) => JsonSong.instance?.PassRewarDic.TryGetValue(level, out var row) == true ? row.Progressvalue : 0;
 
+    /// <summary>A cell of a reached level with a reward that is not claimed yet: the home screen's pass dot. Only the
+    /// table's rows count, and a cell without a reward never does.</summary>
+    public static bool AnyCellToClaim()
+    {
+        int level = SaveData.Instance.FundsLevel;
+        foreach (var row in Rows)
+        {
+            if (row.level > level) continue;
+            if (Claimable(row.nRewardType, "Free", row.level) || Claimable(row.pRewardType, "Paid", row.level)) return true;
+        }
+        return false;
+
+        static bool Claimable(string? type, string column, int at) => type is "coin" or "skin" or "noADS"
+            && PlayerPrefsProxy.GetInt(string.Format(System.Globalization.CultureInfo.InvariantCulture, FundsItem.ClaimKeyFormat, column, at), 0) != 1;
+    }
+
     private void ShowCoins()
     {
         if (CashTxt) CashTxt!.Value = SaveData.Instance.coin.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -127,7 +127,7 @@ public sealed partial class MainPanel
         if (tables != null && tables.selectedTaskIds.Count == 0) save.InitTodayTask();
         bool reward = !save.CurRewardDayGet || AnyTaskToClaim();
         Transform.Find("bg/home/reward/redpoint")?.GameObject.SetActive(reward);
-        bool pass = SeasonPassToClaim(save, tables);
+        bool pass = FundsPanel.AnyCellToClaim();
         Transform.Find("bg/home/funds/redpoint")?.GameObject.SetActive(pass);
         Transform.Find("bg/home/funds/light")?.GameObject.SetActive(pass);
     }
@@ -137,14 +137,6 @@ public sealed partial class MainPanel
     {
         for (int i = 0; i < SaveData.TaskSlots; i++)
             if (DayliyRewardPanel.Claimable(i)) return true;
-        return false;
-    }
-
-    private static bool SeasonPassToClaim(SaveData save, JsonSong? tables)
-    {
-        int levels = Math.Min(save.FundsLevel, tables?.PassRewarDic.Count ?? 0);
-        for (int l = 1; l <= levels; l++)
-            if (!StoredSettings.HasKey($"Funds_Verson_1_Paid_Level_{l}") || !StoredSettings.HasKey($"Funds_Verson_1_Free_Level_{l}")) return true;
         return false;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using QuillonTools;
@@ -60,11 +59,7 @@ public sealed class RewardPanel : UIBase
         rewardobj?.Transform.Find("skin")?.GameObject.SetActive(skin);
         if (skin && rewardobj?.Transform.Find("skin/txt")?.GetComponent<Text>() is { } name) name.Value = CurRewardSkinName;
         claimBtnObj?.SetActive(false);
-        if (adButton)
-        {
-            adButton!.Interactable = true;
-            adButton.Transform.LocalPosition = Vector3.Zero;
-        }
+        if (adButton) adButton!.Interactable = true;
         rewardobj?.SetActive(true);
         backBtnObj?.SetActive(false);
         Stop(ref claimWait);
