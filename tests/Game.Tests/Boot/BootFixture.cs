@@ -150,6 +150,7 @@ public sealed class BootFixture : IDisposable
         SDKManager.ResetForTests();
         PlatformServices.ResetForTests();
         LaterScreens.ResetForTests();
+        DayliyRewardPanel.ResetForTests();
     }
 
     private void Record(LogLevel level, string message)

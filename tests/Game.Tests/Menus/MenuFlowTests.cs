@@ -21,8 +21,9 @@ public sealed class MenuFlowTests
             18.5 dump-ui {dumps}/menu.jsonl
             19 tap UICanvas/MenuPanel/entries/freeBtn
             21 dump-ui {dumps}/home.jsonl
-            22 tap UICanvas/MainPanel/bg/home/backBtn
-            23 dump-ui {dumps}/back.jsonl
+            21.5 tap UICanvas/DayliyRewardPanel/frame/closeBtn
+            22.5 tap UICanvas/MainPanel/bg/home/backBtn
+            23.5 dump-ui {dumps}/back.jsonl
             """;
         using var run = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(script) }, Returning);
         run.RunToQuit(40);
@@ -30,7 +31,8 @@ public sealed class MenuFlowTests
         Assert.Equal(["StartPanel"], ActivePanels(dumps, "bar"));
         Assert.StartsWith("Loading...", Text(dumps, "bar", "UICanvas/StartPanel/txt"));
         Assert.Equal(["MenuPanel"], ActivePanels(dumps, "menu"));
-        Assert.Equal(["MainPanel"], ActivePanels(dumps, "home"));
+        // Free play offers the day's sign-in over the home screen.
+        Assert.Equal(["MainPanel", "DayliyRewardPanel"], ActivePanels(dumps, "home"));
         Assert.Equal("0", Text(dumps, "home", "UICanvas/MainPanel/bg/home/coin/Coin_txt"));
         Assert.Equal(["MenuPanel"], ActivePanels(dumps, "back"));
         Assert.Equal(0, run.Logged("cannot show"));

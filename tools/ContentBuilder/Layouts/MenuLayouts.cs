@@ -81,6 +81,7 @@ internal static class MenuLayouts
         panel.backBtn = RoundButton("backBtn", home.Transform, new Vector2(-300, 580), "icon_back");
         var coin = Box("coin", home.Transform, new Vector2(220, 580), new Vector2(240, 70));
         Kit(coin, "plate");
+        coin.AddComponent<Button>();
         Icon("icon", coin.Transform, new Vector2(-86, 0), 50, "coin");
         var coinTxt = Label("Coin_txt", coin.Transform, new Vector2(20, 0), new Vector2(180, 60), 34);
         coinTxt.Color = Gold;
@@ -405,7 +406,7 @@ internal static class MenuLayouts
         title.Color = Gold;
     }
 
-    private static Button RoundButton(string name, Transform parent, Vector2 position, string icon)
+    internal static Button RoundButton(string name, Transform parent, Vector2 position, string icon)
     {
         var go = Box(name, parent, position, new Vector2(96, 96));
         Kit(go, "btn_round", sliced: false);
@@ -413,7 +414,7 @@ internal static class MenuLayouts
         return go.AddComponent<Button>();
     }
 
-    private static GameObject RedDot(Transform parent, Vector2 position)
+    internal static GameObject RedDot(Transform parent, Vector2 position)
     {
         var dot = Box("redpoint", parent, position, new Vector2(26, 26));
         var image = Kit(dot, "panel_pale", sliced: false);

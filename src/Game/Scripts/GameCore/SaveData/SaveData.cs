@@ -140,7 +140,6 @@ public partial class SaveData
     internal static void ResetForTests()
     {
         _instance = null;
-        SeasonPassRows = () => 0;
         TaskRandom = Random.Shared;
     }
 }

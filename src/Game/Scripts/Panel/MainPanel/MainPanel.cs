@@ -58,6 +58,7 @@ public sealed partial class MainPanel : UIBase
         backBtn?.OnClick.AddListener(BackMenuPanel);
         BindTabs();
         BindCategories();
+        BindProgressLinks();
         // The layout opens on the free-play view.
         shownView = HomeView;
         SelectTab(HomeView);
