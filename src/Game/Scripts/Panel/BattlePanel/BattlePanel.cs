@@ -43,6 +43,8 @@ public sealed class BattlePanel : Behaviour
 
     private bool matching;
 
+    internal static void ResetForTests() => NameRandom = new Random();
+
     protected override void Awake()
     {
         goBtn?.OnClick.AddListener(GoBtn);

@@ -20,7 +20,7 @@ public sealed class RiseRankPanel : RankAnim
     /// <summary>The tier shown.</summary>
     public int rank;
     /// <summary>The reward to show when closed; null when the tier was reached before.</summary>
-    public int? reward;
+    private int? reward;
 
     protected override void Awake() => tapArea?.OnClick.AddListener(OnTap);
 

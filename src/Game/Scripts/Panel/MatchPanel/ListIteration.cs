@@ -59,7 +59,7 @@ public sealed class ListIteration : Behaviour
         {
             var cell = _list.GetChild(i);
             if (cell is RectTransform rt) rt.AnchoredPosition = new Vector2(i * spacing, rt.AnchoredPosition.Y);
-            var image = cell.Find("portrait")?.GetComponent<Image>();
+            var image = cell.Find("portraitHolder/portrait")?.GetComponent<Image>();
             int skin = MatchDraw.Random.Next(0, DataManager.skinIconList.Length);
             RankBadge.ShowPortrait(image, skin, false);
         }

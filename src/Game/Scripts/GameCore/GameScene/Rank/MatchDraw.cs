@@ -17,6 +17,8 @@ public static class MatchDraw
 
     public static void Seed(int seed) => Random = new Random(seed);
 
+    internal static void ResetForTests() => Random = new Random();
+
     /// <summary>Seconds the search lasts: 5, 6 or 7.</summary>
     public static int SearchSeconds(Random r) => r.Next(5, 8);
 
