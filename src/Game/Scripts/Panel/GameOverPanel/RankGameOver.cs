@@ -316,6 +316,8 @@ public sealed class RankGameOver : Behaviour, IBattleResults
         WinBackOpen = false;
         var move = RankLadder.WinBack(SaveData.Instance);
         LastMove = move;
+        // A star paid for by a video is kept at once, as is the day's count of win-backs.
+        DataManager.SaveGameDataToJson();
         Debug.Log($"Battle result: star won back, {RankLadder.Name(move.RankAfter)} {move.StarsAfter}");
         RiseFallrewardPanel?.OnHide(true, null);
         Animate(move, () =>

@@ -57,6 +57,11 @@ public sealed partial class LoadPanel : ProgressPanel
         }
         if (DataManager.checkSongAssest(data))
         {
+            if (BattleSkinPackNeeded() is { } skin)
+            {
+                DownloadBattleSkin(skin, action);
+                return;
+            }
             if (backObj) backObj!.SetActive(false);
             SceneManager.LoadSceneAsync(LoadScene.GameSceneIndex);
             StartCoroutine(Launch(action));

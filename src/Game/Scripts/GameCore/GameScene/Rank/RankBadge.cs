@@ -93,14 +93,15 @@ public static class RankBadge
         return Resources.Load<Sprite>("UIPanel/SkinPanel/image/skin_ui_character_" + icons[skinId]);
     }
 
-    /// <summary>Sets a portrait at its native size, turned about the vertical axis when asked.</summary>
+    /// <summary>Sets a portrait in the box the layout gives it (the pictures differ in size), turned about the
+    /// vertical axis when asked.</summary>
     public static void ShowPortrait(Image? image, int skinId, bool turned)
     {
         if (!image) return;
         if (Portrait(skinId) is { } sprite)
         {
             image!.Sprite = sprite;
-            image.SetNativeSize();
+            image.PreserveAspect = true;
         }
         image!.Transform.LocalRotation = turned ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
     }
