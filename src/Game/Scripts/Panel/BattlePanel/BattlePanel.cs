@@ -94,6 +94,8 @@ public sealed class BattlePanel : Behaviour
         if (Playername) Playername!.Value = s.PlayerName ?? "";
         ShowBf();
         ResetUIRanknumIcon();
+        // The view is shown by this redraw: the gate or the open lobby, as the player stands.
+        showunlockpanel();
         matching = false;
     }
 
