@@ -102,6 +102,27 @@ public sealed class BattleFlowTests
         Assert.Equal(1, Int(saved, "skinDadUnlockDic_9"));
     }
 
+    /// <summary>The absence path: the connection-lost OK, pressed twice, ends the song once as a loss without coins.</summary>
+    [Fact]
+    public void The_connection_lost_OK_in_the_song_ends_it_once_as_a_loss_without_coins()
+    {
+        using var run = new LaunchRun(new LaunchOptions { Autoplay = true, Seed = 7, Script = InputScript.Parse(ToMatch + "\n60 dump-ui /dev/null") }, Save(4, 2, 4));
+        Assert.True(run.RunUntil(() => GameConfig.LoginNote && SoundManager.IsPlaying, 80), run.Tail());
+        run.Run(3);
+        var panel = (RankNetFallPanel)QuillonTools.UIManager.Instance!.ShowPanel(QuillonTools.UIManager.UIType.RANKNETFALL, false)!;
+        Engine.Time.TimeScale = 0;
+        panel.OKtbn();
+        panel.OKtbn();
+        run.RunToQuit(200);
+
+        var line = LaunchRun.Fields(SongResultLine.Last!);
+        Assert.Equal(("battle", "0"), (line["mode"], line["coins"]));
+        Assert.Equal(1, run.Logged("Battle result: loss"));
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        using var saved = Stored(run);
+        Assert.Equal((4, 1, 1, 0, 500), (Int(saved, "CurRank"), Int(saved, "CurRankStart"), Int(saved, "RankSum_1"), Int(saved, "RankWinSum_1"), Int(saved, "coin")));
+    }
+
     private static JsonDocument Stored(LaunchRun run) => JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataFolder, "settings.json")));
 
     private static int Int(JsonDocument doc, string key) => doc.RootElement.GetProperty(key).GetInt32();

@@ -219,6 +219,19 @@ public sealed class BattlePopupTests : IDisposable
         DataManager.tablename.Clear();
     }
 
+    [Fact]
+    public void The_connection_lost_OK_outside_a_song_leads_home_and_out_of_battle_mode()
+    {
+        Save.IsBattleMode = true;
+        var panel = (RankNetFallPanel)_fx.Manager.ShowPanel(UIManager.UIType.RANKNETFALL, true)!;
+        _fx.Step(0.5);
+        panel.OKtbn();
+        _fx.Step(1);
+        Assert.False(Save.IsBattleMode);
+        Assert.True(_fx.Manager.IsActive(UIManager.UIType.MAIN));
+        Assert.False(_fx.Manager.IsActive(UIManager.UIType.RANKNETFALL));
+    }
+
     private static string[] Shown(Engine.Transform numerals)
         => Enumerable.Range(0, numerals.ChildCount).Select(numerals.GetChild).Where(c => c.GameObject.ActiveSelf).Select(c => c.Name).ToArray();
 }
