@@ -48,7 +48,7 @@ public class GameTablesTests
         GameTables.Write(dir);
         var names = Rows(dir, "tablename").Select(r => r.GetProperty("name").GetString()!).ToArray();
         Assert.Equal(BattleTables.OpponentNames, names);
-        Assert.All(names, n => Assert.InRange(n.Length, 1, Game.MatchDraw.NameLength));
+        Assert.All(names, n => Assert.InRange(n.Length, 1, Game.GameScene.Rank.MatchDraw.NameLength));
         var committed = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "Resources", "GameData", "tablename.json");
         Assert.Equal(File.ReadAllText(Path.Combine(dir, "tablename.json")), File.ReadAllText(committed));
     }

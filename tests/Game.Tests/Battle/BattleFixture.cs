@@ -19,7 +19,7 @@ internal sealed class BattleFixture : IDisposable
     public UIManager Manager { get; }
     public BattlePanel Lobby { get; }
     public RankGameOver Results { get; }
-    public Game.SaveData Save { get; } = new();
+    public Game.Saves.SaveData Save { get; } = new();
 
     public BattleFixture()
     {
@@ -29,7 +29,7 @@ internal sealed class BattleFixture : IDisposable
         Host = new HeadlessHost();
         StoredSettings.Use(new SettingsStore(_folder));
         Application.PersistentDataPath = _folder;
-        Game.SaveData.Instance = Save;
+        Game.Saves.SaveData.Instance = Save;
         RankGameOver.ResetForTests();
         BattlePanel.ResetForTests();
         MatchDraw.ResetForTests();
@@ -59,7 +59,7 @@ internal sealed class BattleFixture : IDisposable
         ContentRoot.Override(null);
         Resources.UnloadUnused();
         DataManager.songAtlas = null;
-        Game.SaveData.Instance = new Game.SaveData();
+        Game.Saves.SaveData.Instance = new Game.Saves.SaveData();
         RankGameOver.ResetForTests();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }

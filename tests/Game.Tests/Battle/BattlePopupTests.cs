@@ -9,7 +9,7 @@ namespace Game.Tests.Battle;
 public sealed class BattlePopupTests : IDisposable
 {
     private readonly BattleFixture _fx = new();
-    private Game.SaveData Save => _fx.Save;
+    private Game.Saves.SaveData Save => _fx.Save;
 
     public void Dispose() => _fx.Dispose();
 

@@ -1,4 +1,4 @@
-using State = Game.SaveData;
+using State = Game.Saves.SaveData;
 
 namespace Game.Tests.Battle;
 

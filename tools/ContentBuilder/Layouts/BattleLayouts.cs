@@ -466,7 +466,7 @@ internal static class BattleLayouts
         var root = Stretch("MatchPanel", null);
         var group = root.AddComponent<CanvasGroup>();
         root.AddComponent<Image>().Color = Backdrop;
-        var panel = root.AddComponent<Game.MatchPanel>();
+        var panel = root.AddComponent<Game.Panel.MatchPanel>();
 
         var search = Stretch("match", root.Transform);
         panel.match = search.AddComponent<CanvasGroup>();
@@ -563,7 +563,7 @@ internal static class BattleLayouts
         var text = Label("text", body.Transform, new Vector2(0, -55), new Vector2(500, 90), 26);
         text.Value = "Your battle lost its connection.";
         text.Color = Pale;
-        var panel = root.AddComponent<Game.RankNetFallPanel>();
+        var panel = root.AddComponent<Game.Panel.RankNetFallPanel>();
         panel.okBtn = KitButton("OKtbn", body.Transform, new Vector2(0, -175), new Vector2(260, 96), "primary", "OK", fontSize: 36);
         panel.bgobj = (RectTransform)body.Transform;
         panel.bgform = body.Transform;

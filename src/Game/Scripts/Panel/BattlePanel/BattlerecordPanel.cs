@@ -4,7 +4,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The battle record: battles, wins, the name, the portrait and the badge of the highest rank ever reached.</summary>
 public sealed class BattlerecordPanel : RankAnim

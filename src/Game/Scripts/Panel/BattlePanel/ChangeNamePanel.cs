@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The rename dialog: the first rename is free, every later one costs 200 coins.</summary>
 public sealed class ChangeNamePanel : RankAnim

@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// Base of the battle popups that live inside the lobby or the battle results: a pop-in and a pop-out of the

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The win-back offer after a lost star: a video brings the star back, three times a day.</summary>
 public sealed class RankFallRewardPanel : RankAnim

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The tier-reward table: a row per reward, lit once its rank has been reached.</summary>
 public sealed class RankRewardPanel : RankAnim

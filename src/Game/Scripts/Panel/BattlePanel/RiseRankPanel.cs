@@ -3,7 +3,7 @@ using Engine.Tweening;
 using Engine.UI;
 using System.Numerics;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The tier-up: the new tier's badge grows in, then a tap closes it and shows the tier's reward when
 /// this promotion granted one.</summary>

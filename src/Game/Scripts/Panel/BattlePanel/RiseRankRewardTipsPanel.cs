@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The notice of a granted tier reward: its picture, and the coins for the first and the last reward.</summary>
 public sealed class RiseRankRewardTipsPanel : RankAnim

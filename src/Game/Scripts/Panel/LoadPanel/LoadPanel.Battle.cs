@@ -4,7 +4,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 // The battle branch of the loading screen: its battle look with the player's rank badge, and the opponent's
 // skin pack, fetched when neither the download folder nor the built-in skins hold it.

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Panel;
 
 // The battle lobby inside the home screen: redrawn each time its tab is chosen.
 public sealed partial class MainPanel

@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The match screen: a simulated search for an opponent of a nearby rank (5 to 7 s with the roulette), the VS

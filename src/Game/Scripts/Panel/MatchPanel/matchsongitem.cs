@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Panel;
 
 #pragma warning disable CS8981 // the layouts and the other screens know the card by this name
 

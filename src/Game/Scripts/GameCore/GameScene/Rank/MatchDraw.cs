@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene.Rank;
 
 /// <summary>
 /// The draws of one simulated match: the search length, the player's side, the opponent's rank, skin, name and

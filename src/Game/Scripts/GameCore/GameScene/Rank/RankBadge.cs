@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene.Rank;
 
 /// <summary>
 /// The rank badge of every battle view: the tier's shield from the song-cover atlas and a numeral holder whose

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene.Rank;
 
 /// <summary>What one battle result (or a star won back) did to the ladder, for the results view to animate.</summary>
 public sealed record LadderMove

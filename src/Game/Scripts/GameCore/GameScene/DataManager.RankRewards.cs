@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The battle tier rewards: coins for BRONZEⅡ and MASTER, a skin of each kind for the tiers between.
 public static partial class DataManager
