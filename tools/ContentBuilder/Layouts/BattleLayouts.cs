@@ -325,14 +325,15 @@ internal static class BattleLayouts
     {
         var t = rankbg.Transform;
         var view = rankbg.AddComponent<RankGameOver>();
-        var head = Label("RANK_Song_txt", t, new Vector2(0, 590), new Vector2(600, 60), 42);
+        var head = Label("RANK_Song_txt", t, new Vector2(-130, 596), new Vector2(400, 60), 42);
         head.Color = Pale;
         view.RANK_Song_txt = head;
-        view.RANK_SongDiff_txt = Label("RANK_SongDiff_txt", t, new Vector2(0, 545), new Vector2(300, 40), 28);
-        var wallet = Box("wallet", t, new Vector2(250, 590), new Vector2(190, 60));
+        view.RANK_SongDiff_txt = Label("RANK_SongDiff_txt", t, new Vector2(-130, 548), new Vector2(300, 40), 28);
+        // Over the results' own wallet, in its place and size.
+        var wallet = Box("wallet", t, new Vector2(220, 596), new Vector2(240, 64));
         Kit(wallet, "plate");
-        Icon("coin", wallet.Transform, new Vector2(-64, 0), 40, "coin");
-        view.Cointext = Label("Cointext", wallet.Transform, new Vector2(20, 0), new Vector2(130, 56), 28);
+        Icon("coin", wallet.Transform, new Vector2(-88, 0), 46, "coin");
+        view.Cointext = Label("Cointext", wallet.Transform, new Vector2(20, 0), new Vector2(180, 60), 34);
         view.Cointext.Color = Gold;
 
         var card = Box("rankCard", t, new Vector2(0, 355), new Vector2(660, 330));

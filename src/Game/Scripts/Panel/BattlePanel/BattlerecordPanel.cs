@@ -36,7 +36,7 @@ public sealed class BattlerecordPanel : RankAnim
     public void ShowRankNumIcon()
     {
         RankLadder.Sanitize(SaveData.Instance);
-        RankBadge.Draw(RankIconImg, RankIconNumParent, SaveData.Instance.HighestRank, 0.35f);
+        RankBadge.Draw(RankIconImg, RankIconNumParent, SaveData.Instance.HighestRank, 0.7f);
     }
 
     public void ShowRankIcon() => ShowRankNumIcon();

@@ -95,6 +95,7 @@ public sealed class RankGameOver : Behaviour, IBattleResults
         Debug.Log($"Battle result: {(win ? "win" : "loss")}, {RankLadder.Name(move.RankBefore)} {move.StarsBefore} -> {RankLadder.Name(move.RankAfter)} {move.StarsAfter}"
                   + (move.BonusStar ? ", daily bonus star" : "") + (move.Demoted ? ", demoted" : ""));
         DataManager.SaveGameDataToJson();
+        RankBadge.DayWins(DayRewardLv, save.RankDayWin);
         Animate(move, () => FollowUp(move));
     }
 
