@@ -32,31 +32,30 @@ internal static class BattleLayouts
         var icon = Box(name, parent, position, new Vector2(160, 160)).AddComponent<Image>();
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        var numerals = Box("num", parent, position + new Vector2(0, -70 * Math.Max(numeralScale, 0.5f)), new Vector2(90, 56));
-        numerals.Transform.LocalScale = new Vector3(numeralScale, numeralScale, 1f);
-        for (int i = 1; i <= 3; i++)
-        {
-            var stroke = Box(i.ToString(System.Globalization.CultureInfo.InvariantCulture), numerals.Transform, new Vector2(-22 + 22 * (i - 1), 0), new Vector2(20, 44)).AddComponent<Image>();
-            stroke.RaycastTarget = false;
-        }
-        var five = Label("4", numerals.Transform, new Vector2(16, 0), new Vector2(40, 56), 46);
-        five.Value = "V";
-        five.Color = Gold;
-        return (icon, numerals.Transform);
+        var numerals = Numerals(parent, position + new Vector2(0, -70 * Math.Max(numeralScale, 0.5f)));
+        numerals.LocalScale = new Vector3(numeralScale, numeralScale, 1f);
+        return (icon, numerals);
     }
 
     /// <summary>A badge whose numeral holder is the icon's child "num", as the results' side badges are read.</summary>
-    private static Image SideBadge(string name, Transform parent, Vector2 position, float scale)
+    private static Image SideBadge(string name, Transform parent, Vector2 position)
     {
         var icon = Box(name, parent, position, new Vector2(160, 160)).AddComponent<Image>();
         icon.RaycastTarget = false;
-        var numerals = Box("num", icon.Transform, new Vector2(0, -80), new Vector2(90, 56));
+        Numerals(icon.Transform, new Vector2(0, -80));
+        return icon;
+    }
+
+    /// <summary>The numeral holder: strokes "1" to "3" and the V of Ⅳ, "4".</summary>
+    private static Transform Numerals(Transform parent, Vector2 position)
+    {
+        var numerals = Box("num", parent, position, new Vector2(90, 56));
         for (int i = 1; i <= 3; i++)
             Box(i.ToString(System.Globalization.CultureInfo.InvariantCulture), numerals.Transform, new Vector2(-22 + 22 * (i - 1), 0), new Vector2(20, 44)).AddComponent<Image>().RaycastTarget = false;
         var five = Label("4", numerals.Transform, new Vector2(16, 0), new Vector2(40, 56), 46);
         five.Value = "V";
         five.Color = Gold;
-        return icon;
+        return numerals.Transform;
     }
 
     /// <summary>The three star rows: 3 slots, 4 slots and the MASTER star with its counter.</summary>
@@ -121,10 +120,12 @@ internal static class BattleLayouts
         return image;
     }
 
-    private static GameObject Popup(string name, Transform parent, Vector2 size, out Transform body, out CanvasGroup group, string title)
+    /// <summary>A popup of kind <typeparamref name="T"/>: a dimmed cover, a framed body with its title, bound to
+    /// its frame and fade, inactive until popped in.</summary>
+    private static T Popup<T>(string name, Transform parent, Vector2 size, string title, out Transform body) where T : RankAnim, new()
     {
         var root = Stretch(name, parent);
-        group = root.AddComponent<CanvasGroup>();
+        var group = root.AddComponent<CanvasGroup>();
         root.AddComponent<Image>().Color = Dim;
         var frame = Box("bg", root.Transform, Vector2.Zero, size);
         Kit(frame, "panel");
@@ -132,8 +133,11 @@ internal static class BattleLayouts
         heading.Value = title;
         heading.Color = Gold;
         body = frame.Transform;
+        var popup = root.AddComponent<T>();
+        popup.bgform = body;
+        popup.canvasGroup = group;
         root.SetActive(false);
-        return root;
+        return popup;
     }
 
     private static Button Close(Transform body, Vector2 size) => RoundButton("closeBtn", body, new Vector2(size.X / 2 - 30, size.Y / 2 - 30), "icon_close");
@@ -242,8 +246,7 @@ internal static class BattleLayouts
     private static ChangeNamePanel RenamePopup(Transform parent)
     {
         var size = new Vector2(600, 520);
-        var root = Popup("RestNameObj", parent, size, out var body, out var group, "RENAME");
-        var panel = root.AddComponent<ChangeNamePanel>();
+        var panel = Popup<ChangeNamePanel>("RestNameObj", parent, size, "RENAME", out var body);
         var field = Box("InputField", body, new Vector2(0, 60), new Vector2(480, 90));
         Kit(field, "plate");
         var text = Label("Text", field.Transform, 34, Pale);
@@ -263,16 +266,13 @@ internal static class BattleLayouts
         panel.ConfrimButton = KitButton("ConfrimBtn", body, new Vector2(135, -175), new Vector2(240, 96), "primary", "CONFIRM", fontSize: 30);
         panel.GrayImg = KitSprite("btn_secondary");
         panel.GreenImg = KitSprite("btn_primary");
-        panel.bgform = body;
-        panel.canvasGroup = group;
         return panel;
     }
 
     private static BattlerecordPanel RecordPopup(Transform parent)
     {
         var size = new Vector2(600, 700);
-        var root = Popup("MyMark", parent, size, out var body, out var group, "BATTLE RECORD");
-        var panel = root.AddComponent<BattlerecordPanel>();
+        var panel = Popup<BattlerecordPanel>("MyMark", parent, size, "BATTLE RECORD", out var body);
         var light = Kit(Box("Light3", body, new Vector2(-140, 90), new Vector2(240, 240)), "panel_pale", sliced: false);
         light.Color = Gold.WithAlpha(0.18f);
         light.RaycastTarget = false;
@@ -287,16 +287,13 @@ internal static class BattleLayouts
         panel.winnum = Label("winnum", body, new Vector2(130, -175), new Vector2(240, 56), 32);
         panel.winnum.Color = Green;
         panel.closeBtn = Close(body, size);
-        panel.bgform = body;
-        panel.canvasGroup = group;
         return panel;
     }
 
     private static RankRewardPanel RewardTablePopup(Transform parent)
     {
         var size = new Vector2(640, 900);
-        var root = Popup("RankRewardObj", parent, size, out var body, out var group, "TIER REWARDS");
-        var panel = root.AddComponent<RankRewardPanel>();
+        var panel = Popup<RankRewardPanel>("RankRewardObj", parent, size, "TIER REWARDS", out var body);
         var rows = Box("Rank", body, new Vector2(0, -40), new Vector2(580, 700));
         string[] ranks = ["BRONZE\u2161", "SILVER", "GOLD", "PLATINUM", "DIAMOND", "MASTER"];
         for (int i = 0; i < 6; i++)
@@ -313,8 +310,6 @@ internal static class BattleLayouts
         }
         panel.Rank = rows.Transform;
         panel.closeBtn = Close(body, size);
-        panel.bgform = body;
-        panel.canvasGroup = group;
         return panel;
     }
 
@@ -365,7 +360,7 @@ internal static class BattleLayouts
         var bg = Kit(panel, "panel");
         var name = Label("name", panel.Transform, new Vector2(0, 245), new Vector2(300, 50), 30);
         var portrait = Portrait("portrait", panel.Transform, new Vector2(-60, 140), 1.3f);
-        var badge = SideBadge("badge", panel.Transform, new Vector2(85, 150), 0.5f);
+        var badge = SideBadge("badge", panel.Transform, new Vector2(85, 150));
         Text Row(string key, string title, Color colour, float y)
         {
             var row = Box(key, panel.Transform, new Vector2(0, y), new Vector2(300, 48));
@@ -394,8 +389,7 @@ internal static class BattleLayouts
     private static RiseRankRewardTipsPanel RewardNotice(Transform parent)
     {
         var size = new Vector2(560, 560);
-        var root = Popup("RiseRankRewardTipsPanel", parent, size, out var body, out var group, "TIER REWARD!");
-        var panel = root.AddComponent<RiseRankRewardTipsPanel>();
+        var panel = Popup<RiseRankRewardTipsPanel>("RiseRankRewardTipsPanel", parent, size, "TIER REWARD!", out var body);
         Icon("badge", body, new Vector2(0, 70), 180, "btn_round");
         panel.RewardImage = Icon("RewardImage", body, new Vector2(0, 72), 110, "coin_stack");
         panel.rewardName = Label("rewardName", body, new Vector2(0, -60), new Vector2(500, 50), 30);
@@ -404,8 +398,6 @@ internal static class BattleLayouts
         panel.rewardcointext.Color = Gold;
         panel.claimBtn = KitButton("ClaimBtn", body, new Vector2(0, -200), new Vector2(300, 96), "primary", "CLAIM", fontSize: 34);
         panel.ItemImg = [KitSprite("coin_stack"), KitSprite("star_full"), KitSprite("panel_pale"), KitSprite("star_full"), KitSprite("star_full"), KitSprite("coin_stack")];
-        panel.bgform = body;
-        panel.canvasGroup = group;
         return panel;
     }
 
@@ -442,8 +434,7 @@ internal static class BattleLayouts
     private static RankFallRewardPanel WinBackPopup(Transform parent)
     {
         var size = new Vector2(580, 560);
-        var root = Popup("RankFallRewardPanel", parent, size, out var body, out var group, "STAR LOST");
-        var panel = root.AddComponent<RankFallRewardPanel>();
+        var panel = Popup<RankFallRewardPanel>("RankFallRewardPanel", parent, size, "STAR LOST", out var body);
         Icon("star", body, new Vector2(0, 100), 130, "star_empty");
         var hint = Label("hint", body, new Vector2(0, -5), new Vector2(520, 50), 28);
         hint.Value = "Watch a video to win it back";
@@ -455,8 +446,6 @@ internal static class BattleLayouts
         panel.num.Color = Gold;
         panel.watchBtn = KitButton("watchBtn", body, new Vector2(0, -165), new Vector2(360, 100), "primary", "WIN IT BACK", "icon_play", 32);
         panel.closeBtn = Close(body, size);
-        panel.bgform = body;
-        panel.canvasGroup = group;
         return panel;
     }
 

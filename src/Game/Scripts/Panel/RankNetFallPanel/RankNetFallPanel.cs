@@ -48,16 +48,7 @@ public sealed class RankNetFallPanel : UIBase
             return;
         }
         OurGameAnalysis.Event("song_" + GameManager.Instance.curSong.SongName, "Ranks_Quit");
-        var ui = UIManager.Instance;
-        if (ui != null)
-        {
-            if (ui.IsActive(UIManager.UIType.GAMEOVER)) ui.HidePanel(UIManager.UIType.GAMEOVER, true);
-            ui.ShowPanel(UIManager.UIType.MAIN, false);
-        }
-        if (DownloadMgr.HasInstance) DownloadMgr.Instance.ClearAllDownloads();
-        ui?.HidePanel(UIManager.UIType.LOAD, true);
-        ui?.HidePanel(UIManager.UIType.RANKNETFALL, true);
-        AudioManager.Instance?.PlayBGM();
+        LoadPanel.BackHome(UIManager.UIType.RANKNETFALL);
         SaveData.Instance.IsBattleMode = false;
     }
 }
