@@ -232,6 +232,45 @@ public sealed class BattlePopupTests : IDisposable
         Assert.False(_fx.Manager.IsActive(UIManager.UIType.RANKNETFALL));
     }
 
+    /// <summary>The search clock counts the seconds of the search, then the VS view comes; a cancel in the search
+    /// starts no song and leaves battle mode as it was.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_search_counts_up_to_the_VS_view_and_a_cancel_starts_nothing(bool cancel)
+    {
+        DataManager.tablename.Add(new TableName { OtName = "Ivo" });
+        var song = new SongData { SongID = "1202", SongName = "tinroof", SongJsonName = "tinroof", Difficulty = "", SongScene = "scene1", Player2 = "pink" };
+        DataManager.SongDataList[1202] = song;
+        DataManager.MatchSongDataList.Add(new MatchSongData { SongID = "1202", PlayerLeftName = "pink", PlayerRightName = "bf" });
+        MatchDraw.Seed(7);
+        var match = (MatchPanel)_fx.Manager.ShowPanel(UIManager.UIType.MATCH, false, p => ((MatchPanel)p).RandomTime())!;
+        int seconds = match.SearchSeconds;
+        Assert.InRange(seconds, 5, 7);
+        Assert.Equal("00:00", match.Timetext!.Value);
+        _fx.Step(2.05);
+        Assert.Equal("00:02", match.Timetext.Value);
+        if (cancel)
+        {
+            match.cancelbtn();
+            _fx.Step(seconds + 3);
+            Assert.False(Save.IsBattleMode);
+            Assert.False(_fx.Manager.IsActive(UIManager.UIType.MATCH));
+        }
+        else
+        {
+            _fx.Step(seconds - 1.9);
+            Assert.Equal("00:0" + seconds, match.Timetext.Value);
+            Assert.True(match.matchsuccessbg!.GameObject.ActiveSelf);
+            Assert.True(Save.IsBattleMode);
+            Assert.Same(song, GameManager.Instance.curSong);
+            Assert.Equal("AS pink", match.AS_Left!.Value);
+        }
+        DataManager.tablename.Clear();
+        DataManager.SongDataList.Remove(1202);
+        DataManager.MatchSongDataList.Clear();
+    }
+
     private static string[] Shown(Engine.Transform numerals)
         => Enumerable.Range(0, numerals.ChildCount).Select(numerals.GetChild).Where(c => c.GameObject.ActiveSelf).Select(c => c.Name).ToArray();
 }
