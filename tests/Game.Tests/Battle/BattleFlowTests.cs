@@ -102,15 +102,23 @@ public sealed class BattleFlowTests
         Assert.Equal(1, Int(saved, "skinDadUnlockDic_9"));
     }
 
-    /// <summary>The absence path: the connection-lost OK, pressed twice, ends the song once as a loss without coins.</summary>
+    /// <summary>The absence path: away for more than 5 s in a battle song, the connection-lost OK (pressed twice)
+    /// ends the song once as a loss without coins.</summary>
     [Fact]
     public void The_connection_lost_OK_in_the_song_ends_it_once_as_a_loss_without_coins()
     {
         using var run = new LaunchRun(new LaunchOptions { Autoplay = true, Seed = 7, Script = InputScript.Parse(ToMatch + "\n60 dump-ui /dev/null") }, Save(4, 2, 4));
         Assert.True(run.RunUntil(() => GameConfig.LoginNote && SoundManager.IsPlaying, 80), run.Tail());
         run.Run(3);
-        var panel = (RankNetFallPanel)QuillonTools.UIManager.Instance!.ShowPanel(QuillonTools.UIManager.UIType.RANKNETFALL, false)!;
-        Engine.Time.TimeScale = 0;
+        // Away from the app for more than 5 s: the notice opens over the paused song.
+        run.Host.Runtime.NotifyFocus(false);
+        run.Run(6);
+        run.Host.Runtime.NotifyFocus(true);
+        run.Step();
+        var ui = QuillonTools.UIManager.Instance!;
+        Assert.True(ui.IsActive(QuillonTools.UIManager.UIType.RANKNETFALL));
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        var panel = (RankNetFallPanel)ui.GetPanel(QuillonTools.UIManager.UIType.RANKNETFALL)!;
         panel.OKtbn();
         panel.OKtbn();
         run.RunToQuit(200);
@@ -121,6 +129,27 @@ public sealed class BattleFlowTests
         Assert.Equal(1f, Engine.Time.TimeScale);
         using var saved = Stored(run);
         Assert.Equal((4, 1, 1, 0, 500), (Int(saved, "CurRank"), Int(saved, "CurRankStart"), Int(saved, "RankSum_1"), Int(saved, "RankWinSum_1"), Int(saved, "coin")));
+    }
+
+    /// <summary>Leaving the app on the battle results and coming back later moves the ladder no further and
+    /// opens no connection-lost notice: the song is over.</summary>
+    [Fact]
+    public void Leaving_the_app_on_the_results_and_coming_back_moves_the_ladder_once()
+    {
+        using var run = new LaunchRun(new LaunchOptions { Autoplay = true, Seed = 7, Script = InputScript.Parse(ToMatch + "\n140 dump-ui /dev/null") }, Save(4, 1, 4));
+        var ui = () => QuillonTools.UIManager.Instance;
+        Assert.True(run.RunUntil(() => ui()?.IsActive(QuillonTools.UIManager.UIType.GAMEOVER) == true, 130), run.Tail());
+        run.Run(2);
+        run.Host.Runtime.NotifyFocus(false);
+        run.Run(8);
+        run.Host.Runtime.NotifyFocus(true);
+        run.Run(2);
+        Assert.False(ui()!.IsActive(QuillonTools.UIManager.UIType.RANKNETFALL));
+        run.RunToQuit(200);
+
+        Assert.Equal(1, run.Logged("Battle result: win"));
+        using var saved = Stored(run);
+        Assert.Equal((2, 1), (Int(saved, "CurRankStart"), Int(saved, "RankSum_1")));
     }
 
     private static JsonDocument Stored(LaunchRun run) => JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataFolder, "settings.json")));
