@@ -271,6 +271,34 @@ public sealed class BattlePopupTests : IDisposable
         DataManager.MatchSongDataList.Clear();
     }
 
+    /// <summary>Only a battle needs the opponent's skin pack, and only when neither the download folder nor the
+    /// built-in skins hold it; its address takes the name in lower case.</summary>
+    [Fact]
+    public void The_opponents_skin_pack_is_needed_only_in_battle_for_a_skin_not_on_the_device()
+    {
+        var names = DataManager.skinList;
+        DataManager.abBundlePath = Path.Combine(Path.GetTempPath(), "battle-packs-" + Guid.NewGuid().ToString("N"));
+        DataManager.downloadPath = "https://example.test";
+        try
+        {
+            DataManager.skinList = [.. names];
+            DataManager.skinList[3] = "NewRival_BF";
+            Save.Otherskinid = 3;
+            Assert.Null(LoadPanel.BattleSkinPackNeeded());
+            Save.IsBattleMode = true;
+            Assert.Equal("NewRival_BF", LoadPanel.BattleSkinPackNeeded());
+            Assert.Equal("https://example.test/KVQS/KVQ1/V1.1.7/Skin/bf/newrival_bf", LoadPanel.SkinPackUrl("NewRival_BF"));
+            Save.Otherskinid = 0;
+            Assert.Null(LoadPanel.BattleSkinPackNeeded());
+        }
+        finally
+        {
+            DataManager.skinList = names;
+            DataManager.abBundlePath = null;
+            DataManager.downloadPath = "";
+        }
+    }
+
     private static string[] Shown(Engine.Transform numerals)
         => Enumerable.Range(0, numerals.ChildCount).Select(numerals.GetChild).Where(c => c.GameObject.ActiveSelf).Select(c => c.Name).ToArray();
 }
