@@ -39,12 +39,13 @@ public sealed class SongLaunch : Behaviour
     private double? idleSince;
 
     /// <summary>A launch is needed: a song to start, or a script to play.</summary>
-    public static bool IsWanted(LaunchOptions? options) => options is { SongId: not null } or { Script: not null } or { DumpUiFile: not null };
+    public static bool IsWanted(LaunchOptions? options) => options is { SongId: not null } or { Script: not null } or { DumpUiFile: not null } or { Seed: not null };
 
     protected override void Awake()
     {
         DontDestroyOnLoad(GameObject);
         options = Pending ?? new LaunchOptions();
+        if (options.Seed is { } seed) MatchDraw.Seed(seed);
         endsSeen = SongResultLine.Count;
         SongSession.Started += OnSongStarted;
         if (options.Script is { } events && ScriptInput is { } input)
@@ -64,6 +65,8 @@ public sealed class SongLaunch : Behaviour
 
     protected override void Start()
     {
+        // A script that reaches a song through the menus (a battle) plays it with autoplay too.
+        if (options.Autoplay) SaveData.Instance.isAIplay = true;
         if (options.SongId != null) StartCoroutine(Launch());
     }
 

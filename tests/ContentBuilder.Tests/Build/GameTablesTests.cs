@@ -74,6 +74,19 @@ public class GameTablesTests
         => name.EndsWith("BF", StringComparison.Ordinal) ? Game.GameScene.DataManager.skinList.Contains(name)
             : name.EndsWith("GF", StringComparison.Ordinal) && Game.GameScene.DataManager.skinList_Gf.Contains(name);
 
+    /// <summary>Match-making draws a name from every row; a name tag shows 14 characters, and the committed table is the built one.</summary>
+    [Fact]
+    public void Opponent_names_are_short_handles_and_the_committed_table_is_the_built_one()
+    {
+        var dir = Directory.CreateTempSubdirectory("tables-").FullName;
+        GameTables.Write(dir);
+        var names = Rows(dir, "tablename").Select(r => r.GetProperty("name").GetString()!).ToArray();
+        Assert.Equal(BattleTables.OpponentNames, names);
+        Assert.All(names, n => Assert.InRange(n.Length, 1, Game.GameScene.Rank.MatchDraw.NameLength));
+        var committed = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "Resources", "GameData", "tablename.json");
+        Assert.Equal(File.ReadAllText(Path.Combine(dir, "tablename.json")), File.ReadAllText(committed));
+    }
+
     private static JsonElement[] Rows(string dir, string table) =>
         JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, table + ".json"))).RootElement.EnumerateArray().ToArray();
 }

@@ -40,6 +40,7 @@ public sealed class ResultsFixture : IDisposable
         SongFlow.SongFlowFixture.ResetSongStatics();
         GameDataUI.HandOverLinks.ResetForTests();
         GameOverPanelUI.ResetForTests();
+        RankGameOver.ResetForTests();
         PausePanel.ResetForTests();
         NetworkTool.DeviceConnected = () => true;
         GameDataUI.GameEnd = false;
@@ -104,6 +105,7 @@ public sealed class ResultsFixture : IDisposable
         SongFlow.SongFlowFixture.ClearSongStatics();
         GameDataUI.HandOverLinks.ResetForTests();
         GameOverPanelUI.ResetForTests();
+        RankGameOver.ResetForTests();
         PausePanel.ResetForTests();
         RevivePanel.ReviveByVideo = false;
         Time.TimeScale = 1f;

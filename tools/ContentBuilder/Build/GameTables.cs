@@ -66,7 +66,7 @@ public static class GameTables
         {
             ("SongList", ContentSongs.All.Select(SongRow).ToList()),
             ("MatchSongList", MatchSongRows()),
-            ("tablename", ContentSongs.FreePlay.Select(s => s.Player2).Distinct().Select(n => Row(("name", n))).ToList()),
+            ("tablename", BattleTables.OpponentNames.Select(n => Row(("name", n))).ToList()),
             ("SkinList", Skins.Select(s => Row(("skinName", s.Name), ("type", s.Type), ("location", s.Location), ("id", s.Id),
                 ("score", s.Location == 0 ? 0 : 0.05), ("hp", 1), ("coin", s.Location == 0 ? 0 : 0.1),
                 ("unlockType", UnlockType(s)), ("unlockNum", s.Location == 0 ? 0 : 300))).ToList()),

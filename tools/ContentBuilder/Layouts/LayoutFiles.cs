@@ -15,6 +15,7 @@ public static class LayoutFiles
         .. Panels(ResultLayouts.Committed),
         .. Panels(MenuLayouts.Committed),
         .. Panels(ProgressLayouts.Committed),
+        .. Panels(BattleLayouts.Committed),
         .. DialogueLayouts.Committed,
         .. PromoLayouts.Committed,
     ];

@@ -95,6 +95,8 @@ internal static class MenuLayouts
         var newDot = RedDot(panel.typeBtnObj.GetChild(1), new Vector2(56, 18));
         panel.redpoint = newDot;
 
+        BattleLayouts.Lobby(bg.Transform);
+
         var tabs = Box("bottomBtnObj", root.Transform, new Vector2(0, 70), new Vector2(720, 120));
         var trt = (RectTransform)tabs.Transform;
         trt.AnchorMin = trt.AnchorMax = new Vector2(0.5f, 0f);

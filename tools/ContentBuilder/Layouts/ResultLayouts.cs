@@ -136,6 +136,7 @@ internal static class ResultLayouts
 
         var rank = Rect("Rankbg", root.Transform, Vector2.Zero, Vector2.Zero, stretch: true);
         rank.AddComponent<Image>().Color = Backdrop;
+        BattleLayouts.Results(rank);
         rank.SetActive(false);
 
         var panel = root.AddComponent<GameOverPanelUI>();

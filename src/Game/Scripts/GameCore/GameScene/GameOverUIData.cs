@@ -14,7 +14,7 @@ public class GameOverUIData
     public int Score_num;
     public int OtScore_num;
     public int Comboall_num;
-    /// <summary>The battle ended because the opponent dropped out.</summary>
+    /// <summary>The battle song ended because the player was away (the connection-lost panel); a loss.</summary>
     public bool RankNetoff;
 
     /// <summary>The <see cref="SongSession.Id"/> of the song this result is for.</summary>

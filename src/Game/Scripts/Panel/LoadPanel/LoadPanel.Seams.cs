@@ -36,7 +36,7 @@ public sealed partial class LoadPanel
     private static void ShowGuide() => LaterScreens.Open(UIManager.UIType.GUIDEADS, false);
 
     /// <summary>The battle connection-lost panel (RANKNETFALL).</summary>
-    private static void ShowConnectionLost() => Debug.Log("Loading screen: battle connection lost; its panel is not built yet");
+    private static void ShowConnectionLost() => LaterScreens.Open(UIManager.UIType.RANKNETFALL, true);
 
     /// <summary>The stage and music pack downloads with their progress on the bar.</summary>
     private void DownloadSongPacks(SongData data)

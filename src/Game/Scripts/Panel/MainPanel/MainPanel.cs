@@ -117,6 +117,7 @@ public sealed partial class MainPanel : UIBase
             if (!on) continue;
             if (i == HomeView) SaveData.Instance.IsStoryMode = false;
             if (i == SkinDrawView) AudioManager.Instance?.PlaySound(MusicName.popIn, true, false);
+            if (i == BattleView) ShowBattleLobby(view);
         }
         if (id >= 0 && id < ViewPaths.Length) shownView = id;
         SelectTab(shownView);
