@@ -26,7 +26,8 @@ internal sealed class LaunchRun : IDisposable
     public void Run(double seconds) => _host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
 
     /// <param name="stored">Stored settings of the installation before the run, as a returning player has them.</param>
-    public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null)
+    /// <param name="servers">Server settings (key to address), as a player pointing the game at a server has them.</param>
+    public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null, IReadOnlyDictionary<string, string>? servers = null)
     {
         ResetStatics();
         _host = new HeadlessHost();
@@ -36,6 +37,7 @@ internal sealed class LaunchRun : IDisposable
         store.Save();
         StoredSettings.Use(store);
         ServerSettings.Use(new SettingsStore(Path.Combine(_data, ServerSettings.FolderName)));
+        foreach (var (key, address) in servers ?? new Dictionary<string, string>()) ServerSettings.Set(key, address);
         Application.PersistentDataPath = _data;
         PlatformServices.GamesService = new LocalGamesService(Path.Combine(_data, "cloud"), "tester");
         SongLaunch.Pending = options;
