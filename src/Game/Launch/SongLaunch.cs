@@ -94,6 +94,8 @@ public sealed class SongLaunch : Behaviour
         Debug.Log($"Launch: song {song.SongID} ({song.SongJsonName}) on {song.SongScene}, autoplay {save.isAIplay}, story {save.IsStoryMode}");
         string? startFailure = null;
         bool started = false;
+        // The start-up bar would open the mode menu over the loading screen when it ends.
+        QuillonTools.UIManager.Instance?.HidePanel(QuillonTools.UIManager.UIType.START, false);
         LoadScene.Instance!.LoadGameScene(song, () =>
         {
             started = true;
@@ -105,7 +107,9 @@ public sealed class SongLaunch : Behaviour
         float waited = 0;
         while (!started && waited < StartTimeoutSeconds)
         {
-            waited += Time.UnscaledDeltaTime;
+            // Packs arrive in real time, which a headless run outpaces: the wait counts once they are in.
+            if (QuillonTools.UIManager.Instance?.GetPanel(QuillonTools.UIManager.UIType.LOAD) is not LoadPanel { IsDownloading: true })
+                waited += Time.UnscaledDeltaTime;
             yield return null;
         }
         if (!started) startFailure = $"Launch: song {song.SongID} cannot start: its game scene did not load in {StartTimeoutSeconds:0} s";

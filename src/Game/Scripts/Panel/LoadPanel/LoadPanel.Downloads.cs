@@ -20,6 +20,9 @@ public sealed partial class LoadPanel
     /// <summary>The progress share of each running download; the bar shows the first two.</summary>
     public float[] proValue = new float[2];
 
+    /// <summary>Some download of this screen is neither reported complete nor cancelled.</summary>
+    public bool IsDownloading => GameObject.ActiveInHierarchy && downloadUnits.Exists(u => !u.isDelete);
+
     /// <summary>Counts the screen's showings, so a batch of an earlier showing starts nothing.</summary>
     private int showing;
 

@@ -39,11 +39,18 @@ public sealed class DownloadMgr
         _backoffSeconds = backoffSeconds;
     }
 
-    /// <summary>The manager, created on first use; downloads may go anywhere inside the data folder.</summary>
-    public static DownloadMgr Instance => _instance ??= new DownloadMgr(DataFolder.Path, NetworkTool.IsNetworkReachability, 1.0);
+    /// <summary>The manager, created on first use; downloads may go anywhere inside the folder the game keeps its data in.</summary>
+    public static DownloadMgr Instance => _instance ??= new DownloadMgr(Game.DataManager.PersistentFolder, NetworkTool.IsNetworkReachability, 1.0);
 
     /// <summary>Whether anything has used the downloader yet (the boot object steps it only then).</summary>
     public static bool HasInstance => _instance != null;
+
+    /// <summary>Cancels what the manager holds and forgets it, so the next use makes one for the data folder of then.</summary>
+    internal static void ResetForTests()
+    {
+        _instance?.ClearAllDownloads();
+        _instance = null;
+    }
 
     /// <summary>Workers registered now (main thread).</summary>
     public int WorkerCount => _runningList.Count;
