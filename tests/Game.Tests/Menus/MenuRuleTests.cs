@@ -126,6 +126,29 @@ public sealed class MenuRuleTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_developer_toggles_show_and_act_only_with_the_developer_setting_on(bool developer)
+    {
+        BootReturning(s => { if (developer) s.SetInt(GameDataUI.DeveloperKeysSetting, 1); });
+        _fx.StepUntil(() => Ui.IsActive(UIManager.UIType.MENU), 25);
+        ((MenuPanel)Ui.GetPanel(UIManager.UIType.MENU)!).IntoFree();
+        _fx.StepSeconds(0.5);
+        var home = (MainPanel)Ui.GetPanel(UIManager.UIType.MAIN)!;
+        var save = Game.SaveData.Instance;
+        int coins = save.coin, combo = save.Today_ComboNum;
+
+        foreach (var path in new[] { "testobj/passLevel", "testobj/aiPlay" })
+            home.Transform.Find(path)!.GetComponent<Engine.UI.Toggle>()!.IsOn = true;
+
+        Assert.Equal(developer, home.testobj!.ActiveSelf);
+        Assert.Equal(developer, save.GameTestSkip);
+        Assert.Equal(developer, save.isAIplay);
+        Assert.Equal(developer ? coins + 9000 : coins, save.coin);
+        Assert.Equal(developer ? combo + 50 : combo, save.Today_ComboNum);
+    }
+
+    [Theory]
     [InlineData(0, true)]    // today's first task done and not claimed
     [InlineData(1, false)]   // claimed
     public void The_reward_dot_counts_only_the_selected_task_slots_and_the_new_songs_dot_shows_once_per_list(int claimedFlag, bool dot)
