@@ -208,6 +208,32 @@ public sealed class MenuRuleTests : IDisposable
         Assert.Equal(DateTime.Now.Date, DataManager.ParseDateText(save.rewardTime, default).Date);
     }
 
+    [Fact]
+    public void The_mode_menu_rolls_a_new_network_day_over_once_per_launch()
+    {
+        BootReturning();
+        _fx.StepSeconds(2.5);
+        var save = Game.SaveData.Instance;
+        save.rewardTime = DataManager.DateText(DateTime.Now.AddDays(-1));
+        StoredSettings.SetInt(DailyRollOver.DayIndexKey, 5);
+        StoredSettings.SetInt(DailyRollOver.DayClaimedKey, 1);
+
+        _fx.StepUntil(() => save.WaitNetDate, 30);
+        Assert.Equal(6, save.CurRewardDayIndex);
+        Assert.Equal(0, StoredSettings.GetInt(DailyRollOver.DayClaimedKey, -1));
+
+        // Claimed again, and the menu shown again in the same launch: no second roll-over.
+        StoredSettings.SetInt(DailyRollOver.DayClaimedKey, 1);
+        var menu = (MenuPanel)Ui.GetPanel(UIManager.UIType.MENU)!;
+        menu.IntoFree();
+        _fx.StepSeconds(0.5);
+        ((MainPanel)Ui.GetPanel(UIManager.UIType.MAIN)!).BackMenuPanel();
+        _fx.StepSeconds(2);
+        Assert.True(Ui.IsActive(UIManager.UIType.MENU));
+        Assert.Equal(6, save.CurRewardDayIndex);
+        Assert.Equal(1, StoredSettings.GetInt(DailyRollOver.DayClaimedKey, -1));
+    }
+
     public static TheoryData<int, bool, bool> Offers => new()
     {
         // stored offer key, that skin owned, popup due

@@ -122,7 +122,7 @@ public sealed partial class MainPanel
         }
         save.CurRewardDayGet = StoredSettings.HasKey(DailyRollOver.DayClaimedKey) && PlayerPrefsProxy.GetInt(DailyRollOver.DayClaimedKey, 0) == 1;
         var tables = JsonSong.instance;
-        if (tables != null && tables.selectedTaskIds.Count == 0) save.InitTodayTask();
+        if (tables != null && tables.selectedTaskIds.Count == 0) DailyRollOver.DrawTodaysTasks(this);
         bool reward = !save.CurRewardDayGet || (tables != null && AnyTaskToClaim(save, tables));
         Transform.Find("bg/home/reward/redpoint")?.GameObject.SetActive(reward);
         bool pass = SeasonPassToClaim(save, tables);
