@@ -8,7 +8,8 @@ namespace Game.Tests.Content;
 internal sealed class LaunchRun : IDisposable
 {
     private const double Fps = 60;
-    private readonly string _data = Directory.CreateTempSubdirectory("content-launch-").FullName;
+    private readonly string _data;
+    private readonly bool _ownsData;
     private readonly HeadlessHost _host;
     private readonly List<string> _log = new();
 
@@ -27,8 +28,13 @@ internal sealed class LaunchRun : IDisposable
 
     /// <param name="stored">Stored settings of the installation before the run, as a returning player has them.</param>
     /// <param name="servers">Server settings (key to address), as a player pointing the game at a server has them.</param>
-    public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null, IReadOnlyDictionary<string, string>? servers = null)
+    /// <param name="dataFolder">The installation's data folder, kept after the run (a later launch of the same
+    /// installation); null: a fresh one, deleted after the run.</param>
+    public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null, IReadOnlyDictionary<string, string>? servers = null,
+        string? dataFolder = null)
     {
+        _ownsData = dataFolder == null;
+        _data = dataFolder ?? Directory.CreateTempSubdirectory("content-launch-").FullName;
         ResetStatics();
         _host = new HeadlessHost();
         Debug.AddSink(Record);
@@ -101,6 +107,6 @@ internal sealed class LaunchRun : IDisposable
         Debug.RemoveSink(Record);
         _host.Dispose();
         ResetStatics();
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+        if (_ownsData) try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 }
