@@ -131,13 +131,19 @@ public sealed class SongLaunch : Behaviour
     {
         var hud = GameObject.Find("GameDataUI")?.GetComponent<GameDataUI>();
         Debug.Log($"Launch: opening the {panel} panel");
+        var ui = QuillonTools.UIManager.Instance;
         switch (panel)
         {
             case "pause": hud?.PauseGameBtn(); break;
-            case "revive": QuillonTools.UIManager.Instance?.ShowPanel(QuillonTools.UIManager.UIType.REVIVE, false); break;
+            case "revive": ui?.ShowPanel(QuillonTools.UIManager.UIType.REVIVE, false); break;
+            case "rate" or "exit": ui?.ShowPanel(QuillonTools.UIManager.UIType.RATE, true, p => (p as QuillonTools.IExitPrompt)?.SetIsExit(panel == "exit")); break;
+            case "offnet": ui?.ShowPanel(QuillonTools.UIManager.UIType.OffNetPanel, false, p => (p as OffNetPanel)?.anim()); break;
+            case "checknet": ui?.ShowPanel(QuillonTools.UIManager.UIType.CHECKNET, false); break;
+            case "tip": ui?.ShowTip(LoadPanel.NetworkTip, 30f); break;
+            case "spinner": ui?.ShowLoadingConnect(30); break;
             default: hud?.skipsong(); break;
         }
-        if (hud == null && panel != "revive") Debug.LogWarning($"Launch: no HUD in the scene to open the {panel} panel from");
+        if (hud == null && panel is "pause" or "results") Debug.LogWarning($"Launch: no HUD in the scene to open the {panel} panel from");
     }
 
     /// <summary>The song-list row of the launched song with the asked difficulty; null with the reason when there is none.</summary>
