@@ -94,7 +94,6 @@ internal sealed class LaunchRun : IDisposable
         NoteArt.ResetForTests();
         SongLaunch.ResetForTests();
         SongResultLine.ResetForTests();
-        DownloadMgr.ResetForTests();
         // A run that ended on the revive offer must not carry it into the next; the song ends through the HUD
         // in play, whatever another fixture put in its place.
         GameDataUI.HandOverLinks.UseHud();

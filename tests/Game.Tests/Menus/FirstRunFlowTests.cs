@@ -57,7 +57,7 @@ public sealed class FirstRunFlowTests : IDisposable
     }
 
     private string SecondLaunch() => $"""
-        10 dump-ui {_dumps}/bar.jsonl
+        0.8 dump-ui {_dumps}/bar.jsonl
         22 dump-ui {_dumps}/menu2.jsonl
         23 tap UICanvas/MenuPanel/entries/freeBtn
         25 dump-ui {_dumps}/home2.jsonl

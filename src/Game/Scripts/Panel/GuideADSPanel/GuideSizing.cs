@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The guide's page sizes on the 720-unit-wide canvas. A display that reports no size or no DPI is
 /// taken as a phone of the canvas's own shape, so nothing here divides by zero.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 // The song's missing packs, fetched through the downloader with their progress on the bar, then the game
 // scene loaded with its activation held until the packs are in.

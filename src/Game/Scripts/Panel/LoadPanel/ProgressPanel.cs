@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// A full-screen bar with its percentage text: the loading screen and the start-up bar. Each showing starts
@@ -57,7 +57,7 @@ public abstract class ProgressPanel : UIBase
     protected virtual void OnNewDay() { }
 
     /// <summary>The ad networks the bar checks each second while it fills.</summary>
-    public IStartAds Ads { get; set; } = NoStartAds.Instance;
+    public IStartAds Ads { get; set; } = FacadeStartAds.Instance;
     protected const float BannerDelaySeconds = 1f;
     private const float CompleteSeconds = 0.03f;
     private const float AdCheckSeconds = 1f;

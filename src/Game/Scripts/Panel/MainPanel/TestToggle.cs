@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// A developer toggle on the home screen: one lets every song be skipped and fills the day's task counters,

@@ -93,7 +93,8 @@ public sealed class DownloadFileMac
         catch (Exception e) when (e is HttpRequestException or IOException or TimeoutException or UnauthorizedAccessException
                                       or NotSupportedException or OperationCanceledException)
         {
-            Debug.LogWarning("下载出错：" + _downUnit.name + " " + e.Message);
+            // A cancelled request's failure concerns nobody.
+            if (!_downUnit.isDelete) Debug.LogWarning("下载出错：" + _downUnit.name + " " + e.Message);
             return Failed("Download Error " + e.Message);
         }
     }

@@ -40,7 +40,7 @@ public sealed class DownloadMgr
     }
 
     /// <summary>The manager, created on first use; downloads may go anywhere inside the folder the game keeps its data in.</summary>
-    public static DownloadMgr Instance => _instance ??= new DownloadMgr(Game.DataManager.PersistentFolder, NetworkTool.IsNetworkReachability, 1.0);
+    public static DownloadMgr Instance => _instance ??= new DownloadMgr(Game.GameScene.DataManager.PersistentFolder, NetworkTool.IsNetworkReachability, 1.0);
 
     /// <summary>Whether anything has used the downloader yet (the boot object steps it only then).</summary>
     public static bool HasInstance => _instance != null;
@@ -48,7 +48,12 @@ public sealed class DownloadMgr
     /// <summary>Cancels what the manager holds and forgets it, so the next use makes one for the data folder of then.</summary>
     internal static void ResetForTests()
     {
-        _instance?.ClearAllDownloads();
+        if (_instance is { } mgr)
+        {
+            mgr.ClearAllDownloads();
+            lock (mgr._lock)
+                for (int i = mgr._runningList.Count - 1; i >= 0; i--) mgr.Reap(i);
+        }
         _instance = null;
     }
 
