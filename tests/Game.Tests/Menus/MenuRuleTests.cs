@@ -54,6 +54,26 @@ public sealed class MenuRuleTests : IDisposable
         Assert.Equal(0, ads.InterstitialsShown);
     }
 
+    [Theory]
+    [InlineData(true)]    // an app-open ad ready: shown at the first check, the bar full at once
+    [InlineData(false)]   // none: the bar runs its 16 s towards 90 %, then completes
+    public void The_first_tutorials_loading_bar_checks_the_ads_each_second_as_the_start_up_bar_does(bool ready)
+    {
+        _fx.Boot();
+        var load = (LoadPanel)Ui.GetPanel(UIManager.UIType.LOAD)!;
+        var ads = new FakeStartAds { AppOpenReady = ready };
+        load.Ads = ads;
+        _fx.StepUntil(() => Ui.IsActive(UIManager.UIType.PROTOCOL), 5);
+        ((ProtocolPanel)Ui.GetPanel(UIManager.UIType.PROTOCOL)!).AcceptTouch();
+        _fx.StepUntil(() => load.txt!.Value.StartsWith(ProgressPanel.LoadingText), 3);
+
+        _fx.StepSeconds(ready ? 1.3 : 8);
+        if (ready) Assert.Equal((1, 1f), (ads.AppOpenShown, load.bar!.FillAmount));
+        else Assert.InRange(load.bar!.FillAmount, 0.3f, 0.89f);
+        _fx.StepSeconds(ready ? 0.2 : 8.5);
+        Assert.Equal((ready ? 1 : 0, 1f, 1), (ads.AppOpenShown, load.bar.FillAmount, ads.Banners));
+    }
+
     [Fact]
     public void With_the_ad_services_a_filled_app_open_ad_ends_the_bar_and_the_start_banner_follows_it()
     {

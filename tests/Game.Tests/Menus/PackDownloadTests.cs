@@ -56,11 +56,15 @@ public sealed class PackDownloadTests : IDisposable
         using var run = new LaunchRun(new LaunchOptions { SongId = SongId, Autoplay = true }, Returning, Servers(server.BaseUrl));
 
         var shown = new List<string>();
-        for (int frame = 0; frame < 200 * 60 && !run.Host.Runtime.IsQuitRequested; frame++)
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        // The packs come in real time, which the headless clock outpaces: frames spent waiting for them do not count.
+        for (int frame = 0; frame < 200 * 60 && !run.Host.Runtime.IsQuitRequested && wall.Elapsed.TotalSeconds < 120;)
         {
             run.Step();
-            if (UIManager.Instance?.GetPanel(UIManager.UIType.LOAD) is LoadPanel { GameObject.ActiveInHierarchy: true, txt: { } txt }
-                && (shown.Count == 0 || shown[^1] != txt.Value))
+            var load = UIManager.Instance?.GetPanel(UIManager.UIType.LOAD) as LoadPanel;
+            if (load is { IsDownloading: true }) Thread.Sleep(1);
+            else frame++;
+            if (load is { GameObject.ActiveInHierarchy: true, txt: { } txt } && (shown.Count == 0 || shown[^1] != txt.Value))
                 shown.Add(txt.Value);
         }
 
@@ -103,6 +107,15 @@ public sealed class PackDownloadTests : IDisposable
         Assert.Equal(["MainPanel"], ActivePanels(dumps, "home").Where(p => p != "TipPanel").ToList());
         Assert.False(File.Exists(Path.Combine(run.DataFolder, "abBundle2", Packs[1])));
     }
+
+    [Theory]
+    [InlineData(0, 0, 0f)]          // length not known yet
+    [InlineData(500, 0, 0f)]
+    [InlineData(500, -1, 0f)]       // the server sent none
+    [InlineData(500, 1000, 0.175f)]
+    [InlineData(1000, 1000, 0.35f)] // the finished file's last report: a full share, which the bar does not take
+    public void A_downloads_share_of_the_bar_never_divides_by_an_unknown_length(long current, long total, float share)
+        => Assert.Equal(share, LoadPanel.ShareOf(current, total), 0.0001f);
 
     private static float Percent(string text)
         => float.Parse(text[ProgressPanel.LoadingText.Length..].TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);

@@ -89,11 +89,15 @@ public sealed partial class LoadPanel
     /// one shown, and a file of unknown length shows none.</summary>
     private void OnPackProgress(int slot, long current, long total)
     {
-        float share = total > 0 ? (float)current / total * DownloadShare : 0f;
+        float share = ShareOf(current, total);
         if (share < DownloadShare && slot < proValue.Length) proValue[slot] = share;
         value = proValue[0] + (proValue.Length > 1 ? proValue[1] : 0f);
         ShowProgress(value);
     }
+
+    /// <summary>A file's part of the bar: its fraction of <see cref="DownloadShare"/>; 0 while its length is unknown.</summary>
+    public static float ShareOf(long current, long total)
+        => total > 0 ? Math.Clamp((float)current / total, 0f, 1f) * DownloadShare : 0f;
 
     /// <summary>The game scene load with activation held, polled until it is ready; then, once, the packs are
     /// swapped for the song's and the launch step begins.</summary>
