@@ -97,6 +97,8 @@ internal static class MenuLayouts
         var tabs = Box("bottomBtnObj", root.Transform, new Vector2(0, 70), new Vector2(720, 120));
         var trt = (RectTransform)tabs.Transform;
         trt.AnchorMin = trt.AnchorMax = new Vector2(0.5f, 0f);
+        // Its lower edge 70 units up, clear of the bottom banner.
+        trt.Pivot = new Vector2(0.5f, 0f);
         Kit(tabs, "panel");
         for (int i = 0; i < TabNames.Length; i++)
         {
@@ -121,7 +123,7 @@ internal static class MenuLayouts
     /// <summary>The developer toggles (skip every song, coins and autoplay), shown only with the developer setting on.</summary>
     private static GameObject DeveloperToggles(Transform parent)
     {
-        var test = Box("testobj", parent, new Vector2(0, 400), new Vector2(520, 70));
+        var test = Box("testobj", parent, new Vector2(0, 350), new Vector2(520, 70));
         Kit(test, "panel");
         Label("label", test.Transform, new Vector2(-210, 0), new Vector2(90, 60), 24).Value = "DEV";
         string[] names = ["passLevel", "aiPlay"];
