@@ -94,8 +94,9 @@ public sealed class SongLaunch : Behaviour
         Debug.Log($"Launch: song {song.SongID} ({song.SongJsonName}) on {song.SongScene}, autoplay {save.isAIplay}, story {save.IsStoryMode}");
         string? startFailure = null;
         bool started = false;
-        // The start-up bar would open the mode menu over the loading screen when it ends.
-        QuillonTools.UIManager.Instance?.HidePanel(QuillonTools.UIManager.UIType.START, false);
+        // The song takes the screen: a start-up bar left running would open the mode menu over its loading screen,
+        // and a menu it opened already would stay beneath the song.
+        QuillonTools.UIManager.Instance?.HideAllPanel(false);
         LoadScene.Instance!.LoadGameScene(song, () =>
         {
             started = true;

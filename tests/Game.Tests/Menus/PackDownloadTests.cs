@@ -102,6 +102,7 @@ public sealed class PackDownloadTests : IDisposable
 
         var notice = ActivePanels(dumps, "notice");
         Assert.True(notice.Contains("LoadPanel"), run.Tail(40));
+        Assert.DoesNotContain("MenuPanel", notice);   // the start-up bar's menu stays out of a launched song
         Assert.Contains(Lines(dumps, "notice"), l => l.GetProperty("path").GetString() == "UICanvas/LoadPanel/backObj" && l.GetProperty("active").GetBoolean());
         Assert.Equal(LoadPanel.NetworkTip, (UIManager.Instance!.GetPanel(UIManager.UIType.TIP) as TipPanel)?.tipText?.Value);
         Assert.Equal(["MainPanel"], ActivePanels(dumps, "home").Where(p => p != "TipPanel").ToList());
