@@ -18,7 +18,8 @@ public sealed record LaunchOptions
     /// <summary>The song plays as a story song: its cut-scene and dialogue come before the notes.</summary>
     public bool Story { get; init; }
 
-    /// <summary>Developer look at an in-song panel: "pause", "revive" or "results" opens it a few seconds into the song.</summary>
+    /// <summary>Developer look at a panel a few seconds into the song: the in-song "pause", "revive" or "results", or
+    /// the small dialogs "rate", "exit" (the rate panel as exit prompt), "offnet", "checknet", "tip" and "spinner".</summary>
     public string? Panel { get; init; }
 
     /// <summary>Input to replay, from --input; null when there is none.</summary>
@@ -27,5 +28,5 @@ public sealed record LaunchOptions
     /// <summary>Where --dump-ui writes the UI tree at exit; null for none.</summary>
     public string? DumpUiFile { get; init; }
 
-    public static readonly string[] Panels = { "pause", "revive", "results" };
+    public static readonly string[] Panels = { "pause", "revive", "results", "rate", "exit", "offnet", "checknet", "tip", "spinner" };
 }

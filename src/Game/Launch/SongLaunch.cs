@@ -97,6 +97,9 @@ public sealed class SongLaunch : Behaviour
         Debug.Log($"Launch: song {song.SongID} ({song.SongJsonName}) on {song.SongScene}, autoplay {save.isAIplay}, story {save.IsStoryMode}");
         string? startFailure = null;
         bool started = false;
+        // The song takes the screen: a start-up bar left running would open the mode menu over its loading screen,
+        // and a menu it opened already would stay beneath the song.
+        QuillonTools.UIManager.Instance?.HideAllPanel(false);
         LoadScene.Instance!.LoadGameScene(song, () =>
         {
             started = true;
@@ -108,7 +111,9 @@ public sealed class SongLaunch : Behaviour
         float waited = 0;
         while (!started && waited < StartTimeoutSeconds)
         {
-            waited += Time.UnscaledDeltaTime;
+            // Packs arrive in real time, which a headless run outpaces: the wait counts once they are in.
+            if (QuillonTools.UIManager.Instance?.GetPanel(QuillonTools.UIManager.UIType.LOAD) is not LoadPanel { IsDownloading: true })
+                waited += Time.UnscaledDeltaTime;
             yield return null;
         }
         if (!started) startFailure = $"Launch: song {song.SongID} cannot start: its game scene did not load in {StartTimeoutSeconds:0} s";
@@ -130,13 +135,19 @@ public sealed class SongLaunch : Behaviour
     {
         var hud = GameObject.Find("GameDataUI")?.GetComponent<GameDataUI>();
         Debug.Log($"Launch: opening the {panel} panel");
+        var ui = QuillonTools.UIManager.Instance;
         switch (panel)
         {
             case "pause": hud?.PauseGameBtn(); break;
-            case "revive": QuillonTools.UIManager.Instance?.ShowPanel(QuillonTools.UIManager.UIType.REVIVE, false); break;
+            case "revive": ui?.ShowPanel(QuillonTools.UIManager.UIType.REVIVE, false); break;
+            case "rate" or "exit": ui?.ShowPanel(QuillonTools.UIManager.UIType.RATE, true, p => (p as QuillonTools.IExitPrompt)?.SetIsExit(panel == "exit")); break;
+            case "offnet": ui?.ShowPanel(QuillonTools.UIManager.UIType.OffNetPanel, false, p => (p as OffNetPanel)?.anim()); break;
+            case "checknet": ui?.ShowPanel(QuillonTools.UIManager.UIType.CHECKNET, false); break;
+            case "tip": ui?.ShowTip(LoadPanel.NetworkTip, 30f); break;
+            case "spinner": ui?.ShowLoadingConnect(30); break;
             default: hud?.skipsong(); break;
         }
-        if (hud == null && panel != "revive") Debug.LogWarning($"Launch: no HUD in the scene to open the {panel} panel from");
+        if (hud == null && panel is "pause" or "results") Debug.LogWarning($"Launch: no HUD in the scene to open the {panel} panel from");
     }
 
     /// <summary>The song-list row of the launched song with the asked difficulty; null with the reason when there is none.</summary>

@@ -151,6 +151,7 @@ public sealed class BootFixture : IDisposable
         PlatformServices.ResetForTests();
         LaterScreens.ResetForTests();
         DayliyRewardPanel.ResetForTests();
+        DownloadMgr.ResetForTests();
     }
 
     private void Record(LogLevel level, string message)

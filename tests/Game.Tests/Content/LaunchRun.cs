@@ -9,7 +9,6 @@ internal sealed class LaunchRun : IDisposable
 {
     private const double Fps = 60;
     private readonly string _data;
-    // A folder handed in belongs to the caller, who relaunches on it.
     private readonly bool _ownsData;
     private readonly HeadlessHost _host;
     private readonly List<string> _log = new();
@@ -28,10 +27,13 @@ internal sealed class LaunchRun : IDisposable
     public void Run(double seconds) => _host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
 
     /// <param name="stored">Stored settings of the installation before the run, as a returning player has them.</param>
-    /// <param name="dataFolder">The data folder of an earlier run to launch again on; a fresh one when null.</param>
-    public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null, string? dataFolder = null)
+    /// <param name="servers">Server settings (key to address), as a player pointing the game at a server has them.</param>
+    /// <param name="dataFolder">The installation's data folder, kept after the run (a later launch of the same
+    /// installation); null: a fresh one, deleted after the run.</param>
+    public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null, IReadOnlyDictionary<string, string>? servers = null,
+        string? dataFolder = null)
     {
-        _ownsData = dataFolder is null;
+        _ownsData = dataFolder == null;
         _data = dataFolder ?? Directory.CreateTempSubdirectory("content-launch-").FullName;
         ResetStatics();
         _host = new HeadlessHost();
@@ -41,6 +43,7 @@ internal sealed class LaunchRun : IDisposable
         store.Save();
         StoredSettings.Use(store);
         ServerSettings.Use(new SettingsStore(Path.Combine(_data, ServerSettings.FolderName)));
+        foreach (var (key, address) in servers ?? new Dictionary<string, string>()) ServerSettings.Set(key, address);
         Application.PersistentDataPath = _data;
         PlatformServices.GamesService = new LocalGamesService(Path.Combine(_data, "cloud"), "tester");
         SongLaunch.Pending = options;

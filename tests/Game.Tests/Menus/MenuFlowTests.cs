@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine;
 using Game.Tests.Content;
 using QuillonTools;
+using static Game.Tests.Menus.UiDumps;
 
 namespace Game.Tests.Menus;
 
@@ -90,19 +91,4 @@ public sealed class MenuFlowTests
         Assert.False(Game.Saves.SaveData.Instance.isAcceptProctol);   // only the tutorial's result accepts the terms
         Assert.Equal(0, run.Logged("cannot show"));
     }
-
-    /// <summary>The panels (direct children of the canvas) that are active in a dump.</summary>
-    private static List<string> ActivePanels(string folder, string dump)
-        => Lines(folder, dump)
-            .Where(l => l.GetProperty("active").GetBoolean())
-            .Select(l => l.GetProperty("path").GetString()!.Split('/'))
-            .Where(p => p.Length == 2 && p[0] == "UICanvas")
-            .Select(p => p[1])
-            .ToList();
-
-    private static string? Text(string folder, string dump, string path)
-        => Lines(folder, dump).First(l => l.GetProperty("path").GetString() == path).GetProperty("text").GetString();
-
-    private static IEnumerable<JsonElement> Lines(string folder, string dump)
-        => File.ReadAllLines(Path.Combine(folder, dump + ".jsonl")).Select(l => JsonDocument.Parse(l).RootElement);
 }

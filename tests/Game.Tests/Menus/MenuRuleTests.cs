@@ -54,6 +54,26 @@ public sealed class MenuRuleTests : IDisposable
         Assert.Equal(0, ads.InterstitialsShown);
     }
 
+    [Theory]
+    [InlineData(true)]    // an app-open ad ready: shown at the first check, the bar full at once
+    [InlineData(false)]   // none: the bar runs its 16 s towards 90 %, then completes
+    public void The_first_tutorials_loading_bar_checks_the_ads_each_second_as_the_start_up_bar_does(bool ready)
+    {
+        _fx.Boot();
+        var load = (LoadPanel)Ui.GetPanel(UIManager.UIType.LOAD)!;
+        var ads = new FakeStartAds { AppOpenReady = ready };
+        load.Ads = ads;
+        _fx.StepUntil(() => Ui.IsActive(UIManager.UIType.PROTOCOL), 5);
+        ((ProtocolPanel)Ui.GetPanel(UIManager.UIType.PROTOCOL)!).AcceptTouch();
+        _fx.StepUntil(() => load.txt!.Value.StartsWith(ProgressPanel.LoadingText), 3);
+
+        _fx.StepSeconds(ready ? 1.3 : 8);
+        if (ready) Assert.Equal((1, 1f), (ads.AppOpenShown, load.bar!.FillAmount));
+        else Assert.InRange(load.bar!.FillAmount, 0.3f, 0.89f);
+        _fx.StepSeconds(ready ? 0.2 : 8.5);
+        Assert.Equal((ready ? 1 : 0, 1f, 1), (ads.AppOpenShown, load.bar.FillAmount, ads.Banners));
+    }
+
     [Fact]
     public void With_the_ad_services_a_filled_app_open_ad_ends_the_bar_and_the_start_banner_follows_it()
     {
@@ -158,6 +178,29 @@ public sealed class MenuRuleTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_developer_toggles_show_and_act_only_with_the_developer_setting_on(bool developer)
+    {
+        BootReturning(s => { if (developer) s.SetInt(GameDataUI.DeveloperKeysSetting, 1); });
+        _fx.StepUntil(() => Ui.IsActive(UIManager.UIType.MENU), 25);
+        ((MenuPanel)Ui.GetPanel(UIManager.UIType.MENU)!).IntoFree();
+        _fx.StepSeconds(0.5);
+        var home = (MainPanel)Ui.GetPanel(UIManager.UIType.MAIN)!;
+        var save = Game.Saves.SaveData.Instance;
+        int coins = save.coin, combo = save.Today_ComboNum;
+
+        foreach (var path in new[] { "testobj/passLevel", "testobj/aiPlay" })
+            home.Transform.Find(path)!.GetComponent<Engine.UI.Toggle>()!.IsOn = true;
+
+        Assert.Equal(developer, home.testobj!.ActiveSelf);
+        Assert.Equal(developer, save.GameTestSkip);
+        Assert.Equal(developer, save.isAIplay);
+        Assert.Equal(developer ? coins + 9000 : coins, save.coin);
+        Assert.Equal(developer ? combo + 50 : combo, save.Today_ComboNum);
+    }
+
+    [Theory]
     [InlineData(0, true)]    // today's first task done and not claimed
     [InlineData(1, false)]   // claimed
     public void The_reward_dot_counts_only_the_selected_task_slots_and_the_new_songs_dot_shows_once_per_list(int claimedFlag, bool dot)
@@ -215,6 +258,32 @@ public sealed class MenuRuleTests : IDisposable
         Assert.Equal((true, 10), (offer, StoredSettings.GetInt(DailyRollOver.SpecialOfferKey, 0)));
         Assert.Equal((false, true), (save.isWatchDailyBoxVideo, save.WaitNetDate));
         Assert.Equal(DateTime.Now.Date, DataManager.ParseDateText(save.rewardTime, default).Date);
+    }
+
+    [Fact]
+    public void The_mode_menu_rolls_a_new_network_day_over_once_per_launch()
+    {
+        BootReturning();
+        _fx.StepSeconds(2.5);
+        var save = Game.Saves.SaveData.Instance;
+        save.rewardTime = DataManager.DateText(DateTime.Now.AddDays(-1));
+        StoredSettings.SetInt(DailyRollOver.DayIndexKey, 5);
+        StoredSettings.SetInt(DailyRollOver.DayClaimedKey, 1);
+
+        _fx.StepUntil(() => save.WaitNetDate, 30);
+        Assert.Equal(6, save.CurRewardDayIndex);
+        Assert.Equal(0, StoredSettings.GetInt(DailyRollOver.DayClaimedKey, -1));
+
+        // Claimed again, and the menu shown again in the same launch: no second roll-over.
+        StoredSettings.SetInt(DailyRollOver.DayClaimedKey, 1);
+        var menu = (MenuPanel)Ui.GetPanel(UIManager.UIType.MENU)!;
+        menu.IntoFree();
+        _fx.StepSeconds(0.5);
+        ((MainPanel)Ui.GetPanel(UIManager.UIType.MAIN)!).BackMenuPanel();
+        _fx.StepSeconds(2);
+        Assert.True(Ui.IsActive(UIManager.UIType.MENU));
+        Assert.Equal(6, save.CurRewardDayIndex);
+        Assert.Equal(1, StoredSettings.GetInt(DailyRollOver.DayClaimedKey, -1));
     }
 
     public static TheoryData<int, bool, bool> Offers => new()

@@ -31,7 +31,7 @@ public sealed class ProgressFlowTests
                 29.5 tap UICanvas/CoinShopPanel/body/videoBtn
                 38 tap UICanvas/CoinShopPanel/body/closeBtn
                 """;
-            using (var run = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(first) }, Returning, data)) run.RunToQuit(60);
+            using (var run = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(first) }, Returning, dataFolder: data)) run.RunToQuit(60);
             var saved = Stored(data);
             Assert.Equal((20 + 60 + 70, 1, 1, 40), (saved["coin"], saved["CurRewardDayGet"], saved["DailyQuest_2"], saved["FundsPro_1"]));
 
@@ -50,7 +50,7 @@ public sealed class ProgressFlowTests
                 118.5 tap UICanvas/FundsPanel/bg/scroll/Content/Leftitem2/obj/On
                 """;
             int songCoins;
-            using (var run = new LaunchRun(new LaunchOptions { SongId = "1202", Difficulty = "hard", Autoplay = true, Script = InputScript.Parse(second) }, null, data))
+            using (var run = new LaunchRun(new LaunchOptions { SongId = "1202", Difficulty = "hard", Autoplay = true, Script = InputScript.Parse(second) }, null, dataFolder: data))
             {
                 run.RunToQuit(200);
                 songCoins = int.Parse(LaunchRun.Fields(SongResultLine.Last!)["coins"]);
@@ -70,7 +70,7 @@ public sealed class ProgressFlowTests
                 21.5 tap {Daily}/dayliyQuestbtn
                 22.5 dump-ui {dumps}/tasks.jsonl
                 """;
-            using (var run = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(third) }, null, data)) run.RunToQuit(60);
+            using (var run = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(third) }, null, dataFolder: data)) run.RunToQuit(60);
             Assert.Equal(saved["coin"], Stored(data)["coin"]);
             var sign = Dump(dumps, "sign");
             Assert.Equal(saved["coin"].ToString(), sign["UICanvas/MainPanel/bg/home/coin/Coin_txt"].GetProperty("text").GetString());

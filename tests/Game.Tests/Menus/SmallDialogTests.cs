@@ -137,4 +137,36 @@ public sealed class SmallDialogTests : IDisposable
         Assert.Equal(page, guide.index);
         Assert.Equal(page / 3f, guide.scrollRect.HorizontalNormalizedPosition, 0.01f);
     }
+
+    [Fact]
+    public void A_guide_of_one_page_neither_turns_nor_divides_by_zero_on_a_swipe_or_a_button()
+    {
+        var guide = (GuideADSPanel)Ui.ShowPanel(UIManager.UIType.GUIDEADS, false)!;
+        var content = guide.scrollRect!.Content!;
+        while (content.ChildCount > 1) EngineObject.DestroyImmediate(content.GetChild(content.ChildCount - 1).GameObject);
+        _fx.StepSeconds(0.1);
+
+        guide.scrollRect.HorizontalNormalizedPosition = 0.5f;
+        guide.onTouchUp();
+        _fx.StepSeconds(0.5);
+        Assert.Equal(0, guide.index);
+        Assert.Equal(0f, guide.scrollRect.HorizontalNormalizedPosition);
+
+        guide.OnNextClick(-1);   // past its only page: done
+        _fx.StepSeconds(0.5);
+        Assert.False(Ui.IsActive(UIManager.UIType.GUIDEADS));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0, false, 640)]        // no DPI reported: a phone
+    [InlineData(1080, 1920, 400, false, 640)]      // 5.5 inches
+    [InlineData(1536, 2048, 160, true, 480)]       // 16 inches
+    [InlineData(0, 0, 0, false, 640)]              // no size at all: the design area
+    public void The_guide_sizes_its_pages_by_the_display_without_dividing_by_zero(int width, int height, float dpi, bool tablet, float half)
+    {
+        Assert.Equal(tablet, GuideSizing.IsTablet(width, height, dpi));
+        Assert.Equal(tablet ? 0.65f : 0.45f, GuideSizing.AspectRatio(GuideSizing.IsTablet(width, height, dpi)));
+        Assert.Equal(half, GuideSizing.HalfHeight(width, height), 0.01f);
+        Assert.Equal(width > 0 ? 100f * 720 / width : 0f, GuideSizing.OverlayHeight(100, width), 0.01f);
+    }
 }

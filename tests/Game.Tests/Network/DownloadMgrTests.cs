@@ -189,40 +189,64 @@ public sealed class DownloadMgrTests : IDisposable
         _fx.Server.Faults.DropConnections(10, afterBytes: 20_000);
         var unit = Start(Unit(DevServerFixture.BigFile, DevServerFixture.Md5(_fx.Big)));
 
-        PumpUntilReported();
+        Pump(() => _events.Contains("complete big.bin") && _mgr.WorkerCount == 0);
 
-        Assert.Equal(new[] { "complete big.bin" }, _events);
+        // The caller hears of the 3rd and 10th cut, and the download still completes.
+        Assert.Equal(3, _events.Count);
+        Assert.All(_events[..2], e => Assert.StartsWith("error Download Error ", e));
+        Assert.Equal("complete big.bin", _events[^1]);
         Assert.Equal(DevServerFixture.Md5(_fx.Big), DownloadFileMac.GetMD5HashFromFile(unit.savePath));
         Assert.Equal(0, _fx.Server.Faults.DropsLeft);
         Assert.Equal(11, Requests.Count);
     }
 
-    [Fact]
-    public void Wrong_checksum_is_retried_to_the_bound_then_reported_once_and_nothing_is_kept()
+    [Theory]
+    [InlineData(true)] // every copy fails its checksum
+    [InlineData(false)] // the address does not exist
+    public void A_failing_job_is_retried_without_limit_and_reports_after_its_3rd_and_10th_tries(bool corrupt)
     {
-        _fx.Server.Faults.CorruptBodies = true;
-        var unit = Start(Unit(DevServerFixture.SmallFile, DevServerFixture.Md5(_fx.Small)));
+        _fx.Server.Faults.CorruptBodies = corrupt;
+        var unit = Start(corrupt ? Unit(DevServerFixture.SmallFile, DevServerFixture.Md5(_fx.Small)) : Unit("KVQS/missing.bin"));
 
-        PumpUntilReported();
-        for (int i = 0; i < 20; i++) _mgr.Step();
+        Pump(() => _events.Count == 2, seconds: 20);
+        int afterSecondReport = Requests.Count;
+        Pump(() => Requests.Count > afterSecondReport + 1, seconds: 20);
+        _mgr.DeleteDownload(unit);
+        Pump(() => _mgr.WorkerCount == 0);
+        int atCancel = Requests.Count;
+        for (int i = 0; i < 20; i++) { _mgr.Step(); Thread.Sleep(5); }
 
-        Assert.Equal(new[] { "error Check MD5 Error " }, _events);
-        Assert.Equal(DownloadMgr.MaxFailedAttempts, Requests.Count);
+        Assert.All(_events, e => Assert.StartsWith(corrupt ? "error Check MD5 Error " : "error Download Error HTTP 404", e));
+        Assert.Equal(2, _events.Count);
+        Assert.InRange(afterSecondReport, 10, 11);
+        Assert.Equal(atCancel, Requests.Count);   // cancelling is what stops it
         Assert.False(File.Exists(unit.savePath));
-        Assert.False(File.Exists(TempOf(unit)));
     }
 
-    [Fact]
-    public void Failing_address_is_retried_with_back_off_then_its_error_is_reported_once()
+    [Theory]
+    [InlineData(1, 0.5)]
+    [InlineData(2, 1.0)]
+    [InlineData(3, 2.0)]
+    [InlineData(4, 4.0)]
+    [InlineData(5, DownloadMgr.LongestPauseSeconds)]
+    [InlineData(1000, DownloadMgr.LongestPauseSeconds)]
+    public void The_pause_between_tries_doubles_up_to_a_few_seconds(int failuresInARow, double seconds)
+        => Assert.Equal(seconds, DownloadMgr.PauseAfter(failuresInARow, 0.5));
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(10, true)]
+    [InlineData(11, false)]
+    [InlineData(99, false)]
+    [InlineData(100, true)]
+    [InlineData(101, false)]
+    public void Errors_are_reported_after_the_3rd_10th_and_100th_tries_only(int tries, bool reported)
     {
-        Start(Unit("KVQS/missing.bin"));
-
-        PumpUntilReported();
-        for (int i = 0; i < 20; i++) _mgr.Step();
-
-        var error = Assert.Single(_events);
-        Assert.StartsWith("error Download Error HTTP 404", error);
-        Assert.Equal(DownloadMgr.MaxFailedAttempts, Requests.Count);
+        var job = new DownloadFileMac(new DownloadUnit()) { _tryCount = tries };
+        Assert.Equal(reported, job.IsNeedErrorCall());
     }
 
     [Fact]

@@ -100,6 +100,8 @@ internal static class MenuLayouts
         var tabs = Box("bottomBtnObj", root.Transform, new Vector2(0, 70), new Vector2(720, 120));
         var trt = (RectTransform)tabs.Transform;
         trt.AnchorMin = trt.AnchorMax = new Vector2(0.5f, 0f);
+        // Its lower edge 70 units up, clear of the bottom banner.
+        trt.Pivot = new Vector2(0.5f, 0f);
         Kit(tabs, "panel");
         for (int i = 0; i < TabNames.Length; i++)
         {
@@ -111,9 +113,7 @@ internal static class MenuLayouts
             Kit(off, "btn_secondary").RaycastTarget = false;
             Label("label", tab.Transform, new Vector2(0, 4), new Vector2(112, 60), 20).Value = TabNames[i];
         }
-        var test = Box("testobj", root.Transform, new Vector2(0, 400), new Vector2(300, 60));
-        Label("label", test.Transform, 24).Value = "DEV";
-        test.SetActive(false);
+        var test = DeveloperToggles(root.Transform);
 
         panel.canvasGroup = group;
         panel.bgImg = picture;
@@ -121,6 +121,33 @@ internal static class MenuLayouts
         panel.bottomBtnObj = trt;
         panel.testobj = test;
         return root;
+    }
+
+    /// <summary>The developer toggles (skip every song, coins and autoplay), shown only with the developer setting on.</summary>
+    private static GameObject DeveloperToggles(Transform parent)
+    {
+        var test = Box("testobj", parent, new Vector2(0, 350), new Vector2(520, 70));
+        Kit(test, "panel");
+        Label("label", test.Transform, new Vector2(-210, 0), new Vector2(90, 60), 24).Value = "DEV";
+        string[] names = ["passLevel", "aiPlay"];
+        string[] texts = ["Skip", "Auto +9000"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var box = Box(names[i], test.Transform, new Vector2(-110 + 200 * i, 0), new Vector2(44, 44));
+            Kit(box, "panel_pale", sliced: false).Color = new Color(1f, 1f, 1f, 0.35f);
+            var tick = Kit(Stretch("on", box.Transform), "panel_pale", sliced: false);
+            tick.Color = Gold;
+            tick.RaycastTarget = false;
+            var toggle = box.AddComponent<Toggle>();
+            toggle.Graphic = tick;
+            toggle.SetIsOnWithoutNotify(false);
+            var dev = box.AddComponent<Game.Panel.TestToggle>();
+            dev.toggle = toggle;
+            dev.aiPlay = i == 1;
+            Label("label", box.Transform, new Vector2(100, 0), new Vector2(150, 50), 22).Value = texts[i];
+        }
+        test.SetActive(false);
+        return test;
     }
 
     /// <summary>The equipped player, partner and opponent, placed by the panel at refresh.</summary>

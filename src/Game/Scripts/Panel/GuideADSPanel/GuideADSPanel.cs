@@ -34,6 +34,21 @@ public sealed class GuideADSPanel : UIBase, IBackKeyGuide
     /// <summary>Swipe distance in pages that turns the page.</summary>
     public float slideThreshold = 0.2f;
     public bool IsEndPage;
+    /// <summary>Template picture that gives the page size; the layout may leave it out.</summary>
+    public RectTransform? tempImg;
+    /// <summary>Per page: its picture, bottom area and mark; a layout without them keeps its own sizes.</summary>
+    public Image[] banners = [];
+    public RectTransform[] bottom = [];
+    public RectTransform[] marks = [];
+    /// <summary>Page pictures for phones and for tablets.</summary>
+    public Sprite[] smallSps = [], bigSps = [];
+    /// <summary>Page aspect ratio, chosen by the display.</summary>
+    public float aspectRatio = GuideSizing.PhoneAspect;
+    /// <summary>Gap between the overlay ad and the dots.</summary>
+    public float addHeight = 50f;
+    /// <summary>An overlay-ad load was requested by the guide.</summary>
+    public bool nativeadLoadFlag;
+    private float halfHeight = GuideSizing.DefaultHalfHeight;
 
     private Coroutine? endPageWait;
     private Coroutine? showControls;
@@ -52,9 +67,61 @@ public sealed class GuideADSPanel : UIBase, IBackKeyGuide
         if (scrollRect) scrollRect!.HorizontalNormalizedPosition = 0f;
         for (int i = 0; i < buttons.Length; i++) buttons[i]?.SetActive(i == 0);
         ShowDots(0);
+        bool tablet = GuideSizing.IsTablet(Screen.Width, Screen.Height, Screen.Dpi);
+        aspectRatio = GuideSizing.AspectRatio(tablet);
+        halfHeight = GuideSizing.HalfHeight(Screen.Width, Screen.Height);
+        StartCoroutine(LayOutPages(tablet));
     }
 
-    protected override void Update() => countTime += Time.DeltaTime;
+    /// <summary>One frame later: every page takes the template's size and the set of pictures for the display.</summary>
+    private IEnumerator LayOutPages(bool tablet)
+    {
+        yield return new WaitForSeconds(Time.DeltaTime);
+        var pictures = tablet && bigSps.Length > 0 ? bigSps : smallSps;
+        var size = new System.Numerics.Vector2(GuideSizing.CanvasWidth, GuideSizing.CanvasWidth * aspectRatio);
+        if (tempImg)
+        {
+            tempImg!.AnchorMin = tempImg.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+            if (pictures.Length > 0 && tempImg.GetComponent<Image>() is { } template) template.Sprite = pictures[0];
+            size = tempImg.SizeDelta;
+        }
+        for (int i = 0; i < banners.Length; i++)
+        {
+            if (!banners[i]) continue;
+            if (i < pictures.Length) banners[i].Sprite = pictures[i];
+            var rt = banners[i].RectTransform;
+            rt.SizeDelta = size;
+            rt.AnchoredPosition = new System.Numerics.Vector2(rt.AnchoredPosition.X, halfHeight);
+        }
+        for (int i = 0; i < bottom.Length; i++) if (bottom[i]) bottom[i].AnchoredPosition = new System.Numerics.Vector2(0, -halfHeight);
+        for (int i = 0; i < marks.Length; i++) if (marks[i]) marks[i].SizeDelta = new System.Numerics.Vector2(GuideSizing.CanvasWidth, size.Y);
+        if (scrollRect) scrollRect!.HorizontalNormalizedPosition = 0f;
+    }
+
+    protected override void Update()
+    {
+        countTime += Time.DeltaTime;
+        var overlay = NativeOverlayAdController.Instance;
+        bool adPage = index == 3 || (index == 0 && countTime > 0.3f);
+        if (adPage && overlay.isAdRoaded)
+        {
+            overlay.ShowAd();
+            float h = GuideSizing.OverlayHeight(overlay.GetNativeOverlayHeight(), Screen.Width);
+            if (toggleRects) toggleRects!.AnchoredPosition = new System.Numerics.Vector2(0, h + addHeight);
+            SetBottomHeight(h + GuideSizing.BottomOverAd, keepPosition: true);
+        }
+        else if (index is 0 or 3) SetBottomHeight(GuideSizing.PlainBottomHeight, keepPosition: false);
+        if (index is 1 or 2) overlay.HideAd();
+        BannerViewController.Instance.HideBanner();
+    }
+
+    private void SetBottomHeight(float height, bool keepPosition)
+    {
+        if (index >= bottom.Length || !bottom[index]) return;
+        var rt = bottom[index];
+        rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, height);
+        if (!keepPosition) rt.AnchoredPosition = new System.Numerics.Vector2(0, -halfHeight);
+    }
 
     private int Pages => scrollRect?.Content?.ChildCount ?? 0;
 
@@ -99,6 +166,12 @@ public sealed class GuideADSPanel : UIBase, IBackKeyGuide
         else if (index < buttons.Length) buttons[index]?.SetActive(true);
         if (scrollRect) Track(Tween.To(() => scrollRect!.HorizontalNormalizedPosition, v => scrollRect!.HorizontalNormalizedPosition = v, PagePosition(index), ScrollSeconds));
         showControls = StartCoroutine(ShowControls());
+        if (index is 1 or 2) NativeOverlayAdController.Instance.HideAd();
+        if (index == 1 && !(nativeadLoadFlag && NativeOverlayAdController.Instance.isAdRoaded))
+        {
+            nativeadLoadFlag = true;
+            NativeOverlayAdController.Instance.LoadAd();
+        }
     }
 
     /// <summary>The back key: past page 3, once its delay ran, one page per press.</summary>
@@ -137,6 +210,10 @@ public sealed class GuideADSPanel : UIBase, IBackKeyGuide
 
     private void Complete()
     {
+        var overlay = NativeOverlayAdController.Instance;
+        overlay.HideAd();
+        overlay.DestroyAd();
+        BannerViewController.Instance.ShowAd();
         StoredSettings.SetInt(DoneKey, 1);
         UIManager.Instance?.HidePanel(UIManager.UIType.GUIDEADS, true);
     }

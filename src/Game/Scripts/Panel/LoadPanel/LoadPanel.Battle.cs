@@ -11,7 +11,6 @@ namespace Game.Panel;
 public sealed partial class LoadPanel
 {
     public const string SkinPackFolder = "/KVQS/KVQ1/V1.1.7/Skin/bf/";
-    private const float PollSeconds = 0.25f;
 
     /// <summary>Backdrop and bar colours: index 0 the normal look, 1 the battle look.</summary>
     public Color[] bgimg = [new(0.06f, 0.05f, 0.12f), new(0.16f, 0.04f, 0.1f)];
@@ -19,13 +18,10 @@ public sealed partial class LoadPanel
     /// <summary>The battle icon (the player's rank badge) and the normal loading icon.</summary>
     public Image? rankicon;
     public GameObject? loadingicon;
-    /// <summary>Progress share of each running download.</summary>
-    public float[] proValue = [0f, 0f];
 
     public override void OnShow(bool animation)
     {
         base.OnShow(animation);
-        proValue = [0f, 0f];
         bool battle = SaveData.Instance.IsBattleMode;
         if (bg) bg!.Color = bgimg[battle ? 1 : 0];
         if (bar) bar!.Color = barimg[battle ? 1 : 0];
@@ -55,46 +51,14 @@ public sealed partial class LoadPanel
     /// the bar; then the scene loads. Without a content base or a network the connection-lost panel shows.</summary>
     private void DownloadBattleSkin(string name, Action? action)
     {
-        proValue = [0f, 0f, 0f];
-        if (string.IsNullOrEmpty(DataManager.downloadPath) || DataManager.abBundlePath is null)
+        if (string.IsNullOrEmpty(DataManager.downloadPath) || DataManager.abBundlePath is not { } folder || songData is null)
         {
             Debug.LogWarning($"Loading screen: the opponent's skin pack {name} is missing and there is no content server");
             ShowNetworkNotice();
             return;
         }
-        var unit = new DownloadUnit { name = name, downUrl = SkinPackUrl(name), savePath = System.IO.Path.Combine(DataManager.abBundlePath!, name) };
-        unit.progressFun = (_, current, total) =>
-        {
-            float share = total > 0 ? current / (float)total * 0.35f : 0f;
-            if (share < 0.35f) proValue[0] = share;
-            ShowProgress(proValue[0] + proValue[1]);
-        };
-        unit.completeFun = _ =>
-        {
-            OurGameAnalysis.Event("song_" + songData?.SongName, "AssestBundle", "downloadSuccess");
-            if (!GameObject.ActiveSelf) return;
-            if (backObj) backObj!.SetActive(false);
-            StartCoroutine(HeldSceneLoad(action));
-        };
-        unit.errorFun = (_, message) =>
-        {
-            Debug.LogWarning($"Loading screen: the opponent's skin pack {name} failed: {message}");
-            ShowNetworkNotice();
-            OurGameAnalysis.Event("song_" + songData?.SongName, "AssestBundle", "downloadFailed");
-        };
-        DownloadMgr.Instance.DownloadAsync(unit);
-    }
-
-    /// <summary>The game scene loads held until 90 %, then once: activation, the song's packs, the launch step.</summary>
-    private IEnumerator HeldSceneLoad(Action? action)
-    {
-        var load = SceneManager.LoadSceneAsync(LoadScene.GameSceneIndex);
-        load.AllowSceneActivation = false;
-        var poll = new WaitForSeconds(PollSeconds);
-        while (load.Progress < 0.9f) yield return poll;
-        load.AllowSceneActivation = true;
-        DataManager.ABUnload();
-        if (songData != null) DataManager.ABLoadAssets(songData);
-        yield return Launch(action);
+        pendingAction = action;
+        proValue = new float[3];
+        DownloadBatch(songData, [(name, SkinPackUrl(name), System.IO.Path.Combine(folder, name))]);
     }
 }

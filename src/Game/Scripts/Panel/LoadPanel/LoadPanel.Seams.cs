@@ -37,11 +37,4 @@ public sealed partial class LoadPanel
 
     /// <summary>The battle connection-lost panel (RANKNETFALL).</summary>
     private static void ShowConnectionLost() => LaterScreens.Open(UIManager.UIType.RANKNETFALL, true);
-
-    /// <summary>The stage and music pack downloads with their progress on the bar.</summary>
-    private void DownloadSongPacks(SongData data)
-    {
-        Debug.LogWarning($"Loading screen: packs of song {data.SongID} are missing and pack downloads are not built yet");
-        if (backObj) backObj!.SetActive(true);
-    }
 }

@@ -26,9 +26,12 @@ public sealed partial class LoadPanel : ProgressPanel
     private const float FirstRunSeconds = 16f;
     /// <summary>The song being loaded.</summary>
     public SongData? songData;
+    /// <summary>The caller's start action, run by the launch step.</summary>
+    private Action? pendingAction;
 
     protected override void Awake()
     {
+        CoverCanvas();
         if (backObj && backObj!.GetComponent<Button>() is { } back) back.OnClick.AddListener(onBackBtn);
     }
 
@@ -46,13 +49,14 @@ public sealed partial class LoadPanel : ProgressPanel
         GameManager.Instance.DiffGame(data);
         StartCoroutine(TimeOut());
         songData = data;
+        pendingAction = action;
         SetResultsSong(data);
 
         if (data.SongScene == BuiltInStage && !save.IsBattleMode)
         {
             SceneManager.LoadSceneAsync(LoadScene.GameSceneIndex);
             if (save.isAcceptProctol) FillTo(BuiltInStageFill, ToMenuSeconds, () => StartCoroutine(Launch(action)));
-            else FillTo(FirstRunFill, FirstRunSeconds, () => FillTo(1f, 0.03f, () => StartCoroutine(Launch(action))));
+            else FillWithAdChecks(FirstRunFill, FirstRunSeconds, () => StartCoroutine(Launch(action)));
             return;
         }
         if (DataManager.checkSongAssest(data))

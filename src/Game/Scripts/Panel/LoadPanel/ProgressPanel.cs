@@ -27,6 +27,14 @@ public abstract class ProgressPanel : UIBase
     /// <summary>The back button, hidden until a time-out or a failure.</summary>
     public GameObject? backObj;
 
+    /// <summary>A canvas taller than the backdrop picture scales the picture up to cover it.</summary>
+    protected void CoverCanvas()
+    {
+        if (!bg || bg!.Sprite is not { } sprite || sprite.Rect.Height <= 0 || UIManager.Instance?.uiCanvas is not { } canvas) return;
+        var height = (canvas.Transform as RectTransform)?.Rect.Height ?? 0f;
+        if (height > sprite.Rect.Height) bg.Transform.LocalScale = new System.Numerics.Vector3(height / sprite.Rect.Height);
+    }
+
     protected override void OnEnable()
     {
         if (bar) bar!.FillAmount = initAmount;
@@ -47,6 +55,60 @@ public abstract class ProgressPanel : UIBase
 
     /// <summary>What else a new network day does on this screen.</summary>
     protected virtual void OnNewDay() { }
+
+    /// <summary>The ad networks the bar checks each second while it fills.</summary>
+    public IStartAds Ads { get; set; } = FacadeStartAds.Instance;
+    protected const float BannerDelaySeconds = 1f;
+    private const float CompleteSeconds = 0.03f;
+    private const float AdCheckSeconds = 1f;
+    private Tween? adFill;
+    private float sinceAdCheck;
+    private bool adCompleting;
+
+    /// <summary>Fills towards <paramref name="target"/> over <paramref name="seconds"/> while the ads get ready:
+    /// once a second an app-open ad that can show (or, when the app-open ad failed to load, a loaded
+    /// interstitial) is shown and ends the fill at once; at the end of the fill whichever can show is shown.
+    /// Then the bar completes in a moment, the start banner is asked for in 1 s, and <paramref name="done"/> runs.</summary>
+    protected void FillWithAdChecks(float target, float seconds, Action done)
+    {
+        adCompleting = false;
+        sinceAdCheck = 0f;
+        adFill = FillTo(target, seconds, () =>
+        {
+            if (Ads.IsAppOpenCanShow()) Ads.ShowAppOpen();
+            else if (Ads.IsLoadInterstitial()) Ads.ShowInterstitial();
+            CompleteAfterAd(done);
+        }).OnUpdate(() => CheckAds(done));
+    }
+
+    private void CheckAds(Action done)
+    {
+        sinceAdCheck += Time.DeltaTime;
+        if (sinceAdCheck < AdCheckSeconds || adCompleting) return;
+        sinceAdCheck = 0f;
+        if (Ads.IsAppOpenCanShow())
+        {
+            adFill?.Kill();
+            Ads.ShowAppOpen();
+            CompleteAfterAd(done);
+        }
+        else if (Ads.IsAppOpenLoadedFailedOnStart && Ads.IsLoadInterstitial())
+        {
+            adFill?.Kill();
+            Ads.ShowInterstitial();
+            CompleteAfterAd(done);
+        }
+    }
+
+    private void CompleteAfterAd(Action done)
+    {
+        adCompleting = true;
+        FillTo(1f, CompleteSeconds, () =>
+        {
+            Ads.DelayRequestBanner(BannerDelaySeconds);
+            done();
+        });
+    }
 
     /// <summary>Tweens <see cref="value"/> and the bar to <paramref name="end"/>, showing the percentage on the way.</summary>
     protected Tweener FillTo(float end, float seconds, Action done)

@@ -124,7 +124,7 @@ public sealed partial class MainPanel
         var tables = JsonSong.instance;
         // Today's stored selection first: drawing anew would also zero the day's counters.
         if (tables != null && tables.selectedTaskIds.Count == 0) DailyRollOver.LoadSelectedTaskIds();
-        if (tables != null && tables.selectedTaskIds.Count == 0) save.InitTodayTask();
+        if (tables != null && tables.selectedTaskIds.Count == 0) DailyRollOver.DrawTodaysTasks(this);
         bool reward = !save.CurRewardDayGet || AnyTaskToClaim();
         Transform.Find("bg/home/reward/redpoint")?.GameObject.SetActive(reward);
         bool pass = FundsPanel.AnyCellToClaim();

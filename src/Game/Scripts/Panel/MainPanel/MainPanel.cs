@@ -81,7 +81,8 @@ public sealed partial class MainPanel : UIBase
         Input.MultiTouchEnabled = false;
         ShowTxt();
         refreshUI();
-        testobj?.SetActive(false);
+        // The developer toggles stay out of a player's reach.
+        testobj?.SetActive(TestToggle.IsOn);
         EventManager<DataEvent>.PostNotification(DataEvent.GoogeleDataUpLoad, this);
     }
 

@@ -62,20 +62,23 @@ public static class DailyRollOver
             }
             PlayerPrefsProxy.SetInt(DayClaimedKey, 0);
             StoredSettings.SetInt(FreeDrawKey, 0);
-            save.InitTodayTask();
-            SaveSelectedTaskIds(sender);
+            DrawTodaysTasks(sender);
             var special = GetRandomUnownedSpecialOfferSkin();
             StoredSettings.SetInt(SpecialOfferKey, special);
             offer = special != -1;
         }
         save.WaitNetDate = true;
-        if (!StoredSettings.HasKey(TaskCountKey) && JsonSong.instance is { DailyTaskDic.Count: > 0 })
-        {
-            save.InitTodayTask();
-            SaveSelectedTaskIds(sender);
-        }
+        if (!StoredSettings.HasKey(TaskCountKey) && JsonSong.instance is { DailyTaskDic.Count: > 0 }) DrawTodaysTasks(sender);
         DataManager.SaveGameDataToJson();
         return offer;
+    }
+
+    /// <summary>Zeroes the day's counters, draws today's tasks and stores the selection. The one way the
+    /// front end draws the day's tasks (the roll-over, and the home screen finding none selected).</summary>
+    public static void DrawTodaysTasks(Component sender)
+    {
+        SaveData.Instance.InitTodayTask();
+        SaveSelectedTaskIds(sender);
     }
 
     /// <summary>Today's tasks slot by slot; slots stored as -1 or missing are skipped.</summary>

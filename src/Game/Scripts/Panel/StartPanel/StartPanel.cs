@@ -17,26 +17,8 @@ public sealed class StartPanel : ProgressPanel, IStartScreen
     public const float FillSeconds = 16f;
     public const float FillTarget = 0.9f;
     public const int ListWaitSteps = 5;
-    private const float CompleteSeconds = 0.03f;
-    private const float AdCheckSeconds = 1f;
-    private const float BannerDelaySeconds = 1f;
 
-    /// <summary>The ad networks the bar checks each second.</summary>
-    public IStartAds Ads { get; set; } = FacadeStartAds.Instance;
-
-    private Tween? fill;
-    private float sinceCheck;
-    private bool completing;
-
-    /// <summary>A canvas taller than the backdrop picture scales the picture up to cover it.</summary>
-    protected override void Awake()
-    {
-        if (bg && bg!.Sprite is { } sprite && UIManager.Instance?.uiCanvas is { } canvas)
-        {
-            var height = (canvas.Transform as RectTransform)?.Rect.Height ?? 0f;
-            if (height > sprite.Rect.Height) bg.Transform.LocalScale = new System.Numerics.Vector3(height / sprite.Rect.Height);
-        }
-    }
+    protected override void Awake() => CoverCanvas();
 
     /// <summary>Hidden (a launched song, the mode menu) the bar stops: nothing opens the menu later.</summary>
     protected override void OnDisable() => Tweens.Kill(this);
@@ -50,45 +32,8 @@ public sealed class StartPanel : ProgressPanel, IStartScreen
 
     public void LoginMainPanel()
     {
-        completing = false;
-        sinceCheck = 0f;
         value = 0f;
-        fill = FillTo(FillTarget, FillSeconds, () =>
-        {
-            if (Ads.IsAppOpenCanShow()) Ads.ShowAppOpen();
-            else if (Ads.IsLoadInterstitial()) Ads.ShowInterstitial();
-            Complete();
-        }).OnUpdate(CheckAds);
-    }
-
-    /// <summary>Once a second during the fill: an ad that can show ends the fill at once.</summary>
-    private void CheckAds()
-    {
-        sinceCheck += Time.DeltaTime;
-        if (sinceCheck < AdCheckSeconds || completing) return;
-        sinceCheck = 0f;
-        if (Ads.IsAppOpenCanShow())
-        {
-            fill?.Kill();
-            Ads.ShowAppOpen();
-            Complete();
-        }
-        else if (Ads.IsAppOpenLoadedFailedOnStart && Ads.IsLoadInterstitial())
-        {
-            fill?.Kill();
-            Ads.ShowInterstitial();
-            Complete();
-        }
-    }
-
-    private void Complete()
-    {
-        completing = true;
-        FillTo(1f, CompleteSeconds, () =>
-        {
-            Ads.DelayRequestBanner(BannerDelaySeconds);
-            StartCoroutine(WaitStartLoad());
-        });
+        FillWithAdChecks(FillTarget, FillSeconds, () => StartCoroutine(WaitStartLoad()));
     }
 
     /// <summary>Up to five 1 s waits for the online song list; after that the list on the device is used.</summary>

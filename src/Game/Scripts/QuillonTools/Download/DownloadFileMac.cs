@@ -37,7 +37,13 @@ public sealed class DownloadFileMac
     /// <summary>The total once known; below 1 while unknown.</summary>
     public long AllSize => Volatile.Read(ref _allSize);
 
-    /// <summary>Failed attempts in a row without new data; the manager gives up at its bound.</summary>
+    /// <summary>Attempts after which a failure is reported to the caller; the job keeps being tried.</summary>
+    private static readonly int[] ReportedTries = [3, 10, 100];
+
+    /// <summary>The attempt that just ended is one whose failure the caller hears of.</summary>
+    public bool IsNeedErrorCall() => Array.IndexOf(ReportedTries, _tryCount) >= 0;
+
+    /// <summary>Failed attempts in a row without new data; sets the pause before the next one.</summary>
     internal int FailStreak;
     /// <summary>Manager clock time before which a failed job is not tried again.</summary>
     internal double RetryAt;
@@ -87,7 +93,8 @@ public sealed class DownloadFileMac
         catch (Exception e) when (e is HttpRequestException or IOException or TimeoutException or UnauthorizedAccessException
                                       or NotSupportedException or OperationCanceledException)
         {
-            Debug.LogWarning("下载出错：" + _downUnit.name + " " + e.Message);
+            // A cancelled request's failure concerns nobody.
+            if (!_downUnit.isDelete) Debug.LogWarning("下载出错：" + _downUnit.name + " " + e.Message);
             return Failed("Download Error " + e.Message);
         }
     }

@@ -6,13 +6,16 @@ namespace QuillonTools;
 /// <summary>The file downloader: up to <see cref="MAX_THREAD_COUNT"/> worker threads drain one ready queue; the queue,
 /// the table of workers and their jobs, the completion, retry and error lists share one lock. The boot object calls
 /// <see cref="Step"/> every frame; every callback runs there, on the main thread, outside the lock.
-/// A failed job is tried again after a growing pause; after <see cref="MaxFailedAttempts"/> failures in a row without
-/// new data its error is reported once and the job is dropped.</summary>
+/// A failed job is tried again without limit, until its caller cancels it, after a pause that doubles with each
+/// failure in a row without new data, up to <see cref="LongestPauseSeconds"/>; its error is reported after the
+/// attempts <see cref="DownloadFileMac.IsNeedErrorCall"/> names, so a caller hears of a failing download without
+/// the job ending.</summary>
 public sealed class DownloadMgr
 {
     public const int MAX_THREAD_COUNT = 20;
-    public const int MaxFailedAttempts = 5;
-    private const double LongestBackoffSeconds = 8;
+    /// <summary>The longest pause between two attempts of one job, so a failing server is never hammered
+    /// and a connection that comes back is used within seconds.</summary>
+    public const double LongestPauseSeconds = 4;
 
     private static DownloadMgr? _instance;
 
@@ -21,7 +24,7 @@ public sealed class DownloadMgr
     private readonly List<Worker> _runningList = new();
     private readonly List<DownloadUnit> _completeList = new();
     private readonly List<DownloadFileMac> _retryList = new();
-    private readonly List<DownloadFileMac> _errorList = new();
+    private readonly List<(DownloadFileMac Job, string Message)> _errorList = new();
     private readonly string _folder;
     private readonly Func<bool> _networkActive;
     private readonly double _backoffSeconds;
@@ -36,11 +39,23 @@ public sealed class DownloadMgr
         _backoffSeconds = backoffSeconds;
     }
 
-    /// <summary>The manager, created on first use; downloads may go anywhere inside the data folder.</summary>
-    public static DownloadMgr Instance => _instance ??= new DownloadMgr(DataFolder.Path, NetworkTool.IsNetworkReachability, 1.0);
+    /// <summary>The manager, created on first use; downloads may go anywhere inside the folder the game keeps its data in.</summary>
+    public static DownloadMgr Instance => _instance ??= new DownloadMgr(Game.GameScene.DataManager.PersistentFolder, NetworkTool.IsNetworkReachability, 1.0);
 
     /// <summary>Whether anything has used the downloader yet (the boot object steps it only then).</summary>
     public static bool HasInstance => _instance != null;
+
+    /// <summary>Cancels what the manager holds and forgets it, so the next use makes one for the data folder of then.</summary>
+    internal static void ResetForTests()
+    {
+        if (_instance is { } mgr)
+        {
+            mgr.ClearAllDownloads();
+            lock (mgr._lock)
+                for (int i = mgr._runningList.Count - 1; i >= 0; i--) mgr.Reap(i);
+        }
+        _instance = null;
+    }
 
     /// <summary>Workers registered now (main thread).</summary>
     public int WorkerCount => _runningList.Count;
@@ -59,7 +74,7 @@ public sealed class DownloadMgr
                 Debug.LogError(refusal + " (" + info.name + ")");
                 job._state = DownloadMacState.Error;
                 job._error = refusal;
-                _errorList.Add(job);
+                _errorList.Add((job, refusal));
                 return;
             }
             _readyList.Enqueue(job);
@@ -172,20 +187,20 @@ public sealed class DownloadMgr
 
     private void UpdateError()
     {
-        List<DownloadFileMac> failed;
+        List<(DownloadFileMac Job, string Message)> failed;
         lock (_lock)
         {
             if (_errorList.Count == 0) return;
-            failed = new List<DownloadFileMac>(_errorList);
+            failed = new(_errorList);
             _errorList.Clear();
         }
-        foreach (var job in failed)
+        // The message was taken when the attempt failed: the job may be on its next attempt by now.
+        foreach (var (job, message) in failed)
         {
             var unit = job._downUnit;
             if (unit.isDelete || unit.errorFun == null) continue;
-            try { unit.errorFun(unit, job._error); }
+            try { unit.errorFun(unit, message); }
             catch (Exception e) { Debug.LogError("UpdateError " + unit.name + " " + e); }
-            job._error = "";
         }
     }
 
@@ -287,19 +302,22 @@ public sealed class DownloadMgr
         }
     }
 
-    /// <summary>Under the lock: waits the job for a retry, or files its error once it keeps failing.</summary>
+    /// <summary>Under the lock: files the error when this attempt is one that reports, and waits the job for its
+    /// next attempt. A cancelled job is dropped quietly.</summary>
     private void FileFailure(DownloadFileMac job, bool progressed)
     {
+        if (job._downUnit.isDelete) return;
+        if (job.IsNeedErrorCall()) _errorList.Add((job, job._error));
+        // An attempt that brought new data starts the pauses over: the connection works, only not for long.
         job.FailStreak = progressed ? 1 : job.FailStreak + 1;
-        if (job.FailStreak >= MaxFailedAttempts)
-        {
-            _errorList.Add(job);
-            return;
-        }
-        double pause = Math.Min(LongestBackoffSeconds, _backoffSeconds * Math.Pow(2, job.FailStreak - 1));
-        job.RetryAt = _clock.Elapsed.TotalSeconds + pause;
+        job.RetryAt = _clock.Elapsed.TotalSeconds + PauseAfter(job.FailStreak, _backoffSeconds);
         _retryList.Add(job);
     }
+
+    /// <summary>The pause after the given number of failures in a row: the first pause, doubled after each
+    /// further failure, at most <see cref="LongestPauseSeconds"/>.</summary>
+    internal static double PauseAfter(int failuresInARow, double firstPause)
+        => Math.Min(LongestPauseSeconds, firstPause * Math.Pow(2, Math.Clamp(failuresInARow - 1, 0, 30)));
 
     private sealed class Worker
     {
