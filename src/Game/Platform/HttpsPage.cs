@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>The only way the game opens a web page: an absolute https address without user name or
 /// password goes to <see cref="PlatformServices.UrlOpener"/>; anything else is refused with a log line.</summary>

@@ -126,7 +126,7 @@ public sealed class BootFixture : IDisposable
     internal static void ResetStatics()
     {
         EventBusRegistry.ResetForTests();
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         PlayerPrefsProxy.ResetForTests();
         DataManager.ResetForTests();
         GameManager.ResetForTests();

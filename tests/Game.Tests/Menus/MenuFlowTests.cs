@@ -83,7 +83,7 @@ public sealed class MenuFlowTests
         Assert.Equal("1001", GameManager.Instance.curSong.SongID);
         Assert.True(GameConfig.LoginNote);
         Assert.Null(QuillonTools.UIManager.Instance!.GetPanel(QuillonTools.UIManager.UIType.TutorialPanel));
-        Assert.False(Game.SaveData.Instance.isAcceptProctol);   // only the tutorial's result accepts the terms
+        Assert.False(Game.Saves.SaveData.Instance.isAcceptProctol);   // only the tutorial's result accepts the terms
         Assert.Equal(0, run.Logged("cannot show"));
     }
 

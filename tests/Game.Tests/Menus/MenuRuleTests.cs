@@ -80,7 +80,7 @@ public sealed class MenuRuleTests : IDisposable
             s.SetInt("StartGameTimeStamp", DataManager.TimeToTimeStamp(DateTime.Now.AddDays(daysAgo)));
         });
         _fx.StepSeconds(0.5);
-        Assert.Equal(winsAfter, Game.SaveData.Instance.RankDayWin);
+        Assert.Equal(winsAfter, Game.Saves.SaveData.Instance.RankDayWin);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class MenuRuleTests : IDisposable
         var asked = new List<bool>();
         for (int entry = 1; entry <= 9; entry++)
         {
-            if (entry == 7) Game.SaveData.Instance.IsRemoveAd = true;
+            if (entry == 7) Game.Saves.SaveData.Instance.IsRemoveAd = true;
             var menu = (MenuPanel)Ui.GetPanel(UIManager.UIType.MENU)!;
             // A cool-down long past: an asked interstitial shows, which restarts the cool-down at 0.
             AdController.Instance.adsDeltaTime = 100;
@@ -136,7 +136,7 @@ public sealed class MenuRuleTests : IDisposable
             s.SetInt("DailyQuest_0", claimedFlag);
         });
         _fx.StepSeconds(2.5);
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.NewSongListMd5 = "list-2";
         JsonSong.instance!.selectedTaskIds.Clear();
         JsonSong.instance.selectedTaskIds.Add(1);
@@ -166,7 +166,7 @@ public sealed class MenuRuleTests : IDisposable
     {
         BootReturning();
         _fx.StepSeconds(2.5);
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.rewardTime = DataManager.DateText(DateTime.Now.AddDays(-1));
         save.CurRewardDayIndex = day;
         save.isWatchDailyBoxVideo = true;
@@ -199,7 +199,7 @@ public sealed class MenuRuleTests : IDisposable
     {
         BootReturning();
         _fx.StepSeconds(2.5);
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.rewardTime = DataManager.DateText(DateTime.Now);
         if (owned) save.skinUnlockDic[10] = true;
         StoredSettings.SetInt(DailyRollOver.SpecialOfferKey, key);
@@ -218,14 +218,14 @@ public sealed class MenuRuleTests : IDisposable
     {
         BootReturning();
         _fx.StepSeconds(2.5);
-        Game.SaveData.Instance.rewardTime = DataManager.DateText(DateTime.Now);
-        Game.SaveData.Instance.Today_CompleteGameNum = 4;
+        Game.Saves.SaveData.Instance.rewardTime = DataManager.DateText(DateTime.Now);
+        Game.Saves.SaveData.Instance.Today_CompleteGameNum = 4;
 
         DailyRollOver.Run(DateTime.Now, firstOfRun: true, Ui);
 
         Assert.Equal([1], JsonSong.instance!.selectedTaskIds);
         Assert.Equal(1, StoredSettings.GetInt(DailyRollOver.TaskCountKey, 0));
-        Assert.Equal(0, Game.SaveData.Instance.Today_CompleteGameNum);
+        Assert.Equal(0, Game.Saves.SaveData.Instance.Today_CompleteGameNum);
     }
 
     private sealed class FakeStartAds : IStartAds

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The first run's terms dialog over the empty loading screen: accepting starts the tutorial song, closing

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>What the start-up bar asks of the ad networks: an app-open ad, or an interstitial when the
 /// app-open ad failed to load, and the start banner.</summary>

@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The start-up bar of a returning player: fills towards 90 % over 16 s while the song list loads and the ad

@@ -200,7 +200,7 @@ public sealed class LocalConsent
     public string? UpdateError { get; set; }
 
     public bool CanRequestAds =>
-        Game.SaveData.Instance.isAcceptProctol || Game.SaveData.Instance.isAcceptProctolForAd
+        Game.Saves.SaveData.Instance.isAcceptProctol || Game.Saves.SaveData.Instance.isAcceptProctolForAd
         || StoredSettings.GetInt("isAcceptProctol", 0) == 1 || StoredSettings.GetInt("isAcceptProctolForAd", 0) == 1;
 
     /// <summary>Answers on the main thread in a later frame: null, or (code, message) of the error.</summary>
