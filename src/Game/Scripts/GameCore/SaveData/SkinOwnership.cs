@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Saves;
 
 /// <summary>Which skins the player owns, by kind (0 boyfriend, 1 girlfriend, 2 opponent, 3 background) and skin
 /// id, and the one way from a draw key to its skin: the four draw tables map a key to the skin id of one kind,

@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The result box of a draw: the box drops in, a touch opens it and the prizes come out one by one (one tile or

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>One tile of the target picker: a skin of the pool the player may choose as the pool's target.</summary>
 public sealed class CustomItem : Behaviour

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>One pool cell of the draw tab: its pity bar, its target or special-offer skin, and the single and
 /// ten-draw buttons. The draw itself is <see cref="SkinDraws.Draw"/>; the cell shows what it did.</summary>

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The rules page of the draw tab: one page per pool and a last page for a pool with no skin left.
 /// A child of the draw tab, shown and hidden directly.</summary>

@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The draw tab of the home screen: the pool cells, the coin counter, the target picker with its confirmation,

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The skin draw as one change of the player state: the price, the pity counter, the rolls and the prizes are

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// One draw's randomiser: a weighted roll of a prize (a skin or coins) and the choice of the skin from the pool.

@@ -3,7 +3,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The pending download of a wardrobe cell.</summary>
 public sealed class CurSkinItem

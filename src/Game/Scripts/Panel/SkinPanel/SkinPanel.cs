@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The wardrobe, the skins view of the home screen: the owned skins of one kind (boyfriend, girlfriend, opponent,

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The day's special-offer popup: the skin's name and picture, and a button to the draw tab, where the
 /// special pool sells that skin for less.</summary>
