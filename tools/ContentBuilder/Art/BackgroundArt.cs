@@ -43,6 +43,23 @@ public static class BackgroundArt
         }
     }
 
+    /// <summary>The draw's prize box: a gold-trimmed chest with a star on its lid.</summary>
+    public static FrameImage PrizeBox() => SkiaFrame.Render("skin_ui_box", 256, 256, 128, 128, c =>
+    {
+        using var ink = new Ink(c, 6);
+        var wood = Tone.Of(0x8C4A2E);
+        using var body = UiPaint.RoundRect(new SKRect(36, 110, 220, 224), 18);
+        ink.Shape(body, wood.Base, wood.Shade, 0.25f);
+        using var lid = UiPaint.RoundRect(new SKRect(28, 56, 228, 124), 30);
+        ink.Shape(lid, wood.Base, wood.Shade, 0.2f);
+        using var band = UiPaint.RoundRect(new SKRect(110, 56, 146, 224), 6);
+        ink.Shape(band, UiPaint.Gold.Base, UiPaint.Gold.Shade, 0.2f);
+        using var rim = UiPaint.RoundRect(new SKRect(28, 112, 228, 132), 6);
+        ink.Shape(rim, UiPaint.Gold.Base, UiPaint.Gold.Shade, 0.2f);
+        using var star = UiPaint.Star(128, 92, 30, 13);
+        ink.Shape(star, UiPaint.Pale.Base, UiPaint.Gold.Base, 0.2f);
+    });
+
     /// <summary>The stage floor: a band across the bottom with a lit rim.</summary>
     private static void Floor(SKCanvas c, Tone glow, float height)
     {

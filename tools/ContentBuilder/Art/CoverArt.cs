@@ -58,6 +58,7 @@ public static class CoverArt
             sheet.Add(new FrameImage(RowFrame(name, tone)) { Border = (40, 40, 40, 40) });
         foreach (var frame in RankBadges.Frames()) sheet.Add(frame);
         foreach (var frame in BackgroundArt.Frames()) sheet.Add(frame);
+        sheet.Add(BackgroundArt.PrizeBox());
         return (sheet.Build(), sheet.Frames);
     }
 

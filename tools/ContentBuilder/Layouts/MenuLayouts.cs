@@ -94,6 +94,8 @@ internal static class MenuLayouts
         var newDot = RedDot(panel.typeBtnObj.GetChild(1), new Vector2(56, 18));
         panel.redpoint = newDot;
 
+        SkinLayouts.HomeViews(bg.Transform);
+
         var tabs = Box("bottomBtnObj", root.Transform, new Vector2(0, 70), new Vector2(720, 120));
         var trt = (RectTransform)tabs.Transform;
         trt.AnchorMin = trt.AnchorMax = new Vector2(0.5f, 0f);
@@ -405,7 +407,7 @@ internal static class MenuLayouts
         title.Color = Gold;
     }
 
-    private static Button RoundButton(string name, Transform parent, Vector2 position, string icon)
+    internal static Button RoundButton(string name, Transform parent, Vector2 position, string icon)
     {
         var go = Box(name, parent, position, new Vector2(96, 96));
         Kit(go, "btn_round", sliced: false);

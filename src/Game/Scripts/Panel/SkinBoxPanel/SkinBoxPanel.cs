@@ -31,14 +31,20 @@ public sealed class SkinBoxPanel : UIBase
     private bool claimed = true;
     private readonly List<Tween> reveal = new();
 
+    public const string BoxPicture = "skin_ui_box";
+    /// <summary>The flying coin; without it in the content the counter still counts up.</summary>
+    private const string CoinFlightPrefab = "Prefabs/coin";
+
     protected override void Awake()
     {
+        if (boxSkeleton?.GetComponent<Image>() is { Sprite: null } box) box.Sprite = DataManager.songAtlas?.GetSprite(BoxPicture);
         claimBtn?.OnClick.AddListener(onClaim);
         touchArea?.OnClick.AddListener(onOpenBox);
     }
 
-    protected override void OnEnable()
+    public override void OnShow(bool animation)
     {
+        base.OnShow(animation);
         claimBtn?.GameObject.SetActive(false);
         touchArea?.GameObject.SetActive(true);
         rewardItemTs?.GameObject.SetActive(true);
@@ -166,7 +172,7 @@ public sealed class SkinBoxPanel : UIBase
         rewardItemTs?.GameObject.SetActive(false);
         var home = UIManager.Instance?.GetPanel(UIManager.UIType.MAIN) as MainPanel;
         var draw = DrawTab(home);
-        if (Amount > 0 && coinposanim && home?.Transform.Find("bg/home/coin") is { } coin && PlayController.instance is { } play)
+        if (Amount > 0 && coinposanim && Resources.Exists<GameObject>(CoinFlightPrefab) && home?.Transform.Find("bg/home/coin") is { } coin && PlayController.instance is { } play)
             play.CollectCoinWorldPos(coinposanim!.Position, coin.Position, home.Transform, Amount);
         draw?.AddCoins(Currentcoin, Amount, 1f);
         UIManager.Instance?.HidePanel(UIManager.UIType.SKINBOX, true);

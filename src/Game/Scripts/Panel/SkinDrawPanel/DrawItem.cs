@@ -36,10 +36,19 @@ public sealed class DrawItem : Behaviour
         targetBtn?.OnClick.AddListener(onCusTomItemView);
     }
 
+    private bool started;
+
+    // The first redraw waits for Start: a layout being authored wakes its objects too, and must not take in a player's state.
+    protected override void Start()
+    {
+        started = true;
+        uiRefresh();
+    }
+
     protected override void OnEnable()
     {
         EventManager<MainSceneEvent>.AddListener(MainSceneEvent.ShowDrawUi, this, _ => uiRefresh());
-        uiRefresh();
+        if (started) uiRefresh();
     }
 
     protected override void OnDisable() => EventManager<MainSceneEvent>.RemoveListener(this);
@@ -115,14 +124,14 @@ public sealed class DrawItem : Behaviour
             restimeObj?.SetActive(over);
             restimeObj2?.SetActive(!over);
             ContinTime = over;
-            if (desc_1) desc_1!.Value = $"100% GET IN <color=#FFD700>{10 - DrawTime}</color> DRAWS";
+            if (desc_1) desc_1!.Value = Shown($"100% GET IN <color=#FFD700>{10 - DrawTime}</color> DRAWS");
         }
         if (IsCustom)
         {
             int misses = SkinDraws.MissKey(Drawtype) is { } missKey ? StoredSettings.GetInt(missKey, 0) : 0;
             var what = Drawtype switch { 0 => "BF", 1 => "GF", _ => "Enemy&Scene" };
-            if (desc_1) desc_1!.Value = $"100% {what} SKIN IN <color=#FFD700>{10 - DrawTime}</color> DRAWS";
-            if (desc_2) desc_2!.Value = $"100% SELECTABLE SKIN IN <color=#FFD700>{20 - DrawTime - 10 * misses}</color> DRAWS";
+            if (desc_1) desc_1!.Value = Shown($"100% {what} SKIN IN <color=#FFD700>{10 - DrawTime}</color> DRAWS");
+            if (desc_2) desc_2!.Value = Shown($"100% SELECTABLE SKIN IN <color=#FFD700>{20 - DrawTime - 10 * misses}</color> DRAWS");
         }
         if (itemProImg)
         {
@@ -130,6 +139,10 @@ public sealed class DrawItem : Behaviour
             if (itemProImg.Transform.GetComponentInChildren<Text>() is { } pro) pro.Value = string.Create(CultureInfo.InvariantCulture, $"{DrawTime}/10");
         }
     }
+
+    /// <summary>The line as the label can show it: the engine's text draws no colour tags, so they are taken out
+    /// and the label's own colour stands for the highlight.</summary>
+    public static string Shown(string markup) => System.Text.RegularExpressions.Regex.Replace(markup, "</?color[^>]*>", "");
 
     /// <summary>Rebuilds the pool list and shows the pool's target or special skin.</summary>
     public void ReshUnlockId()

@@ -57,6 +57,14 @@ public sealed class SkinDrawPanel : UIBase
             if (drawScrollTs) drawScrollTs!.OffsetMin = new Vector2(drawScrollTs.OffsetMin.X, 1);
         });
         if (SaveData.Instance.IsRemoveAd && drawScrollTs) drawScrollTs!.OffsetMin = new Vector2(drawScrollTs.OffsetMin.X, 1);
+        if (started) RefreshUI();
+    }
+
+    private bool started;
+
+    protected override void Start()
+    {
+        started = true;
         RefreshUI();
     }
 
@@ -202,7 +210,7 @@ public sealed class SkinDrawPanel : UIBase
             UIManager.Instance?.ShowTip(SelectSkinTip, 1.5f);
             return;
         }
-        if (CustomClaimPanel?.Transform.Find("playimg")?.GetComponent<Image>() is { } picture
+        if (CustomClaimPanel?.Transform.Find("body/playimg")?.GetComponent<Image>() is { } picture
             && SkinOwnership.TryDrawKey(save, CustomSelecttypeid, out var kind, out var skin))
         {
             picture.Sprite = DrawItem.Picture(kind, skin.name);
