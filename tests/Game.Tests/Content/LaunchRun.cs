@@ -8,7 +8,8 @@ namespace Game.Tests.Content;
 internal sealed class LaunchRun : IDisposable
 {
     private const double Fps = 60;
-    private readonly string _data = Directory.CreateTempSubdirectory("content-launch-").FullName;
+    private readonly string _data;
+    private readonly bool _ownData;
     private readonly HeadlessHost _host;
     private readonly List<string> _log = new();
 
@@ -26,8 +27,11 @@ internal sealed class LaunchRun : IDisposable
     public void Run(double seconds) => _host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
 
     /// <param name="stored">Stored settings of the installation before the run, as a returning player has them.</param>
-    public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null)
+    /// <param name="dataFolder">The data folder of an earlier run, for a relaunch; a fresh one (deleted after) when null.</param>
+    public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null, string? dataFolder = null)
     {
+        _ownData = dataFolder is null;
+        _data = dataFolder ?? Directory.CreateTempSubdirectory("content-launch-").FullName;
         ResetStatics();
         _host = new HeadlessHost();
         Debug.AddSink(Record);
@@ -98,6 +102,6 @@ internal sealed class LaunchRun : IDisposable
         Debug.RemoveSink(Record);
         _host.Dispose();
         ResetStatics();
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+        if (_ownData) try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 }

@@ -283,3 +283,75 @@ public sealed class SkinDrawTests : IDisposable
         Assert.Empty(SkinDraws.Pool(s, SkinDraws.SpecialPool));
     }
 }
+
+/// <summary>The free-draw offer of the draw tab: a watched video pays one free draw, whatever the player presses
+/// meanwhile and however often the video reports.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class FreeDrawOfferTests : IDisposable
+{
+    private readonly GameStateFixture _f = new();
+
+    public void Dispose()
+    {
+        SkinDraws.ResetForTests();
+        _f.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_video_pays_its_free_draw_once_and_a_failed_one_nothing(bool watched, int draws)
+    {
+        var tab = new GameObject("tab").AddComponent<SkinDrawPanel>();
+        tab.FreeDrawPanel = new GameObject("offer");
+        var answers = new List<Action<bool, AdType>>();
+        tab.RequestVideo = answers.Add;
+        int drawn = 0;
+        tab.BindFreeDraw(() => drawn++);
+
+        tab.OnFreeDrawVideo();
+        tab.OnFreeDrawVideo();   // a second press while the video plays
+        Assert.Single(answers);
+        answers[0](watched, AdType.Admob);
+        answers[0](watched, AdType.Admob);   // a second report of the same video
+
+        Assert.Equal(draws, drawn);
+        Assert.Equal(!watched, tab.FreeDrawPanel.ActiveSelf && tab.HasFreeDraw);
+        // After a failed video the offer stays and may be tried again.
+        tab.OnFreeDrawVideo();
+        Assert.Equal(watched ? 1 : 2, answers.Count);
+    }
+
+    [Fact]
+    public void The_offer_shows_once_a_day()
+    {
+        var tab = new GameObject("tab").AddComponent<SkinDrawPanel>();
+        tab.FreeDrawPanel = new GameObject("offer");
+        tab.FreeDrawPanel.SetActive(false);
+
+        Assert.True(tab.OfferFreeDraw());
+        Assert.True(tab.FreeDrawPanel.ActiveSelf);
+        Assert.False(tab.OfferFreeDraw());
+        Assert.Equal(1, StoredSettings.GetInt(DailyRollOver.FreeDrawKey, 0));
+    }
+
+    public static TheoryData<int, int, string?, bool> Claims => new()
+    {
+        // coins after the claim, the picker's last kind, its stored target, the offer is due
+        { 200, 0, SkinDraws.TargetBf, true },
+        { 201, 0, SkinDraws.TargetBf, false },
+        { 100, 0, null, false },
+        { 100, 2, SkinDraws.TargetBg, true },
+        { 100, 3, SkinDraws.TargetBg, false },   // a background chosen last: no offer
+    };
+
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void A_claim_at_200_coins_or_fewer_with_a_target_offers_the_free_draw(int coins, int pickerKind, string? target, bool due)
+    {
+        if (target is not null) StoredSettings.SetInt(target, 5);
+        Assert.Equal(due, SkinBoxPanel.FreeDrawDue(coins, pickerKind));
+        StoredSettings.SetInt(DailyRollOver.FreeDrawKey, 1);
+        Assert.False(SkinBoxPanel.FreeDrawDue(coins, pickerKind));
+    }
+}

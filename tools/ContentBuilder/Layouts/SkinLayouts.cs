@@ -80,7 +80,7 @@ internal static class SkinLayouts
         panel.bgImg_other.PreserveAspect = false;
         panel.bgImg_other.GameObject.SetActive(false);
         bgPreview.SetActive(false);
-        var tip = Label("tip", preview.Transform, new Vector2(0, -185), new Vector2(660, 40), 22);
+        var tip = Label("tip", preview.Transform, new Vector2(0, 185), new Vector2(660, 40), 22);
         tip.Value = "Your equipped looks show in every song.";
         tip.Color = Pale;
         tip.GameObject.SetActive(false);

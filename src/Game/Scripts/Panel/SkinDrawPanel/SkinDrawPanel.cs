@@ -28,6 +28,9 @@ public sealed class SkinDrawPanel : UIBase
     public int CustomSelecttypeid;
     public int Cur_CustomSelecttype = -1;
 
+    /// <summary>Asks for the reward video of the free draw; the ad facade's answer comes back once, on the main thread.</summary>
+    public Action<Action<bool, AdType>> RequestVideo = answer => AdController._ShowRewardAd(answer, DrawItem.FreeDrawVideoLabel, "");
+
     private Action? freeDraw;
     private bool videoPending;
     private bool pickerMayChoose;
@@ -124,7 +127,7 @@ public sealed class SkinDrawPanel : UIBase
         AudioManager.Instance?.PlaySound(MusicName.unlock, true, false);
         if (videoPending || freeDraw is null) return;
         videoPending = true;
-        AdController._ShowRewardAd((ok, _) =>
+        RequestVideo((ok, _) =>
         {
             videoPending = false;
             if (!ok) return;
@@ -133,7 +136,7 @@ public sealed class SkinDrawPanel : UIBase
             if (draw is null) return;
             FreeDrawPanel?.SetActive(false);
             draw();
-        }, DrawItem.FreeDrawVideoLabel, "");
+        });
     }
 
     public void onCoinShopClick() => LaterScreens.Open(UIManager.UIType.COINSHOP, true);

@@ -154,7 +154,7 @@ public sealed class SkinPanel : Behaviour
         ShowCharacter(SkinOwnership.Girlfriend, save.skinGfId);
         ShowCharacter(SkinOwnership.Opponent, save.skinDadId);
         ShowBackground(save.bgId);
-        bgImg?.Transform.Parent?.Find("tip")?.GameObject.SetActive(currentType >= SkinOwnership.Opponent);
+        characterPreviewObj?.Transform.Parent?.Find("tip")?.GameObject.SetActive(currentType >= SkinOwnership.Opponent);
         GameManager.Instance.previewImagId = equipped;
         EventManager<DataEvent>.PostNotification(DataEvent.DataRefresh, this);
         ShowCoins();
