@@ -4,7 +4,7 @@ namespace ContentBuilder;
 
 /// <summary>"server-folder OUT [--content DIR]": lays out the content's song list and packs under OUT at the
 /// paths the game downloads them from, for the dev server's "--assets OUT". Files are copied, so OUT may live
-/// outside the repository; nothing else in OUT is touched.</summary>
+/// outside the repository; nothing else in OUT is touched. The skin packs are made from the built-in skins.</summary>
 internal static class ServerFolderCommand
 {
     /// <summary>Where the game fetches stage and music packs, below the content base address.</summary>
@@ -39,7 +39,15 @@ internal static class ServerFolderCommand
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(from, target, overwrite: true);
             }
-            Console.WriteLine($"server-folder: {files.Count} files laid out in {Path.GetFullPath(args[0])}");
+            int skins = 0;
+            foreach (var (path, bytes) in ContentBuilder.Build.SkinPacks.All(Path.Combine(content, "Resources")))
+            {
+                var target = Path.Combine(args[0], PackPath + path);
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.WriteAllBytes(target, bytes);
+                skins++;
+            }
+            Console.WriteLine($"server-folder: {files.Count + skins} files laid out in {Path.GetFullPath(args[0])} ({skins} skin packs)");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

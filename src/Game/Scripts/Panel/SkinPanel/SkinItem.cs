@@ -145,7 +145,8 @@ public sealed class SkinItem : Behaviour
 
     public void DownClick()
     {
-        if (typeId is < 0 or > 2 || isdowning || SkinPanel.PackName(typeId, id) is not { } name) return;
+        // Backgrounds and the default skins ship with the game: there is no pack to fetch.
+        if (typeId is < 0 or > 2 || id == 0 || isdowning || SkinPanel.PackName(typeId, id) is not { } name) return;
         DownAnmiStart();
         DownLoadSkin(ServerWords[typeId], name.ToLowerInvariant());
         isdowning = true;
@@ -204,11 +205,12 @@ public sealed class SkinItem : Behaviour
 
     public void DownAnmiStart()
     {
-        if (iconisplay || !IconAnim) return;
+        if (iconisplay) return;
         spin?.Kill();
+        iconisplay = true;
+        if (!IconAnim) return;
         IconAnim!.GameObject.SetActive(true);
         spin = IconAnim.DORotate(new System.Numerics.Vector3(0, 0, -360), 3.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
-        iconisplay = true;
     }
 
     public void DownAnmiEnd()

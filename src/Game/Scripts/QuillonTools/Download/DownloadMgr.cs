@@ -42,6 +42,9 @@ public sealed class DownloadMgr
     /// <summary>Whether anything has used the downloader yet (the boot object steps it only then).</summary>
     public static bool HasInstance => _instance != null;
 
+    /// <summary>Forgets the manager (its folder is the data folder it was made in); workers still running finish on their own.</summary>
+    internal static void ResetForTests() => _instance = null;
+
     /// <summary>Workers registered now (main thread).</summary>
     public int WorkerCount => _runningList.Count;
 
