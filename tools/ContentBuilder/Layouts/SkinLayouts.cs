@@ -106,27 +106,7 @@ internal static class SkinLayouts
         var srt = (RectTransform)scroll.Transform;
         srt.OffsetMin = new Vector2(10, 130);
         srt.OffsetMax = new Vector2(-10, -640 + 5);
-        scroll.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.2f);
-        scroll.AddComponent<RectMask2D>();
-        var scrollRect = scroll.AddComponent<ScrollRect>();
-        scrollRect.Horizontal = false;
-        scrollRect.Vertical = true;
-        var content = Rect("itemLayout", scroll.Transform, Vector2.Zero, new Vector2(0, 0));
-        var crt = (RectTransform)content.Transform;
-        crt.AnchorMin = new Vector2(0f, 1f);
-        crt.AnchorMax = new Vector2(1f, 1f);
-        crt.Pivot = new Vector2(0.5f, 1f);
-        crt.AnchoredPosition = Vector2.Zero;
-        var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(164, 210);
-        grid.Spacing = new Vector2(8, 10);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.Padding = new RectOffset(6, 6, 10, 10);
-        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scrollRect.Content = crt;
-        scrollRect.Viewport = srt;
-        panel.itemLayout = content.Transform;
+        panel.itemLayout = ScrollGrid(scroll, "itemLayout", new Vector2(164, 210), new Vector2(8, 10), new RectOffset(6, 6, 10, 10));
         panel.skinScrollTs = srt;
         panel.itemTemplate = SkinCell(view.Transform);
     }
@@ -323,25 +303,7 @@ internal static class SkinLayouts
         title.Color = Gold;
         Label("hint", body.Transform, new Vector2(0, 390), new Vector2(600, 40), 24).Value = "Tap the skin you want most.";
         var scroll = Box("scroll", body.Transform, new Vector2(0, -10), new Vector2(620, 740));
-        scroll.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.2f);
-        scroll.AddComponent<RectMask2D>();
-        var scrollRect = scroll.AddComponent<ScrollRect>();
-        scrollRect.Horizontal = false;
-        var content = Rect("content", scroll.Transform, Vector2.Zero, new Vector2(600, 200));
-        var crt = (RectTransform)content.Transform;
-        crt.AnchorMin = crt.AnchorMax = new Vector2(0.5f, 1f);
-        crt.Pivot = new Vector2(0.5f, 1f);
-        crt.AnchoredPosition = Vector2.Zero;
-        var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(140, 180);
-        grid.Spacing = new Vector2(10, 10);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.Padding = new RectOffset(5, 5, 10, 10);
-        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scrollRect.Content = crt;
-        scrollRect.Viewport = (RectTransform)scroll.Transform;
-        panel.CustomPanel_Content = content.Transform;
+        panel.CustomPanel_Content = ScrollGrid(scroll, "content", new Vector2(140, 180), new Vector2(10, 10), new RectOffset(5, 5, 10, 10));
 
         var tile = Box("tile", root.Transform, Vector2.Zero, new Vector2(140, 180));
         Kit(tile, "plate");
@@ -477,6 +439,33 @@ internal static class SkinLayouts
         panel.canvasGroup = group;
         panel.canBackKey = true;
         return root;
+    }
+
+    /// <summary>A vertical scroll over <paramref name="scroll"/> whose content, across its top, lays its children
+    /// out four to a row and grows with them.</summary>
+    private static Transform ScrollGrid(GameObject scroll, string name, Vector2 cell, Vector2 spacing, RectOffset padding)
+    {
+        scroll.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.2f);
+        scroll.AddComponent<RectMask2D>();
+        var scrollRect = scroll.AddComponent<ScrollRect>();
+        scrollRect.Horizontal = false;
+        scrollRect.Vertical = true;
+        var content = Rect(name, scroll.Transform, Vector2.Zero, Vector2.Zero);
+        var crt = (RectTransform)content.Transform;
+        crt.AnchorMin = new Vector2(0f, 1f);
+        crt.AnchorMax = new Vector2(1f, 1f);
+        crt.Pivot = new Vector2(0.5f, 1f);
+        crt.AnchoredPosition = Vector2.Zero;
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = spacing;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 4;
+        grid.Padding = padding;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scrollRect.Content = crt;
+        scrollRect.Viewport = (RectTransform)scroll.Transform;
+        return content.Transform;
     }
 
     private static Text CoinPlate(Transform parent, out GameObject plate)

@@ -175,7 +175,8 @@ public sealed class SkinDrawPanel : UIBase
             tile.SetActive(true);
             CustomPanelItemInit(tile, type, pool[i], mayChoose);
         }
-        if (CustomPanel_Content is RectTransform content) content.SizeDelta = new Vector2(600, 200 * (pool.Count / 4));
+        // Width follows the picker (the content spans it); the rows are 200 high, four tiles to a row.
+        if (CustomPanel_Content is RectTransform content) content.SizeDelta = new Vector2(content.SizeDelta.X, 200 * (pool.Count / 4));
     }
 
     public void CustomPanelItemInit(GameObject item, int type, int id, bool isturecustompanel)
