@@ -19,6 +19,7 @@ public sealed class MenuFlowTests
             18.5 dump-ui {dumps}/menu.jsonl
             19 tap UICanvas/MenuPanel/entries/freeBtn
             21 dump-ui {dumps}/home.jsonl
+            21.2 tap UICanvas/SpecialOfferSkinPanel/bg/closeBtn
             22 tap UICanvas/MainPanel/bg/home/backBtn
             23 dump-ui {dumps}/back.jsonl
             """;
@@ -28,7 +29,8 @@ public sealed class MenuFlowTests
         Assert.Equal(["StartPanel"], ActivePanels(dumps, "bar"));
         Assert.StartsWith("Loading...", Text(dumps, "bar", "UICanvas/StartPanel/txt"));
         Assert.Equal(["MenuPanel"], ActivePanels(dumps, "menu"));
-        Assert.Equal(["MainPanel"], ActivePanels(dumps, "home"));
+        // Free play on a new day offers the day's special-offer skin over the home screen.
+        Assert.Equal(["MainPanel", "SpecialOfferSkinPanel"], ActivePanels(dumps, "home"));
         Assert.Equal("0", Text(dumps, "home", "UICanvas/MainPanel/bg/home/coin/Coin_txt"));
         Assert.Equal(["MenuPanel"], ActivePanels(dumps, "back"));
         Assert.Equal(0, run.Logged("cannot show"));
