@@ -9,7 +9,8 @@ internal sealed class LaunchRun : IDisposable
 {
     private const double Fps = 60;
     private readonly string _data;
-    private readonly bool _ownData;
+    // A folder handed in belongs to the caller, who relaunches on it.
+    private readonly bool _ownsData;
     private readonly HeadlessHost _host;
     private readonly List<string> _log = new();
 
@@ -27,10 +28,10 @@ internal sealed class LaunchRun : IDisposable
     public void Run(double seconds) => _host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
 
     /// <param name="stored">Stored settings of the installation before the run, as a returning player has them.</param>
-    /// <param name="dataFolder">The data folder of an earlier run, for a relaunch; a fresh one (deleted after) when null.</param>
+    /// <param name="dataFolder">The data folder of an earlier run to launch again on; a fresh one when null.</param>
     public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null, string? dataFolder = null)
     {
-        _ownData = dataFolder is null;
+        _ownsData = dataFolder is null;
         _data = dataFolder ?? Directory.CreateTempSubdirectory("content-launch-").FullName;
         ResetStatics();
         _host = new HeadlessHost();
@@ -102,6 +103,6 @@ internal sealed class LaunchRun : IDisposable
         Debug.RemoveSink(Record);
         _host.Dispose();
         ResetStatics();
-        if (_ownData) try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+        if (_ownsData) try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 }
