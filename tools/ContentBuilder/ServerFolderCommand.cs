@@ -4,7 +4,7 @@ namespace ContentBuilder;
 
 /// <summary>"server-folder OUT [--content DIR]": lays out the content's song list and packs under OUT at the
 /// paths the game downloads them from, for the dev server's "--assets OUT". Files are copied, so OUT may live
-/// outside the repository; nothing else in OUT is touched. The skin packs are made from the built-in skins.</summary>
+/// outside the repository; nothing else in OUT is touched.</summary>
 internal static class ServerFolderCommand
 {
     /// <summary>Where the game fetches stage and music packs, below the content base address.</summary>
@@ -33,21 +33,14 @@ internal static class ServerFolderCommand
             if (Directory.Exists(packs))
                 files.AddRange(Directory.EnumerateFiles(packs).Where(p => !Path.GetFileName(p).StartsWith('.')).Order(StringComparer.Ordinal)
                     .Select(p => (p, PackPath + Path.GetFileName(p))));
+            WriteSkinPacks(args[0], content);
             foreach (var (from, to) in files)
             {
                 var target = Path.Combine(args[0], to.TrimStart('/'));
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(from, target, overwrite: true);
             }
-            int skins = 0;
-            foreach (var (path, bytes) in ContentBuilder.Build.SkinPacks.All(Path.Combine(content, "Resources")))
-            {
-                var target = Path.Combine(args[0], PackPath + path);
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.WriteAllBytes(target, bytes);
-                skins++;
-            }
-            Console.WriteLine($"server-folder: {files.Count + skins} files laid out in {Path.GetFullPath(args[0])} ({skins} skin packs)");
+            Console.WriteLine($"server-folder: {files.Count} files laid out in {Path.GetFullPath(args[0])}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -61,5 +54,19 @@ internal static class ServerFolderCommand
     {
         Console.Error.WriteLine("usage: ContentBuilder server-folder OUT [--content DIR]");
         return 2;
+    }
+
+    /// <summary>The skin packs, made from the built-in skins, at the paths the wardrobe fetches them from.</summary>
+    private static void WriteSkinPacks(string outFolder, string content)
+    {
+        int count = 0;
+        foreach (var (path, bytes) in ContentBuilder.Build.SkinPacks.All(Path.Combine(content, "Resources")))
+        {
+            var target = Path.Combine(outFolder, PackPath + path);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, bytes);
+            count++;
+        }
+        Console.WriteLine($"server-folder: {count} skin packs made from the built-in skins");
     }
 }

@@ -77,6 +77,7 @@ internal static class MenuLayouts
 
         var home = Stretch("home", bg.Transform);
         home.AddComponent<CanvasGroup>();
+        SkinLayouts.HomeViews(bg.Transform);
         var panel = root.AddComponent<Game.Panel.MainPanel>();
         panel.backBtn = RoundButton("backBtn", home.Transform, new Vector2(-300, 580), "icon_back");
         var coin = Box("coin", home.Transform, new Vector2(220, 580), new Vector2(240, 70));
@@ -93,8 +94,6 @@ internal static class MenuLayouts
         panel.typeBtnObj = Categories(home.Transform);
         var newDot = RedDot(panel.typeBtnObj.GetChild(1), new Vector2(56, 18));
         panel.redpoint = newDot;
-
-        SkinLayouts.HomeViews(bg.Transform);
 
         var tabs = Box("bottomBtnObj", root.Transform, new Vector2(0, 70), new Vector2(720, 120));
         var trt = (RectTransform)tabs.Transform;
