@@ -120,7 +120,7 @@ public sealed class DrawItem : Behaviour
         if (IsSpecialCustom)
         {
             var key = SkinDraws.TargetKey(SkinDraws.SpecialPool);
-            bool over = key is null || SkinOwnership.IsDrawKeyOwned(save, key.Value);
+            bool over = key is null || PlayController.IsAIDUnlocked(key.Value);
             restimeObj?.SetActive(over);
             restimeObj2?.SetActive(!over);
             ContinTime = over;
