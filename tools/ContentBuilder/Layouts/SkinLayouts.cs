@@ -256,7 +256,7 @@ internal static class SkinLayouts
 
     private static GameObject Countdown(Transform cell, string name, string caption, out Text? time)
     {
-        var holder = Box(name, cell, new Vector2(150, 80), new Vector2(260, 40));
+        var holder = Box(name, cell, new Vector2(175, 80), new Vector2(240, 40));
         var label = Label("caption", holder.Transform, new Vector2(-50, 0), new Vector2(160, 36), 20);
         label.Value = caption;
         label.Color = Pale;
