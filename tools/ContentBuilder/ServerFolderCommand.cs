@@ -34,6 +34,7 @@ internal static class ServerFolderCommand
             if (Directory.Exists(packs))
                 files.AddRange(Directory.EnumerateFiles(packs).Where(p => !Path.GetFileName(p).StartsWith('.')).Order(StringComparer.Ordinal)
                     .Select(p => (p, PackPath + Path.GetFileName(p))));
+            WriteSkinPacks(args[0], content);
             foreach (var (from, to) in files)
             {
                 var target = Path.Combine(args[0], to.TrimStart('/'));
@@ -73,5 +74,19 @@ internal static class ServerFolderCommand
     {
         Console.Error.WriteLine("usage: ContentBuilder server-folder OUT [--content DIR]");
         return 2;
+    }
+
+    /// <summary>The skin packs, made from the built-in skins, at the paths the wardrobe fetches them from.</summary>
+    private static void WriteSkinPacks(string outFolder, string content)
+    {
+        int count = 0;
+        foreach (var (path, bytes) in ContentBuilder.Build.SkinPacks.All(Path.Combine(content, "Resources")))
+        {
+            var target = Path.Combine(outFolder, PackPath + path);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, bytes);
+            count++;
+        }
+        Console.WriteLine($"server-folder: {count} skin packs made from the built-in skins");
     }
 }

@@ -58,9 +58,17 @@ public class SkinSetTests
             var ids = rows.RootElement.EnumerateArray().Select(r => r.GetProperty("id").GetInt32()).ToArray();
             Assert.Equal(ids.Length, ids.Distinct().Count());
             // The draw pools hand out skins: each one in them must have art, or the winner sees skin 0.
-            var pooled = rows.RootElement.EnumerateArray().Where(r => r.GetProperty("unlockType").GetInt32() == 5).Select(r => r.GetProperty("skinName").GetString()).ToArray();
-            Assert.Contains("gfMiku", pooled);
-            Assert.All(pooled, name => Assert.Contains(CharacterCast.All, m => m.Skin == name));
+            var pooled = rows.RootElement.EnumerateArray().Where(r => r.GetProperty("unlockType").GetInt32() == 5)
+                .Select(r => (Type: r.GetProperty("type").GetInt32(), Location: r.GetProperty("location").GetInt32(), Name: r.GetProperty("skinName").GetString()!)).ToArray();
+            Assert.Contains(pooled, p => p.Name == "gfMiku");
+            Assert.All(pooled.Where(p => p.Type < 3), p => Assert.Contains(CharacterCast.All, m => m.Skin == p.Name));
+            // Backgrounds are pictures of the cover atlas: the draw's picture, the wardrobe cell and the stage.
+            var frames = BackgroundArt.Frames().Select(f => f.Name).ToHashSet();
+            var backgrounds = table.Where(r => r.Type == 3).OrderBy(r => r.Location).ToArray();
+            Assert.Equal(Enumerable.Range(0, 11), backgrounds.Select(r => r.Location));
+            Assert.All(pooled.Where(p => p.Type == 3), p => Assert.Contains("skin_ui_" + p.Name, frames));
+            Assert.All(backgrounds, r => Assert.Contains($"skin_ui_scene{r.Location}", frames));
+            Assert.All(backgrounds, r => Assert.True(frames.Contains($"skin_ui_bg_{r.Location}") || frames.Contains($"skin_ui_bg_{r.Location}_2")));
         }
         finally
         {

@@ -35,17 +35,17 @@ public sealed class FirstRunFlowTests : IDisposable
         {
             (1, $"dump-ui {_dumps}/consent.jsonl"),
             (1.5, "tap UICanvas/ProtocolPanel/body/acceptBtn"),
-            (21, $"dump-ui {_dumps}/overlay.jsonl"),
-            (26, "tap UICanvas/TutorialPanel"),
-            (27, $"dump-ui {_dumps}/playing.jsonl"),
-            (125, $"dump-ui {_dumps}/results.jsonl"),
-            (126, "tap UICanvas/GameOverPanel/bg/homebtn"),
-            (131, $"dump-ui {_dumps}/menu.jsonl"),
-            (132, "tap UICanvas/MenuPanel/entries/freeBtn"),
-            (135, $"dump-ui {_dumps}/home.jsonl"),
+            (24, $"dump-ui {_dumps}/overlay.jsonl"),
+            (29, "tap UICanvas/TutorialPanel"),
+            (30, $"dump-ui {_dumps}/playing.jsonl"),
+            (128, $"dump-ui {_dumps}/results.jsonl"),
+            (129, "tap UICanvas/GameOverPanel/bg/homebtn"),
+            (134, $"dump-ui {_dumps}/menu.jsonl"),
+            (135, "tap UICanvas/MenuPanel/entries/freeBtn"),
+            (138, $"dump-ui {_dumps}/home.jsonl"),
         };
-        for (int page = 0; page < 4; page++) events.Add((21.5 + page, $"tap UICanvas/GuideADSPanel/scroll/content/page{page}/button"));
-        for (double t = 28; t < 116; t += 0.1)
+        for (int page = 0; page < 4; page++) events.Add((24.5 + page, $"tap UICanvas/GuideADSPanel/scroll/content/page{page}/button"));
+        for (double t = 31; t < 119; t += 0.1)
             foreach (var lane in new[] { "D", "F", "J", "K" })
             {
                 events.Add((t, "down " + lane));
@@ -86,14 +86,15 @@ public sealed class FirstRunFlowTests : IDisposable
         {
             using (var first = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(FirstLaunch()) }, servers: servers, dataFolder: _install))
             {
-                first.Run(136);
+                first.Run(139);
                 Assert.Equal(["LoadPanel", "ProtocolPanel"], ActivePanels(_dumps, "consent"));
                 Assert.Equal(["TutorialPanel", "GuideADSPanel"], ActivePanels(_dumps, "overlay"));
                 Assert.Empty(ActivePanels(_dumps, "playing"));   // overlay tapped, guide paged through: the song
                 Assert.Equal(["GameOverPanel"], ActivePanels(_dumps, "results"));
                 Assert.Equal("1001", LaunchRun.Fields(SongResultLine.Last!)["id"]);
                 Assert.Equal(["MenuPanel"], ActivePanels(_dumps, "menu"));   // the tutorial returns to the mode menu
-                Assert.Equal(["MainPanel"], ActivePanels(_dumps, "home"));
+                // The day's sign-in and special-offer skin are offered over the home screen.
+                Assert.Equal(["MainPanel", "DayliyRewardPanel", "SpecialOfferSkinPanel"], ActivePanels(_dumps, "home"));
                 Assert.Equal(0, first.Logged("cannot show"));
             }
             using (var second = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(SecondLaunch()) }, servers: servers, dataFolder: _install))
@@ -101,7 +102,7 @@ public sealed class FirstRunFlowTests : IDisposable
                 second.Run(26);
                 Assert.Equal(["StartPanel"], ActivePanels(_dumps, "bar"));
                 Assert.Equal(["MenuPanel"], ActivePanels(_dumps, "menu2"));
-                Assert.Equal(["MainPanel"], ActivePanels(_dumps, "home2"));
+                Assert.Equal(["MainPanel", "DayliyRewardPanel", "SpecialOfferSkinPanel"], ActivePanels(_dumps, "home2"));
                 // Offline the game stays on its built-in content.
                 Assert.Equal(serverUp ? 0 : 1, second.Logged("the default content base stays"));
                 Assert.Equal(0, second.Logged("cannot show"));

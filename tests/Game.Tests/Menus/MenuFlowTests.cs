@@ -22,7 +22,8 @@ public sealed class MenuFlowTests
             18.5 dump-ui {dumps}/menu.jsonl
             19 tap UICanvas/MenuPanel/entries/freeBtn
             21 dump-ui {dumps}/home.jsonl
-            21.5 tap UICanvas/DayliyRewardPanel/frame/closeBtn
+            21.2 tap UICanvas/SpecialOfferSkinPanel/bg/closeBtn
+            21.7 tap UICanvas/DayliyRewardPanel/frame/closeBtn
             22.5 tap UICanvas/MainPanel/bg/home/backBtn
             23.5 dump-ui {dumps}/back.jsonl
             """;
@@ -32,8 +33,8 @@ public sealed class MenuFlowTests
         Assert.Equal(["StartPanel"], ActivePanels(dumps, "bar"));
         Assert.StartsWith("Loading...", Text(dumps, "bar", "UICanvas/StartPanel/txt"));
         Assert.Equal(["MenuPanel"], ActivePanels(dumps, "menu"));
-        // Free play offers the day's sign-in over the home screen.
-        Assert.Equal(["MainPanel", "DayliyRewardPanel"], ActivePanels(dumps, "home"));
+        // Free play on a new day offers the day's sign-in and the day's special-offer skin over the home screen.
+        Assert.Equal(["MainPanel", "DayliyRewardPanel", "SpecialOfferSkinPanel"], ActivePanels(dumps, "home"));
         Assert.Equal("0", Text(dumps, "home", "UICanvas/MainPanel/bg/home/coin/Coin_txt"));
         Assert.Equal(["MenuPanel"], ActivePanels(dumps, "back"));
         Assert.Equal(0, run.Logged("cannot show"));

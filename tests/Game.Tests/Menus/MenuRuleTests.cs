@@ -302,7 +302,8 @@ public sealed class MenuRuleTests : IDisposable
         _fx.StepSeconds(2.5);
         var save = Game.Saves.SaveData.Instance;
         save.rewardTime = DataManager.DateText(DateTime.Now);
-        if (owned) save.skinUnlockDic[10] = true;
+        // Draw key 10 names boyfriend skin 0 of the fixture's table: owning the skin owns the offer.
+        if (owned) save.skinUnlockDic[0] = true;
         StoredSettings.SetInt(DailyRollOver.SpecialOfferKey, key);
         StoredSettings.SetInt(DailyRollOver.TaskCountKey, 4);
         StoredSettings.SetInt(DailyRollOver.TaskSlotKey + "0", 1);

@@ -9,7 +9,8 @@ namespace Game.Tests.Menus;
 [Collection(ContentCollection.Name)]
 public sealed class ProgressFlowTests
 {
-    private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1, [MenuPanel.GuideDoneKey] = 1 };
+    // Ads load after the start-up bar is over, so no app-open ad covers the menus, and in time for the coin video.
+    private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1, [MenuPanel.GuideDoneKey] = 1, [AdSettings.LoadDelayKey] = 20 };
     private const string Daily = "UICanvas/DayliyRewardPanel/frame";
 
     [Fact]
@@ -22,14 +23,15 @@ public sealed class ProgressFlowTests
             // unlocked), then a coin video.
             var first = $"""
                 19 tap UICanvas/MenuPanel/entries/freeBtn
-                21 tap {Daily}/bg/claimbtn
-                23.5 tap UICanvas/RewardPanel/body/claimBtnObj
-                25 tap {Daily}/dayliyQuestbtn
-                26 tap {Daily}/questbg/task2/claimbtn
-                27 tap {Daily}/closeBtn
-                28.5 tap UICanvas/MainPanel/bg/home/coin
-                29.5 tap UICanvas/CoinShopPanel/body/videoBtn
-                38 tap UICanvas/CoinShopPanel/body/closeBtn
+                21 tap UICanvas/SpecialOfferSkinPanel/bg/closeBtn
+                21.8 tap {Daily}/bg/claimbtn
+                24.3 tap UICanvas/RewardPanel/body/claimBtnObj
+                25.8 tap {Daily}/dayliyQuestbtn
+                26.8 tap {Daily}/questbg/task2/claimbtn
+                27.8 tap {Daily}/closeBtn
+                29.3 tap UICanvas/MainPanel/bg/home/coin
+                30.3 tap UICanvas/CoinShopPanel/body/videoBtn
+                38.8 tap UICanvas/CoinShopPanel/body/closeBtn
                 """;
             using (var run = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(first) }, Returning, dataFolder: data)) run.RunToQuit(60);
             var saved = Stored(data);
@@ -67,8 +69,9 @@ public sealed class ProgressFlowTests
             var third = $"""
                 19 tap UICanvas/MenuPanel/entries/freeBtn
                 21 dump-ui {dumps}/sign.jsonl
-                21.5 tap {Daily}/dayliyQuestbtn
-                22.5 dump-ui {dumps}/tasks.jsonl
+                21.2 tap UICanvas/SpecialOfferSkinPanel/bg/closeBtn
+                21.8 tap {Daily}/dayliyQuestbtn
+                22.8 dump-ui {dumps}/tasks.jsonl
                 """;
             using (var run = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(third) }, null, dataFolder: data)) run.RunToQuit(60);
             Assert.Equal(saved["coin"], Stored(data)["coin"]);

@@ -57,6 +57,8 @@ public static class CoverArt
         foreach (var (name, tone) in RowBackgrounds)
             sheet.Add(new FrameImage(RowFrame(name, tone)) { Border = (40, 40, 40, 40) });
         foreach (var frame in RankBadges.Frames()) sheet.Add(frame);
+        foreach (var frame in BackgroundArt.Frames()) sheet.Add(frame);
+        sheet.Add(BackgroundArt.PrizeBox());
         return (sheet.Build(), sheet.Frames);
     }
 
@@ -71,12 +73,7 @@ public static class CoverArt
             clip.AddRoundRect(new SKRect(6, 6, Size - 6, Size - 6), 26, 26);
             c.Save();
             c.ClipPath(clip, antialias: true);
-            switch (look.Backdrop)
-            {
-                case Backdrop.Lanterns: Lanterns(c, Tone.Of(look.Colour), Tone.Of(look.Accent)); break;
-                case Backdrop.Gears: Gears(c, Tone.Of(look.Colour), Tone.Of(look.Accent)); break;
-                default: Sunburst(c, Tone.Of(look.Colour), Tone.Of(look.Accent)); break;
-            }
+            DrawBackdrop(c, look.Backdrop, Tone.Of(look.Colour), Tone.Of(look.Accent));
             var spacing = Size / (cover.Cast.Length + 1f);
             for (var i = 0; i < cover.Cast.Length; i++)
             {
@@ -111,6 +108,17 @@ public static class CoverArt
         ink.Shape(body, dark);
         ink.Circle(x, Size * 0.45f, 62, dark);
         UiPaint.Word(c, "?", x, Size * 0.45f, 80, UiPaint.Pale.Base, 5);
+    }
+
+    /// <summary>One of the backdrops over the whole cover square.</summary>
+    public static void DrawBackdrop(SKCanvas c, Backdrop backdrop, Tone tone, Tone accent)
+    {
+        switch (backdrop)
+        {
+            case Backdrop.Lanterns: Lanterns(c, tone, accent); break;
+            case Backdrop.Gears: Gears(c, tone, accent); break;
+            default: Sunburst(c, tone, accent); break;
+        }
     }
 
     private static void Sunburst(SKCanvas c, Tone tone, Tone accent)

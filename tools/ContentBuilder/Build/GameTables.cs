@@ -19,6 +19,16 @@ public static class GameTables
             .Select((s, i) => (s.name, s.type, s.location, i + 1, CharacterCast.All.Any(m => m.Skin == s.name && TypeOf(m.Kind) == s.type)))
             .ToArray();
 
+    /// <summary>The eleven backgrounds (type 3), by place: no character art, so every one but the first is drawn
+    /// in the pools; their pictures are the song-cover atlas frames <see cref="CoverArt"/> paints for them.</summary>
+    public static readonly string[] Backgrounds =
+    [
+        "stage", "sunset", "nightmarket", "foundry", "rooftop", "arcade", "festival", "neon", "harbour", "snowfield", "volcano",
+    ];
+
+    private static readonly (string Name, int Type, int Location, int Id, bool Drawn)[] BackgroundRows =
+        Backgrounds.Select((name, location) => (name, 3, location, Skins.Length + 1 + location, true)).ToArray();
+
     private static int TypeOf(CharacterKind kind) => kind switch { CharacterKind.Player => 0, CharacterKind.Girlfriend => 1, _ => 2 };
 
     // 5 puts a skin in its kind's draw pool; the first skin of a kind is owned from the start.
@@ -67,7 +77,7 @@ public static class GameTables
             ("SongList", ContentSongs.All.Select(SongRow).ToList()),
             ("MatchSongList", MatchSongRows()),
             ("tablename", BattleTables.OpponentNames.Select(n => Row(("name", n))).ToList()),
-            ("SkinList", Skins.Select(s => Row(("skinName", s.Name), ("type", s.Type), ("location", s.Location), ("id", s.Id),
+            ("SkinList", Skins.Concat(BackgroundRows).Select(s => Row(("skinName", s.Name), ("type", s.Type), ("location", s.Location), ("id", s.Id),
                 ("score", s.Location == 0 ? 0 : 0.05), ("hp", 1), ("coin", s.Location == 0 ? 0 : 0.1),
                 ("unlockType", UnlockType(s)), ("unlockNum", s.Location == 0 ? 0 : 300))).ToList()),
             ("SpecialOfferSkin", Skins.Where(s => s.Location != 0 && s.Drawn).Select(s => Row(("skinId", s.Id), ("type", s.Type), ("weight", 1), ("skinName", s.Name))).ToList()),

@@ -11,6 +11,7 @@ public static class LayoutFiles
     /// <summary>(resource path without ".prefab.json", builder), in the order they are written.</summary>
     public static readonly IReadOnlyList<(string Path, Func<GameObject> Build)> All =
     [
+        .. Panels(SkinLayouts.Committed),
         .. Panels(PanelLayouts.Committed),
         .. Panels(ResultLayouts.Committed),
         .. Panels(MenuLayouts.Committed),

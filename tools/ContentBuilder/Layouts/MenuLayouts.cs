@@ -77,6 +77,7 @@ internal static class MenuLayouts
 
         var home = Stretch("home", bg.Transform);
         home.AddComponent<CanvasGroup>();
+        SkinLayouts.HomeViews(bg.Transform);
         var panel = root.AddComponent<Game.Panel.MainPanel>();
         panel.backBtn = RoundButton("backBtn", home.Transform, new Vector2(-300, 580), "icon_back");
         var coin = Box("coin", home.Transform, new Vector2(220, 580), new Vector2(240, 70));

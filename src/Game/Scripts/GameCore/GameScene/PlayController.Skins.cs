@@ -10,6 +10,9 @@ public sealed partial class PlayController
     /// <summary>Controllers loaded from downloaded skin packs, by skin name + "_" + kind.</summary>
     public Dictionary<string, AnimatorController> bf_controller = new(), gf_controller = new(), ot_controller = new();
 
+    /// <summary>Whether the skin a draw key names is owned in its own kind; the one test for draw keys.</summary>
+    public static bool IsAIDUnlocked(int AID) => SkinOwnership.IsDrawKeyOwned(SaveData.Instance, AID);
+
     /// <summary>Recomputes the five skin bonus sums over the four equipped skins.</summary>
     public void SkinattSum()
     {

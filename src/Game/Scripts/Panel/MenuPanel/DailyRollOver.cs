@@ -112,11 +112,6 @@ public static class DailyRollOver
         return keys.Count == 0 ? -1 : keys[SaveData.TaskRandom.Next(keys.Count)];
     }
 
-    /// <summary>A draw key counts as owned when any of the four unlock tables holds it as true.</summary>
-    public static bool IsOwned(int key)
-    {
-        var save = SaveData.Instance;
-        return Holds(save.skinUnlockDic) || Holds(save.skinGfUnlockDic) || Holds(save.skinDadUnlockDic) || Holds(save.bgUnlockDic);
-        bool Holds(Dictionary<int, bool> table) => table.TryGetValue(key, out var owned) && owned;
-    }
+    /// <summary>A special-offer draw key is owned when the skin its draw table names is owned in that skin's kind.</summary>
+    public static bool IsOwned(int key) => SkinOwnership.IsDrawKeyOwned(SaveData.Instance, key);
 }
