@@ -76,7 +76,7 @@ internal static class ValidateCommand
         var summary = $"{charts} charts, {events} event lists, {tables} tables, {sheets.Count} sheets, {controllers.Count} controllers, "
                       + $"{prefabs.Count} prefabs, {packs.Count} packs, {oggs.Count} audio files";
         return songs is null ? summary
-            : summary + $", {songs.Songs} songs with {songs.Charts} charts (worst note {songs.WorstOnsetMs:0.0} ms from its onset)";
+            : summary + $", {songs.Songs} songs with {songs.Charts} charts (worst note {songs.WorstOnsetMs:0.0} ms from its onset) and {songs.EventRows} stage-event rows";
     }
 
     /// <summary>Every JSON file of the folder that is a chart, an event list or a table, through the game's readers.</summary>
