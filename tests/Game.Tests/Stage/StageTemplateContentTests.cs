@@ -29,7 +29,7 @@ public sealed class StageTemplateContentTests
 
         Assert.Equal(name, root.Name);
         Assert.NotNull(root.GetComponent<StoryData>());
-        Assert.NotNull(root.Transform.Find("bf")!.GetComponent<Game.PlayerFSM>());
+        Assert.NotNull(root.Transform.Find("bf")!.GetComponent<Game.PlayerStates.PlayerFSM>());
         // The swap stage's opponent rig goes by the opponent's name, as the swap binds it.
         var opponentRig = scene == StageTemplates.SwapStage ? ContentSongs.AsRead(opponent) : "ot";
         Assert.NotNull(root.Transform.Find(opponentRig)!.GetComponent<DadFSM>());

@@ -8,7 +8,7 @@ namespace ContentBuilder.Build;
 public static class SongPacks
 {
     /// <summary>The asset name the game's dialogue reader asks a story song's music pack for.</summary>
-    public const string DialogueAsset = Game.TxtSong.DialogueAsset;
+    public const string DialogueAsset = Game.GameScene.Dialogue.TxtSong.DialogueAsset;
 
     /// <summary>The asset the game's stage-event readers ask a music pack for.</summary>
     public const string EventsAsset = "events";
