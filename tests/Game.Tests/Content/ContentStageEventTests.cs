@@ -38,7 +38,8 @@ public sealed class ContentStageEventTests
         var swap = ContentSongs.FreePlay.Single(s => s.Id == "1033");
         var rows = StageEventLists.Legacy(swap);
         using var run = new LaunchRun(new LaunchOptions { SongId = swap.Id, Difficulty = "normal", Autoplay = true });
-        Assert.True(run.RunUntil(() => BGManager.Instance?.OtherObj != null, 30), run.Tail());
+        // This song's stage, once set up (an earlier run's stage may linger until the scene is loaded).
+        Assert.True(run.RunUntil(() => BGManager.Instance is { songData.SongID: "1033", OtherObj: not null }, 30), run.Tail());
         var stage = BGManager.Instance!;
         Assert.NotNull(stage.afterOther);
         Assert.NotNull(stage.afterSelfController);

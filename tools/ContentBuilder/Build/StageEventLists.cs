@@ -49,9 +49,10 @@ public static class StageEventLists
             "1205" => HudAndCamera(m),
             "1210" => Swaps(m),
             "1177" => VideoAndRoll(m),
-            "1179" => Materials(m),
+            // The densest song (1179) keeps no events: its play frames are the allocation check's.
+            "1214" => Materials(m, drain: "bridge", flicker: "verse"),
             "1213" => ModuloAndFade(m),
-            "1214" or "1226" or "1249" => Focus(m),
+            "1226" or "1249" => Focus(m),
             "1211" => PropShow(m),
             _ => [],
         };
@@ -187,11 +188,12 @@ public static class StageEventLists
         return rows;
     }
 
-    /// <summary>The breakdown drains the colour; the next chorus glitches the player; flashes on the downbeats.</summary>
-    private static List<StageEventRow> Materials(Moments m)
+    /// <summary>The <paramref name="drain"/> section drains the colour; the next chorus glitches the player;
+    /// flashes on the downbeats, and the lights flicker into the second <paramref name="flicker"/> section.</summary>
+    private static List<StageEventRow> Materials(Moments m, string drain, string flicker)
     {
         var rows = Follow(m);
-        var down = m.Starts("breakdown")[0];
+        var down = m.Starts(drain)[0];
         rows.Add(new(m.Bar(down), "greyScale", "1"));
         rows.Add(new(m.Bar(m.SectionEnd(down)), "greyScale", "0"));
         var choruses = m.Starts("chorus");
@@ -200,7 +202,7 @@ public static class StageEventLists
         var glitch = choruses.First(c => c > down);
         rows.Add(new(m.Bar(glitch), "Paradox Force Glitches", "true"));
         rows.Add(new(m.Bar(m.SectionEnd(glitch)), "Paradox Force Glitches", "false"));
-        rows.Add(new(m.Bar(m.Starts("pre")[0]), "Flickering", "", "1"));
+        rows.Add(new(m.Bar(m.Starts(flicker)[^1]), "Flickering", "", "1"));
         return rows;
     }
 
