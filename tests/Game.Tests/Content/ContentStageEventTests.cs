@@ -50,7 +50,7 @@ public sealed class ContentStageEventTests
         Assert.NotSame(first, stage.afterOtherController);
 
         // Rows count from the set-up, the count-down before the music.
-        Assert.True(run.RunUntil(() => Opponent() == stage.afterOtherController, rows[0].StartMs / 1000 + StageEventLists.CountDownMs / 1000 + 5), run.Tail());
+        Assert.True(run.RunUntil(() => Opponent() == stage.afterOtherController, rows[0].StartMs / 1000 + 5), run.Tail());
         Assert.Same(stage.afterSelfController, stage.SelfObj!.GetComponent<Animator>()!.RuntimeAnimatorController);
         Assert.True(run.RunUntil(() => Opponent() == first, (rows[0].EndMs - rows[0].StartMs) / 1000 + 2), run.Tail());
         Assert.Equal(0, run.Logged("stopped:"));

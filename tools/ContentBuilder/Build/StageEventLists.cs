@@ -59,8 +59,8 @@ public static class StageEventLists
         return rows.OrderBy(r => r.TimeMs).ToList();
     }
 
-    /// <summary>Story-event rows count from the stage set-up, which comes this long before the music: the
-    /// count-down. The rows are written this much earlier so they land on the music.</summary>
+    /// <summary>Story-event rows count from the stage set-up, which comes at least this long before the music:
+    /// the count-down. The rows are written this much later so they land on the music.</summary>
     public const double CountDownMs = 4000;
 
     /// <summary>The swap song's rows: both singers take their second look for the middle and the last
@@ -73,11 +73,11 @@ public static class StageEventLists
         var middle = m.Starts("middle")[0];
         var lastChorus = m.Starts("chorus")[^1];
         var outro = m.Starts("outro")[0];
-        double OnMusic(double ms) => ms - CountDownMs;
+        double OnMusic(double ms) => ms + CountDownMs;
         return
         [
             new(OnMusic(m.Bar(middle)), OnMusic(m.Bar(lastChorus)), 3, enemy, player),
-            new(OnMusic(m.Bar(lastChorus) + m.Beat), OnMusic(m.Bar(outro)), 3, enemy, player),
+            new(OnMusic(m.Bar(lastChorus + 1)), OnMusic(m.Bar(outro)), 3, enemy, player),
             new(OnMusic(m.Bar(outro)), 0, 2),
         ];
     }
