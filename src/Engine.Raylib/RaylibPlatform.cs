@@ -73,6 +73,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         double start = _clock.Seconds, last = start;
         bool screenshotTaken = false;
+        ScreenshotRequests.Supported = true;
         try
         {
             while (true)
@@ -89,6 +90,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 runtime.Step(frameStart - last);
                 last = frameStart;
+                while (ScreenshotRequests.TryTake(out var asked)) ScreenCapture.Save(asked, Area);
                 if (lastFrame && screenshotPath != null && !screenshotTaken)
                     screenshotTaken = ScreenCapture.Save(screenshotPath, Area);
                 Raylib.EndDrawing();

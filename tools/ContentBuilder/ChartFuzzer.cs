@@ -107,7 +107,8 @@ public sealed class ChartFuzzer
         GameManager.Instance.curSong = song;
         var reader = new JsonSong
         {
-            Assets = new OneChartAssets(source.ChartName, bytes),
+            // An older song's chart is read only with its story-event rows beside it; they are not mutated.
+            Assets = new OneChartAssets(source.ChartName, bytes, StageEventLists.Legacy(source.Song).Count > 0 ? StageEventLists.EventsAsset(source.Song) : null),
             IsSelfController = () => self,
             DrawOpponentAccuracy = static () => (0.7f, 0.2f),
         };
@@ -365,11 +366,13 @@ public sealed class ChartFuzzer
     private static byte[] Splice(byte[] chart, int start, int end, string value) =>
         [.. chart[..start], .. Encoding.UTF8.GetBytes(value), .. chart[end..]];
 
-    /// <summary>One chart's bytes under the chart name, whatever stage or pack it comes from.</summary>
-    private sealed class OneChartAssets(string name, byte[] bytes) : IChartAssets
+    /// <summary>One chart's bytes under the chart name, whatever stage or pack it comes from, and the song's
+    /// "events" when given.</summary>
+    private sealed class OneChartAssets(string name, byte[] bytes, byte[]? events) : IChartAssets
     {
-        public TextAsset? MusicPackText(SongData song, string assetName) => assetName == name ? new TextAsset(name, bytes) : null;
-        public bool MusicPackHas(SongData song, string assetName) => assetName == name;
+        public TextAsset? MusicPackText(SongData song, string assetName) =>
+            assetName == name ? new TextAsset(name, bytes) : assetName == "events" && events != null ? new TextAsset(assetName, events) : null;
+        public bool MusicPackHas(SongData song, string assetName) => assetName == name || assetName == "events" && events != null;
         public TextAsset? BuiltInText(string path) => path.EndsWith("/" + name, StringComparison.Ordinal) ? new TextAsset(name, bytes) : null;
     }
 }

@@ -79,7 +79,7 @@ internal static class ValidateCommand
                       + $"{prefabs.Count} prefabs, {packs.Count} packs, {oggs.Count} audio files";
         if (battleSongs is { } battle) summary += $", {battle} battle songs";
         return songs is null ? summary
-            : summary + $", {songs.Songs} songs with {songs.Charts} charts (worst note {songs.WorstOnsetMs:0.0} ms from its onset)";
+            : summary + $", {songs.Songs} songs with {songs.Charts} charts (worst note {songs.WorstOnsetMs:0.0} ms from its onset) and {songs.EventRows} stage-event rows";
     }
 
     /// <summary>Every JSON file of the folder that is a chart, an event list or a table, through the game's readers.</summary>

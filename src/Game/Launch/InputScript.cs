@@ -13,7 +13,7 @@ public readonly record struct ScriptTime(bool OnSong, double Value)
         : Value.ToString(CultureInfo.InvariantCulture);
 }
 
-public enum ScriptAction { Down, Up, TapPoint, TapPath, DumpUi }
+public enum ScriptAction { Down, Up, TapPoint, TapPath, DumpUi, Screenshot }
 
 /// <summary>One line of an input script.</summary>
 public sealed record ScriptEvent(int Line, ScriptTime At, ScriptAction Action)
@@ -30,7 +30,7 @@ public sealed class InputScriptException(string message) : Exception(message);
 
 /// <summary>
 /// Scripted input, one event a line: <c>AT down KEY</c>, <c>AT up KEY</c>, <c>AT tap X Y</c>, <c>AT tap PATH</c>,
-/// <c>AT dump-ui FILE</c>, where AT is seconds since start or <c>song+MS</c>. <c>#</c> starts a comment.
+/// <c>AT dump-ui FILE</c>, <c>AT screenshot FILE</c> (in the window), where AT is seconds since start or <c>song+MS</c>. <c>#</c> starts a comment.
 /// </summary>
 public static class InputScript
 {
@@ -64,7 +64,7 @@ public static class InputScript
     private static ScriptEvent ParseLine(string[] words, int number, string source, string original)
     {
         InputScriptException Bad(string why) => new($"{source}:{number}: {why}: '{original}'");
-        if (words.Length < 3) throw Bad("want 'AT down|up KEY', 'AT tap X Y', 'AT tap PATH' or 'AT dump-ui FILE'");
+        if (words.Length < 3) throw Bad("want 'AT down|up KEY', 'AT tap X Y', 'AT tap PATH', 'AT dump-ui FILE' or 'AT screenshot FILE'");
         var at = ParseTime(words[0]) ?? throw Bad($"'{words[0]}' is not a time (seconds, or song+MS)");
         switch (words[1])
         {
@@ -85,6 +85,9 @@ public static class InputScript
             case "dump-ui":
                 if (words.Length != 3) throw Bad("dump-ui takes one file");
                 return new ScriptEvent(number, at, ScriptAction.DumpUi) { Argument = words[2] };
+            case "screenshot":
+                if (words.Length != 3) throw Bad("screenshot takes one file");
+                return new ScriptEvent(number, at, ScriptAction.Screenshot) { Argument = words[2] };
             default:
                 throw Bad($"unknown action '{words[1]}'");
         }

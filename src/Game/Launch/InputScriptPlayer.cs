@@ -82,6 +82,9 @@ public sealed class InputScriptPlayer
             case ScriptAction.DumpUi:
                 UiDump.Write(e.Argument);
                 break;
+            case ScriptAction.Screenshot:
+                ScreenshotRequests.Request(e.Argument);
+                break;
         }
         return true;
     }

@@ -51,6 +51,15 @@ public class ValidateCommandTests
             ["GameData/MatchSongList.json: the battle-song table has no rows"] },
         { "empty opponent-name table", c => Battle(c, """[{"id": "1201", "difficulty": "", "player1": "bf", "player2": "grey"}]""", "[]"),
             ["GameData/tablename.json: the opponent-name table has no rows"] },
+        // The song's stage events as the game reads them from its music pack: known names, numbers where read, times in the song.
+        { "stage event of no known name", c => AddEvents(c, 500, "Flash Cam", "", ""),
+            ["song 1201 \"tiny\": song 1201 row 0 \"Flash Cam\" at 500 ms: no stage event has this name"] },
+        { "stage event reading a word as a number", c => AddEvents(c, 500, "Flashes Camera", "soon", ""),
+            ["row 0 \"Flashes Camera\" at 500 ms: p1 is read as a number but is \"soon\""] },
+        { "stage event after the song", c => AddEvents(c, 3500, "flash", "", ""),
+            ["row 0 \"flash\" at 3500 ms: the time lies outside the song"] },
+        { "stage script naming a child the stage lacks", c => AddEvents(c, 500, "dropcake", "", ""),
+            ["stage script \"dropcake\" names the stage child root/dropcake, which template Packs/scene1_grey lacks"] },
         { "cover under another name", c => c.Resources["SpriteAtlas/SongAtlas.json"] = TinyContent.Frames(("home_ui_cover_scene1_Grey", 0, 0, 8, 8)),
             ["song 1201 \"tiny\": the cover atlas Resources/SpriteAtlas/SongAtlas.png has no frame \"home_ui_cover_scene1_grey\""] },
     };
@@ -68,7 +77,7 @@ public class ValidateCommandTests
         var (code, output, error) = Validate(content.Write());
         Assert.True(code == 0, error);
         Assert.Contains("4 sheets, 1 controllers, 2 prefabs, 2 packs, 2 audio files, 1 songs with 3 charts", output);
-        Assert.Matches(@"worst note \d+\.\d ms from its onset\) in \d+\.\d s", output);
+        Assert.Matches(@"worst note \d+\.\d ms from its onset\) and 0 stage-event rows in \d+\.\d s", output);
     }
 
     [ToolFact("oggenc")]
@@ -101,6 +110,10 @@ public class ValidateCommandTests
         Assert.True(code == 0, error);
         Assert.Contains(" songs with ", output);
     }
+
+    private static void AddEvents(TinyContent content, double at, string name, string p1, string p2) =>
+        content.Packs["scene1_tiny_music"].Add(("events", "events.json",
+            Encoding.UTF8.GetBytes($"{{\"song\": {{\"events\": [[{at}, [[\"{name}\", \"{p1}\", \"{p2}\"]]]]}}}}")));
 
     private static void Replace(TinyContent content, string pack, string asset, byte[] bytes)
     {

@@ -84,9 +84,11 @@ public class WrittenChartTests : ChartTestBase
         Assert.Contains("1000.5", Assert.Throws<ArgumentException>(() => ChartWriter.Write(chart, ChartForm.StrumLines)).Message);
     }
 
-    private static (SongData Song, Chart Chart, byte[] Bytes) Written(string id, int difficulty)
+    private (SongData Song, Chart Chart, byte[] Bytes) Written(string id, int difficulty)
     {
         var content = ContentSongs.All.First(s => s.Id == id);
+        // An older song's chart is read only with its story-event rows beside it.
+        if (StageEventLists.Legacy(content).Count > 0) Assets.Texts["events"] = System.Text.Encoding.UTF8.GetString(StageEventLists.EventsAsset(content)!);
         var forms = ContentSongs.ChartFormsOf(content.Music);
         var chart = SongPipeline.Charts(SongCatalog.Songs[content.Music](), forms)[difficulty];
         var song = Song(id, content.Song, Difficulty.All[difficulty].Suffix, content.Tag, content.Scene == ContentSongs.TutorialStage ? "scene1" : content.Scene);

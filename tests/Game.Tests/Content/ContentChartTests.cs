@@ -65,6 +65,8 @@ public sealed class ContentChartTests
         {
             Assert.True(pack!.Contains("Inst.ogg") && pack.Contains("Voices.ogg"), "the music pack lacks a track");
             File.WriteAllBytes(file, pack.LoadAsset<TextAsset>(name)!.Bytes);
+            // The song's stage events go beside the chart, where the summary's reader looks for them.
+            if (pack.Contains("events")) File.WriteAllBytes(Path.Combine(Path.GetDirectoryName(file)!, "events.json"), pack.LoadAsset<TextAsset>("events")!.Bytes);
         }
         finally
         {

@@ -186,6 +186,20 @@ public sealed class StageEventDispatchTests
         Assert.Equal("second", CommonStageEvents.LyricText(word).Value);
     }
 
+    [Theory]
+    [InlineData("Black flash", "0.6", 0.02, 0.9)]
+    [InlineData("Light", "0.5", 0.02, 0.9)]
+    [InlineData("Flashes Camera", "0.4", 0.39, 0.85)]
+    public void A_timed_flash_darkens_or_lights_the_mask_and_clears_it_in_its_time(string name, string seconds, double peakAt, double clearAfter)
+    {
+        using var k = new StageEventKit();
+        k.Run(name, seconds);
+        k.Seconds(peakAt);
+        Assert.True(k.ColourOf("Mask").A > 0.8f, $"{name}: alpha {k.ColourOf("Mask").A} at its peak");
+        k.Seconds(clearAfter);
+        Assert.Equal(0f, k.ColourOf("Mask").A);
+    }
+
     [Fact]
     public void A_flash_tints_the_mask_and_clears_it_when_the_tint_completes()
     {

@@ -31,6 +31,27 @@ public sealed class StagePropTests
     }
 
     [Theory]
+    [InlineData(0f, 0f)]     // no range: a steady drift
+    [InlineData(3f, 3f)]
+    [InlineData(5f, 2f)]     // a range written backwards
+    public void Zero_and_backward_ranges_keep_every_prop_transform_a_number(float min, float max)
+    {
+        using var f = new StageFixture();
+        var prop = new GameObject("prop");
+        prop.Transform.LocalPosition = new Vector3(1, 2, 0);
+        var move = prop.AddComponent<objmove>();
+        (move.PosXanim, move.PosYanim, move.PosZanim, move.Aphaanim) = (true, true, true, true);
+        (move.XMinRange, move.XMaxRange, move.YMinRange, move.YMaxRange, move.ZMinRange, move.ZMaxRange) = (min, max, min, max, min, max);
+        (move.AphaMinRange, move.AphaMaxRange) = (min, max);
+        for (int i = 0; i < 120; i++)
+        {
+            f.Host.Step(1 / 60.0);
+            var p = prop.Transform.LocalPosition;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(prop.Transform.LocalEulerAngles.Z), $"frame {i}: {p}");
+        }
+    }
+
+    [Theory]
     [InlineData("1202", -1f, true, false)]   // no press: the song fails at 1.5 s
     [InlineData("1193", 1f, false, false)]   // the lenient song: a press in time only hides the prompt
     [InlineData("1202", -1f, false, true)]   // battle has no revive: the prompt goes, the match plays on

@@ -30,10 +30,12 @@ public sealed class StageTemplateContentTests
         Assert.Equal(name, root.Name);
         Assert.NotNull(root.GetComponent<StoryData>());
         Assert.NotNull(root.Transform.Find("bf")!.GetComponent<Game.PlayerStates.PlayerFSM>());
-        Assert.NotNull(root.Transform.Find("ot")!.GetComponent<DadFSM>());
+        // The swap stage's opponent rig goes by the opponent's name, as the swap binds it.
+        var opponentRig = scene == StageTemplates.SwapStage ? ContentSongs.AsRead(opponent) : "ot";
+        Assert.NotNull(root.Transform.Find(opponentRig)!.GetComponent<DadFSM>());
         Assert.Null(root.Transform.Find("bgmask"));
         Assert.NotNull(root.Transform.Find("bg")!.GetComponent<SpriteRenderer>()!.Sprite);
-        foreach (var rig in new[] { "bf", "gf", "ot", "ot1" })
+        foreach (var rig in new[] { "bf", "gf", opponentRig, "ot1" })
         {
             if (root.Transform.Find(rig) is not { } t) continue;
             Assert.True(t.GetComponent<Animator>()!.HasController, $"{name}/{rig} has no controller");

@@ -47,6 +47,7 @@ public static class ArtCommand
         ArtAssets.WriteAll(output);
         Portraits.WriteAll(output);
         CutScenes.WriteAll(output);
+        StageFx.WriteAll(output);
 
         var shipped = output.Written.Where(w => !w.Path.StartsWith("contact/", StringComparison.Ordinal)).ToList();
         foreach (var (path, bytes) in shipped.Where(w => w.Path.EndsWith(".png", StringComparison.Ordinal)))

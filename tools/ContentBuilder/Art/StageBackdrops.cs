@@ -38,6 +38,8 @@ public static class StageBackdrops
         ["scene5"] = Entry("stage_market"),
         ["scene3"] = Entry("stage_foundry"),
         ["scene138"] = Entry("stage_rehearsal"),
+        ["scene6"] = Entry("stage_foundry"),
+        ["scene9"] = Entry("stage_rehearsal"),
     };
 
     private static BackdropEntry Entry(string name)

@@ -70,7 +70,7 @@ public static class BuildCommand
         foreach (var song in ContentSongs.FreePlay) SongPacks.WriteMusicPack(packs, song, Path.Combine(music, song.Music));
         foreach (var (scene, player2) in ContentSongs.FreePlay.Select(s => (s.Scene, s.Player2)).Concat(StageTemplates.All).Distinct()
                      .OrderBy(t => t.Item1, StringComparer.Ordinal).ThenBy(t => t.Item2, StringComparer.Ordinal))
-            SongPacks.WriteStagePack(packs, scene, player2);
+            SongPacks.WriteStagePack(packs, scene, player2, art);
         // The tutorial's stage is built in: it plays before any pack may be there.
         var builtIn = Path.Combine(resources, StageTemplates.BuiltInFolder + ContentSongs.StageName(tutorial.Scene, tutorial.Player2) + ".prefab.json");
         Directory.CreateDirectory(Path.GetDirectoryName(builtIn)!);

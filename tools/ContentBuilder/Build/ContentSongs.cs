@@ -50,6 +50,10 @@ public static class ContentSongs
         new("1055", "velvetfuse", NightMarketStage, "black", EncoreSeries, "velvetfuse"),
         new("1249", "duskreel", IronStage, "Tom", EncoreSeries, "duskreel"),
         new("1053", "saltglass", IronStage, "F", EncoreSeries, "saltglass"),
+        // The swap song: an older id whose story-event rows swap both singers' looks and back.
+        new("1033", "twinmask", StageTemplates.SwapStage, StageTemplates.SwapOpponent, EncoreSeries, "twinmask"),
+        // The prop theatre: its event list runs the single-song scripts its stage carries the props for.
+        new("1211", "propshow", StageTemplates.ScriptStage, StageTemplates.ScriptOpponent, EncoreSeries, "propshow"),
     ];
 
     public const string IronStage = "scene3";

@@ -10,6 +10,9 @@ public static class SongPacks
     /// <summary>The asset name the game's dialogue reader asks a story song's music pack for.</summary>
     public const string DialogueAsset = Game.GameScene.Dialogue.TxtSong.DialogueAsset;
 
+    /// <summary>The asset the game's stage-event readers ask a music pack for.</summary>
+    public const string EventsAsset = "events";
+
     public static string WriteMusicPack(string packs, ContentSong song, string musicFolder)
     {
         var name = song.Scene + "_" + song.Song + "_music";
@@ -21,18 +24,39 @@ public static class SongPacks
             var chart = song.Song + suffix;
             pack.Add(chart, chart + ".json", File.ReadAllBytes(Path.Combine(musicFolder, song.Music + suffix + ".json")));
         }
+        if (StageEventLists.EventsAsset(song) is { } events) pack.Add(EventsAsset, EventsAsset + ".json", events);
         if (StoryScripts.DialogueText(song.Id) is { } dialogue)
             pack.Add(DialogueAsset, DialogueAsset + ".txt", System.Text.Encoding.UTF8.GetBytes(dialogue));
         return Write(packs, name, pack);
     }
 
-    public static string WriteStagePack(string packs, string scene, string player2)
+    public static string WriteStagePack(string packs, string scene, string player2, string art)
     {
         var name = ContentSongs.StageName(scene, player2);
         var template = StageTemplates.Json(scene, player2);
         var pack = new AssetBundleWriter(name).Add(name, name + ".prefab.json", System.Text.Encoding.UTF8.GetBytes(template));
         pack.Main = name;
+        if (scene == StageTemplates.SwapStage) AddSwapLooks(pack, scene, player2, art);
         return Write(packs, name, pack);
+    }
+
+    /// <summary>The folder below which the swap song's stage pack keeps the singers' second looks.</summary>
+    public const string SwapFolder = "Assets/Textures/People/";
+
+    /// <summary>The swap's second looks under the names the swap loads them by: each a sheet (with its frames)
+    /// and a controller, the drawn skins of that name.</summary>
+    private static void AddSwapLooks(AssetBundleWriter pack, string scene, string player2, string art)
+    {
+        var (enemy, player) = StageTemplates.SwapLooks;
+        foreach (var (look, kind) in new[] { (enemy, "dad"), (player, "bf") })
+        {
+            var skin = Path.Combine(art, "UIPanel", "SkinPanel", "skin", kind, look);
+            var asset = SwapFolder + scene + "/" + ContentSongs.AsRead(player2) + "/" + look + "_assets";
+            pack.Add(asset + ".png", "People/" + look + "_assets.png", File.ReadAllBytes(Path.Combine(skin, look + ".png")))
+                .Add(asset + ".json", "People/" + look + "_assets.json", File.ReadAllBytes(Path.Combine(skin, look + ".json")))
+                .Add(asset + "-Generated.controller", "People/" + look + "_assets-Generated.controller.json",
+                    File.ReadAllBytes(Path.Combine(skin, look + "_sprite.controller.json")));
+        }
     }
 
     private static string Write(string packs, string name, AssetBundleWriter pack)

@@ -5,7 +5,7 @@ namespace ContentBuilder.Validate;
 
 /// <summary>What the song checks found: songs and charts read, and the worst distance of a note from the
 /// onset heard in its song's voices track.</summary>
-internal sealed record SongReport(int Songs, int Charts, double WorstOnsetMs);
+internal sealed record SongReport(int Songs, int Charts, double WorstOnsetMs, int EventRows);
 
 /// <summary>Every song of the song list, as the game starts it: its music pack (or built-in song folder on the
 /// built-in stage) and stage template are there, each chart reads, every note lies inside the audio and sits
@@ -30,21 +30,24 @@ internal static class SongCheck
         if (!new JsonSong { Assets = new SingleFileAssets(songListFile) }.TryReadTable("SongList", out var listError))
             throw new ContentError($"{songListFile}: {listError}");
         var songs = DataManager.SongDataList.OrderBy(s => s.Key).Select(s => s.Value).ToList();
-        int charts = 0;
+        int charts = 0, eventRows = 0;
         double worst = 0;
         foreach (var song in songs)
         {
             var at = $"Resources/GameData/SongList.json: song {song.SongID} \"{song.SongName}\"";
             var (musicPack, inst, voices) = song.SongScene == BuiltInStage ? BuiltIn(song, at, resources, audio) : Packed(song, at, packs);
+            var stagePack = musicPack is null ? null : packs.GetValueOrDefault(song.SongScene + "_" + song.Player2);
             CheckPictures(song, at, sheets);
             double lengthMs = Math.Min(audio[inst].LengthMs, audio[voices].LengthMs);
             foreach (var difficulty in Difficulties)
             {
-                worst = Math.Max(worst, CheckChart(song, difficulty, musicPack, at, lengthMs, audio[voices]));
+                worst = Math.Max(worst, CheckChart(song, difficulty, musicPack, stagePack, at, lengthMs, audio[voices], out var rows));
                 charts++;
+                // Every chart reads the song's one list again: counted once.
+                if (difficulty == "") eventRows += rows;
             }
         }
-        return new SongReport(songs.Count, charts, worst);
+        return new SongReport(songs.Count, charts, worst, eventRows);
     }
 
     private static (OpenPack?, ContentFile Inst, ContentFile Voices) BuiltIn(SongData song, string at, IReadOnlyList<ContentFile> resources,
@@ -83,7 +86,7 @@ internal static class SongCheck
     }
 
     /// <returns>The chart's worst note-to-onset distance in ms.</returns>
-    private static double CheckChart(SongData listed, string difficulty, OpenPack? musicPack, string at, double lengthMs, AudioTrack voices)
+    private static double CheckChart(SongData listed, string difficulty, OpenPack? musicPack, OpenPack? stagePack, string at, double lengthMs, AudioTrack voices, out int eventRows)
     {
         ValidateCommand.ResetGameState();
         var song = new SongData
@@ -94,6 +97,9 @@ internal static class SongCheck
         GameManager.Instance.curSong = song;
         var reader = new JsonSong { Assets = new ContentChartAssets(musicPack) };
         if (!reader.TryReadChart(song, out var error)) throw new ContentError($"{at}: {error}");
+        eventRows = reader.eventdatadic.TryGetValue(song.SongID ?? "", out var events)
+            ? EventListCheck.Check(song, events, lengthMs, stagePack, at)
+            : 0;
 
         var chart = musicPack is null
             ? $"Resources/Songs/{song.SongName}/{song.SongJsonName}.json"

@@ -21,6 +21,9 @@ public partial class JsonSong
     /// <summary>Stage-event lists by song id; never emptied.</summary>
     public Dictionary<string, List<SongData>> eventdatadic = new();
 
+    /// <summary>Whether the song's events are story-event rows rather than chart events.</summary>
+    public static bool IsLegacyEventSong(int id) => LegacyEventSongs.Contains(id);
+
     public static bool NeedJsonEventSong(SongData data) => ChartEventSongs.Contains(data.SongID ?? "");
 
     public static bool NeedJsonEventSong_1(SongData data) => data.SongID == "1164";

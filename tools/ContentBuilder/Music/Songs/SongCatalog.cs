@@ -21,5 +21,7 @@ public static class SongCatalog
         ["velvetfuse"] = Velvetfuse.Build,
         ["duskreel"] = Duskreel.Build,
         ["saltglass"] = Saltglass.Build,
+        ["twinmask"] = Twinmask.Build,
+        ["propshow"] = Propshow.Build,
     };
 }

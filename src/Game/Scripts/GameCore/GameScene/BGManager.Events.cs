@@ -49,7 +49,8 @@ public sealed partial class BGManager
     /// <paramref name="t4"/>. An unknown name does nothing; a failing step ends only that event.</summary>
     public void StoryEvents(float time, int t1, string t2, string? t3, string? t4)
     {
-        Debug.LogDebug($"Stage event \"{t2}\"");
+        // The line is made only when it is kept: events run in play, where frames allocate nothing.
+        if (Debug.MinLevel <= LogLevel.Debug) Debug.LogDebug($"Stage event \"{t2}\"");
         var run = new StageEventRun(this, t2, t3, t4);
         if (CommonStageEvents.Handlers.TryGetValue(t2, out var handler)) run.Guard(() => handler(run));
         else if (StageScripts.Find(t2) is { } script) run.Guard(() => script.Run(run));
