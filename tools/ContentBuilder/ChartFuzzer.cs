@@ -108,7 +108,7 @@ public sealed class ChartFuzzer
         var reader = new JsonSong
         {
             Assets = new OneChartAssets(source.ChartName, bytes),
-            IsSelfController = () => self,
+            Play = new FixedSideSongPlay(self),
             DrawOpponentAccuracy = static () => (0.7f, 0.2f),
         };
 

@@ -86,9 +86,7 @@ internal sealed class LaunchRun : IDisposable
         NoteArt.ResetForTests();
         SongLaunch.ResetForTests();
         SongResultLine.ResetForTests();
-        // A run that ended on the revive offer must not carry it into the next; the song ends through the HUD
-        // in play, whatever another fixture put in its place.
-        GameDataUI.HandOverLinks.UseHud();
+        // A run that ended on the revive offer must not carry it into the next.
         RevivePanel.IsRevive = false;
         RevivePanel.revivenum = GameConfig.ReviveNum;
     }

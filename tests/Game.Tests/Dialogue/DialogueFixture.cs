@@ -29,6 +29,8 @@ internal sealed class DialogueFixture : IDisposable
     public readonly GameObject Layer;
     public readonly TalkUIManager Talk;
     public readonly GameDataUI Hud;
+    /// <summary>Counts the HUD's end path instead of ending the song.</summary>
+    public readonly Common.FakeHandOver HandOver = new();
     public readonly Posts Record;
 
     public DialogueFixture()
@@ -43,7 +45,6 @@ internal sealed class DialogueFixture : IDisposable
         TxtSong.ResetForTests();
         AudioManager.ResetForTests();
         SoundManager.ResetForTests();
-        GameDataUI.HandOverLinks.ResetForTests();
         Directory.CreateDirectory(PackFolder);
 
         var canvas = new GameObject("Canvas");
@@ -52,6 +53,7 @@ internal sealed class DialogueFixture : IDisposable
         Layer = Committed("DialogueBox/DialogueLayer").Instantiate(canvas.Transform);
         Talk = Layer.GetComponent<TalkUIManager>()!;
         Hud = Layer.AddComponent<GameDataUI>();
+        Hud.Links = SongPlayLinks.Real with { HandOver = HandOver };
         Hud.VideoObj = Layer.Transform.Find("VideoObj")!.GameObject;
         Hud.AddVideoListeners();
         Layer.AddComponent<VideoCheckDriver>().Hud = Hud;
@@ -114,7 +116,6 @@ internal sealed class DialogueFixture : IDisposable
         Host.Dispose();
         EventBusRegistry.ResetForTests();
         TxtSong.ResetForTests();
-        GameDataUI.HandOverLinks.ResetForTests();
         try { root.Delete(true); } catch (IOException) { }
     }
 }

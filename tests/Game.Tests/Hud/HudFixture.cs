@@ -12,6 +12,9 @@ internal sealed class HudFixture : IDisposable
     public int Revives;
 
     /// <param name="musicSeconds">When above 0, a playing instrumental of that length drives the HUD's clock.</param>
+    /// <summary>Song play as the HUD sees it; a test may set the side the player sings.</summary>
+    public readonly Common.FakeSongPlay Play = new();
+
     public HudFixture(string songId = "2000", string diff = "", double musicSeconds = 0)
     {
         Reset();
@@ -23,6 +26,7 @@ internal sealed class HudFixture : IDisposable
         canvas.AddComponent<Canvas>();
         canvas.SetActive(false); // wakes with its fields set, as in the game scene
         Hud = HudBuilder.Build(canvas).Hud;
+        Hud.Links = SongPlayLinks.Real with { Play = Play };
         canvas.SetActive(true);
         var recorder = new GameObject("Recorder").AddComponent<Recorder>();
         recorder.Fixture = this;
@@ -50,11 +54,9 @@ internal sealed class HudFixture : IDisposable
         GameConfig.ResetForTests();
         DataManager.ResetForTests();
         SongSession.ResetForTests();
-        SongPlayLinks.ResetForTests();
         SoundManager.ResetForTests();
         UIPool.ResetForTests();
         ComboItem.ResetForTests();
-        GameDataUI.HandOverLinks.UseHud();
         GameDataUI.GameEnd = false;
         RevivePanel.revivenum = GameConfig.ReviveNum;
     }

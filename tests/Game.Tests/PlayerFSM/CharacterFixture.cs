@@ -17,6 +17,9 @@ public sealed class CharacterCollection
 /// every clip the machines ask for, 4 frames per second, poses half a second long, idles one second.</summary>
 public sealed class CharacterFixture : IDisposable
 {
+    /// <summary>Song play as the characters made here see it; a test may set the bar test's answer.</summary>
+    public readonly Common.FakeSongPlay Play = new();
+
     public const float Fps = 60f;
 
     private readonly List<(LogLevel Level, string Message)> _log = new();
@@ -121,6 +124,8 @@ public sealed class CharacterFixture : IDisposable
             case DadFSM1 d1: d1.parameter.animator = animator; break;
             case GfFSM g: g.parameter.animator = animator; break;
         }
+        if (machine is CharacterMachine m) m.Play = Play;
+        if (machine is GfFSM gf) gf.Play = Play;
         templateData?.Invoke(machine);
         go.SetActive(true);
         return (machine, animator);

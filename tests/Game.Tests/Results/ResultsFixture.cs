@@ -38,7 +38,6 @@ public sealed class ResultsFixture : IDisposable
         StoredSettings.Use(new SettingsStore(_folder));
         Application.PersistentDataPath = _folder;
         SongFlow.SongFlowFixture.ResetSongStatics();
-        GameDataUI.HandOverLinks.ResetForTests();
         GameOverPanelUI.ResetForTests();
         PausePanel.ResetForTests();
         NetworkTool.DeviceConnected = () => true;
@@ -59,8 +58,12 @@ public sealed class ResultsFixture : IDisposable
         foreach (var e in new[] { GameSceneEvent.ReviveSuccess, GameSceneEvent.AgainGame })
             EventManager<GameSceneEvent>.AddListener(e, Listener, _ => Posted.Add(e));
         EventManager<MainSceneEvent, SongData>.AddListener(MainSceneEvent.ToGame, Listener, (_, s) => ToGame.Add(s));
-        GameDataUI.HandOverLinks.OverGameBtn = () => EventManager<GameSceneEvent, GameOverUIData>.PostNotification(
-            GameSceneEvent.OverGame, Listener, new GameOverUIData { Songname = GameManager.Instance.curSong.SongName, Gold_num = OverGameGold });
+        // No HUD here: the panels' song end posts the result the HUD would.
+        Manager.SongEnd = new Common.FakeHandOver
+        {
+            OnOverGame = () => EventManager<GameSceneEvent, GameOverUIData>.PostNotification(
+                GameSceneEvent.OverGame, Listener, new GameOverUIData { Songname = GameManager.Instance.curSong.SongName, Gold_num = OverGameGold }),
+        };
         Host.StepFrames(1, Fps);
         lock (_log) _log.Clear();
     }
@@ -102,7 +105,6 @@ public sealed class ResultsFixture : IDisposable
     {
         Debug.RemoveSink(Record);
         SongFlow.SongFlowFixture.ClearSongStatics();
-        GameDataUI.HandOverLinks.ResetForTests();
         GameOverPanelUI.ResetForTests();
         PausePanel.ResetForTests();
         RevivePanel.ReviveByVideo = false;

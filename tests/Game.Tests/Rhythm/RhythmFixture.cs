@@ -18,7 +18,11 @@ internal sealed class RhythmFixture : IDisposable
     public readonly List<(GameSceneEvent Event, NoteObj Note, float Clock)> Judged = new();
     /// <summary>The note index of each judgement as it was posted: note objects are reused from the pool.</summary>
     public readonly List<(GameSceneEvent Event, int Index)> JudgedIndexes = new();
-    public string? MenusMessage;
+    /// <summary>Song play as the scene sees it: records the menus message; a test may set the side the player sings.</summary>
+    public readonly Common.FakeSongPlay Play = new();
+    /// <summary>The characters' mailboxes as the scene sees them: records every write.</summary>
+    public readonly Common.RecordingMailboxes Mailboxes;
+    public string? MenusMessage => Play.MenusMessage;
     public GameSceneParts Scene = null!;
     public readonly SongData Record;
     public readonly SongData Chart = new();
@@ -39,8 +43,7 @@ internal sealed class RhythmFixture : IDisposable
         AudioDevice.Current = new VirtualAudioDevice();
         Debug.AddSink(Record_);
         ResetStatics();
-        SongPlayLinks.WriteMailbox = (box, v) => Mailbox.Add((box, v));
-        SongPlayLinks.ReturnToMenus = m => MenusMessage = m;
+        Mailboxes = new Common.RecordingMailboxes(Mailbox);
         Game.SaveData.Instance.isAcceptProctol = true;
         Game.SaveData.Instance.vibrateSwitch = false;
         GameConfig.ConfigSpeed = GameConfig.normalspeed;
@@ -63,7 +66,6 @@ internal sealed class RhythmFixture : IDisposable
     /// <summary>The game scene's own statics: links, sound, notes, pools, lanes and camera.</summary>
     internal static void ResetSceneStatics()
     {
-        SongPlayLinks.ResetForTests();
         SoundManager.ResetForTests();
         NoteEntrance.ResetForTests();
         BigBox.ResetForTests();
@@ -97,7 +99,7 @@ internal sealed class RhythmFixture : IDisposable
         DataManager.SongMainDic[Song] = Chart;
         GameManager.Instance.curSong = Record;
         GameManager.IsPlay = true;
-        Scene = GameSceneBuilder.Build();
+        Scene = GameSceneBuilder.Build(SongPlayLinks.Real with { Play = Play, Characters = Mailboxes });
         GameDataUI.isspecial = true; // health never fails these charts: a revive would pause the clock they run on
         var recorder = new GameObject("JudgementRecorder").AddComponent<JudgementRecorder>();
         recorder.Fixture = this;

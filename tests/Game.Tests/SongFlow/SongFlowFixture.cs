@@ -106,7 +106,6 @@ public sealed class SongFlowFixture : IDisposable
         ShowPanel.ResetForTests();
         PlayController.ResetForTests();
         SDKManager.ResetForTests();
-        SongPlayLinks.ResetForTests();
         NetworkTool.ResetForTests();
     }
 
@@ -117,7 +116,6 @@ public sealed class SongFlowFixture : IDisposable
         SongSession.ResetForTests();
         ShowPanel.ResetForTests();
         PlayController.ResetForTests();
-        SongPlayLinks.ResetForTests();
         CharacterBeat.ResetForTests();
     }
 

@@ -54,7 +54,6 @@ internal sealed class StageFixture : IDisposable
         GameManager.ResetForTests();
         PlayerPrefsProxy.ResetForTests();
         DataManager.ResetForTests();
-        SongPlayLinks.ResetForTests();
         BGManager.ResetForTests();
         PlayController.instance = null;
         GamePlayController.instance = null;

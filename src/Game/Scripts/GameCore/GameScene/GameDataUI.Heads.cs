@@ -75,7 +75,7 @@ public partial class GameDataUI
     private void BattleTags(bool battle)
     {
         var save = SaveData.Instance;
-        bool selfRight = SongPlayLinks.IsSelfController();
+        bool selfRight = Links.Play.IsSelfController;
         var opponentMark = selfRight ? LeftNet_Obj : RightNet_Obj;
         if (!QuillonTools.NetworkTool.IsNetworkReachability())
         {
