@@ -1,6 +1,7 @@
 namespace Game.Tests.Hud;
 
 /// <summary>The health bar's frame step and the clock's remaining time on their own: rows of cases, no scene.</summary>
+[Game.Tests.Common.SceneFree]
 public sealed class HudBarAndClockRulesTests
 {
     private const float Width = 400f;

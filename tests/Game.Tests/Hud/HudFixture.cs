@@ -4,9 +4,8 @@ using Engine.UI;
 namespace Game.Tests.Hud;
 
 /// <summary>A headless HUD on its own canvas, with the song record delivered and the results recorded.</summary>
-internal sealed class HudFixture : IDisposable
+internal sealed class HudFixture : Common.GameWorld
 {
-    public readonly HeadlessHost Host = new();
     public readonly GameDataUI Hud;
     public readonly List<GameOverUIData> Results = new();
     public int Revives;
@@ -15,9 +14,8 @@ internal sealed class HudFixture : IDisposable
     /// <summary>Song play as the HUD sees it; a test may set the side the player sings.</summary>
     public readonly Common.FakeSongPlay Play = new();
 
-    public HudFixture(string songId = "2000", string diff = "", double musicSeconds = 0)
+    public HudFixture(string songId = "2000", string diff = "", double musicSeconds = 0) : base("hud-tests")
     {
-        Reset();
         if (musicSeconds > 0) StartMusic(musicSeconds);
         SongSession.Begin();
         GameManager.IsPlay = true;
@@ -45,27 +43,6 @@ internal sealed class HudFixture : IDisposable
     public void Post(GameSceneEvent e) => EventManager<GameSceneEvent, NoteObj>.PostNotification(e, Hud, null!);
 
     public T At<T>(string path) where T : Component => Hud.Transform.Find(path)!.GetComponent<T>()!;
-
-    private static void Reset()
-    {
-        EventBusRegistry.ResetForTests();
-        Game.SaveData.ResetForTests();
-        GameManager.ResetForTests();
-        GameConfig.ResetForTests();
-        DataManager.ResetForTests();
-        SongSession.ResetForTests();
-        SoundManager.ResetForTests();
-        UIPool.ResetForTests();
-        ComboItem.ResetForTests();
-        GameDataUI.GameEnd = false;
-        RevivePanel.revivenum = GameConfig.ReviveNum;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Reset();
-    }
 
     private sealed class Recorder : Behaviour
     {

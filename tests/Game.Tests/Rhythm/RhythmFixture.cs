@@ -6,13 +6,11 @@ namespace Game.Tests.Rhythm;
 
 /// <summary>A headless game scene playing a fixture chart on the built-in tutorial stage, with tiny
 /// silent WAV tracks in a temporary content folder and the virtual audio device as the clock.</summary>
-internal sealed class RhythmFixture : IDisposable
+internal sealed class RhythmFixture : Common.GameWorld
 {
     public const string Song = "fixture";
     public const double Fps = 60;
 
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("rhythm-tests-");
-    public readonly HeadlessHost Host;
     public readonly List<string> Log = new();
     public readonly List<(AnimMailbox Box, int Value)> Mailbox = new();
     public readonly List<(GameSceneEvent Event, NoteObj Note, float Clock)> Judged = new();
@@ -27,22 +25,16 @@ internal sealed class RhythmFixture : IDisposable
     public readonly SongData Record;
     public readonly SongData Chart = new();
 
-    public RhythmFixture(bool withMusic = true, double songSeconds = 30, bool withNoteSheet = false)
+    public RhythmFixture(bool withMusic = true, double songSeconds = 30, bool withNoteSheet = false) : base("rhythm-tests", ownContent: true)
     {
-        var songs = Directory.CreateDirectory(Path.Combine(root.FullName, "content", "Resources", "Songs", Song));
+        var songs = Directory.CreateDirectory(Path.Combine(ContentFolder, "Resources", "Songs", Song));
         if (withMusic)
         {
             File.WriteAllBytes(Path.Combine(songs.FullName, "Inst.wav"), TinyWav.Of(songSeconds));
             File.WriteAllBytes(Path.Combine(songs.FullName, "Voices.wav"), TinyWav.Of(songSeconds));
         }
-        if (withNoteSheet) FixtureNoteSheet.Write(Path.Combine(root.FullName, "content"));
-        ContentRoot.Override(Path.Combine(root.FullName, "content"));
-        Resources.UnloadUnused();
-
-        Host = new HeadlessHost();
+        if (withNoteSheet) FixtureNoteSheet.Write(ContentFolder);
         AudioDevice.Current = new VirtualAudioDevice();
-        Debug.AddSink(Record_);
-        ResetStatics();
         Mailboxes = new Common.RecordingMailboxes(Mailbox);
         Game.SaveData.Instance.isAcceptProctol = true;
         Game.SaveData.Instance.vibrateSwitch = false;
@@ -52,36 +44,9 @@ internal sealed class RhythmFixture : IDisposable
         Chart.SongBPM = 120;
     }
 
-    private static void ResetStatics()
+    protected override void OnLog(LogLevel level, string message)
     {
-        EventBusRegistry.ResetForTests();
-        Game.SaveData.ResetForTests();
-        GameManager.ResetForTests();
-        GameConfig.ResetForTests();
-        DataManager.ResetForTests();
-        ResetSceneStatics();
-        AudioManager.ResetForTests();
-    }
-
-    /// <summary>The game scene's own statics: links, sound, notes, pools, lanes and camera.</summary>
-    internal static void ResetSceneStatics()
-    {
-        SoundManager.ResetForTests();
-        NoteEntrance.ResetForTests();
-        BigBox.ResetForTests();
-        NotePool.ResetForTests();
-        UIPool.ResetForTests();
-        Tutorial.ResetForTests();
-        NoteObj.ResetStaticsForTests();
-        GamePlayController.ResetForTests();
-        BtnOnClick.ResetForTests();
-        ButtonEffect.ResetForTests();
-        CameraSetting.ResetForTests();
-        NoteArt.ResetForTests();
-    }
-
-    private void Record_(LogLevel level, string message)
-    {
+        base.OnLog(level, message);
         if (Runtime.CurrentOrNull == Host.Runtime) lock (Log) Log.Add(message);
     }
 
@@ -130,16 +95,6 @@ internal sealed class RhythmFixture : IDisposable
     }
 
     public int Count(GameSceneEvent e) => Judged.Count(j => j.Event == e);
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record_);
-        Host.Dispose();
-        ResetStatics();
-        ContentRoot.Override(null);
-        Resources.UnloadUnused();
-        root.Delete(recursive: true);
-    }
 }
 
 /// <summary>Records every judgement and opponent play with the clock it happened at.</summary>
