@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Launch;
 
 /// <summary>
 /// A run driven from the command line. It starts the song the command line names as soon as the boot has read

@@ -20,8 +20,8 @@ internal sealed class AdsFixture : Common.GameWorld
         ServerSettings.Use(new SettingsStore(Path.Combine(DataFolder, ServerSettings.FolderName)));
         StoredSettings.SetFloat(AdSettings.FillRateKey, fill);
         StoredSettings.SetInt(AdSettings.SecondNetworkKey, secondNetwork ? 1 : 0);
-        Game.SaveData.Instance.isAcceptProctol = consent;
-        Game.SaveData.Instance.isAcceptProctolForAd = consent;
+        Game.Saves.SaveData.Instance.isAcceptProctol = consent;
+        Game.Saves.SaveData.Instance.isAcceptProctolForAd = consent;
         UIManager.Create();
     }
 

@@ -19,6 +19,8 @@ public sealed class BootCollection
 public sealed class BootFixture : Common.GameWorld
 {
     public const double Fps = 60;
+    /// <summary>An ad load delay no test waits out.</summary>
+    public const float NoAdArrives = 3600f;
 
     public static readonly IReadOnlyDictionary<string, string> Tables = new Dictionary<string, string>
     {
@@ -80,6 +82,8 @@ public sealed class BootFixture : Common.GameWorld
     {
         NewProcess();
         StoredSettings.Use(new SettingsStore(DataFolder));
+        // No ad arrives unless a test asks, so an early app-open ad never moves the flow a test follows.
+        if (!StoredSettings.HasKey(AdSettings.LoadDelayKey)) StoredSettings.SetFloat(AdSettings.LoadDelayKey, NoAdArrives);
         ServerSettings.Use(new SettingsStore(Path.Combine(DataFolder, ServerSettings.FolderName)));
         Application.PersistentDataPath = DataFolder;
         Application.Version = "2.0.0";

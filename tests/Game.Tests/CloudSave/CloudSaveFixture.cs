@@ -70,7 +70,7 @@ public sealed class CloudSaveFixture : Common.GameWorld
 
     public void SetCoins(int coins)
     {
-        Game.SaveData.Instance.coin = coins;
+        Game.Saves.SaveData.Instance.coin = coins;
         DataManager.SaveGameDataToJson();
     }
 

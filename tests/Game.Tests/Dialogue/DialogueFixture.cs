@@ -67,7 +67,7 @@ internal sealed class DialogueFixture : Common.GameWorld
     public SongData StartSong(string id, bool story = true)
     {
         var song = new SongData { SongID = id, SongName = "song" + id, SongScene = "scene1" };
-        Game.SaveData.Instance.IsStoryMode = story;
+        Game.Saves.SaveData.Instance.IsStoryMode = story;
         GameManager.Instance.curSong = song;
         EventManager<MainSceneEvent, SongData>.PostNotification(MainSceneEvent.ToGame, Loader, song);
         return song;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using Game.Tests.Content;
+using QuillonTools;
 
 namespace Game.Tests.Menus;
 
@@ -8,7 +9,8 @@ namespace Game.Tests.Menus;
 [Collection(ContentCollection.Name)]
 public sealed class MenuFlowTests
 {
-    private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1, [MenuPanel.GuideDoneKey] = 1 };
+    // No ad arrives in time: the start-up bar runs its full time.
+    private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1, [MenuPanel.GuideDoneKey] = 1, [AdSettings.LoadDelayKey] = 3600 };
 
     [Fact]
     public void A_returning_player_goes_through_the_start_up_bar_and_the_mode_menu_to_the_home_screen()
@@ -83,7 +85,7 @@ public sealed class MenuFlowTests
         Assert.Equal("1001", GameManager.Instance.curSong.SongID);
         Assert.True(GameConfig.LoginNote);
         Assert.Null(QuillonTools.UIManager.Instance!.GetPanel(QuillonTools.UIManager.UIType.TutorialPanel));
-        Assert.False(Game.SaveData.Instance.isAcceptProctol);   // only the tutorial's result accepts the terms
+        Assert.False(Game.Saves.SaveData.Instance.isAcceptProctol);   // only the tutorial's result accepts the terms
         Assert.Equal(0, run.Logged("cannot show"));
     }
 

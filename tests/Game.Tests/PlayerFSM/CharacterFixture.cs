@@ -99,7 +99,7 @@ public sealed class CharacterFixture : Common.GameWorld
         var machine = go.AddComponent<T>();
         switch (machine)
         {
-            case Game.PlayerFSM p: p.parameter.animator = animator; break;
+            case Game.PlayerStates.PlayerFSM p: p.parameter.animator = animator; break;
             case PlayerFSM1 p1: p1.parameter.animator = animator; break;
             case DadFSM d: d.parameter.animator = animator; break;
             case DadFSM1 d1: d1.parameter.animator = animator; break;

@@ -32,7 +32,7 @@ public sealed class ResultsFixture : Common.GameWorld
     public ResultsFixture() : base("stagefight-results")
     {
         NetworkTool.DeviceConnected = () => true;
-        Game.SaveData.Instance.isAcceptProctol = true;
+        Game.Saves.SaveData.Instance.isAcceptProctol = true;
 
         Manager = UIManager.Create();
         Play = new GameObject("PlayController").AddComponent<PlayController>();
@@ -62,7 +62,7 @@ public sealed class ResultsFixture : Common.GameWorld
             SongScene = "scene1", Player1 = "bf", Player2 = "opp" + id, isHot = hot ? 1f : 0f, unlockNum = unlockNum,
         };
         DataManager.SongMainDic[song.SongJsonName] = new SongData { SongJsonName = song.SongJsonName, SongBPM = 120f };
-        Game.SaveData.Instance.songInfo[id] = new SongInfo { isUnlock = unlocked };
+        Game.Saves.SaveData.Instance.songInfo[id] = new SongInfo { isUnlock = unlocked };
         if (int.TryParse(id, out var n)) DataManager.SongDataList[n] = song;
         return song;
     }

@@ -11,7 +11,7 @@ public sealed class ResultsPanelTests : IDisposable
 
     public void Dispose() => _fx.Dispose();
 
-    private static Game.SaveData Save => Game.SaveData.Instance;
+    private static Game.Saves.SaveData Save => Game.Saves.SaveData.Instance;
 
     private GameOverPanelUI EndWith(GameOverUIData result)
     {

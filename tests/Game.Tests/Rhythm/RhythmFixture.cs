@@ -36,8 +36,8 @@ internal sealed class RhythmFixture : Common.GameWorld
         if (withNoteSheet) FixtureNoteSheet.Write(ContentFolder);
         AudioDevice.Current = new VirtualAudioDevice();
         Mailboxes = new Common.RecordingMailboxes(Mailbox);
-        Game.SaveData.Instance.isAcceptProctol = true;
-        Game.SaveData.Instance.vibrateSwitch = false;
+        Game.Saves.SaveData.Instance.isAcceptProctol = true;
+        Game.Saves.SaveData.Instance.vibrateSwitch = false;
         GameConfig.ConfigSpeed = GameConfig.normalspeed;
         Record = new SongData { SongID = "2000", SongName = Song, SongJsonName = Song, SongScene = "scene138", Difficulty = "", SongBPM = 120 };
         Chart.SongJsonName = Song;
@@ -60,7 +60,7 @@ internal sealed class RhythmFixture : Common.GameWorld
     /// <summary>Builds the scene, prepares the song and runs the count-down until the music plays.</summary>
     public void Start(int calibration = 0)
     {
-        Game.SaveData.Instance.caliBrateValue = calibration;
+        Game.Saves.SaveData.Instance.caliBrateValue = calibration;
         DataManager.SongMainDic[Song] = Chart;
         GameManager.Instance.curSong = Record;
         GameManager.IsPlay = true;

@@ -38,7 +38,7 @@ public sealed class GameStateFixture : Common.GameWorld
     public void Restart()
     {
         UseStoreOnDisk();
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         PlayerPrefsProxy.ResetForTests();
     }
 

@@ -1,6 +1,6 @@
 using Engine;
 using Game;
-using State = Game.SaveData;
+using State = Game.Saves.SaveData;
 
 namespace Game.Tests.SaveData;
 

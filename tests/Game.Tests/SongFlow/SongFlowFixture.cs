@@ -53,7 +53,7 @@ public sealed class SongFlowFixture : Common.GameWorld
             Difficulty = difficulty, SongScene = "scene1", Player1 = "bf", Player2 = "dad",
         };
         DataManager.SongMainDic[song.SongJsonName] = new SongData { SongJsonName = song.SongJsonName, SongBPM = bpm };
-        Game.SaveData.Instance.songInfo[id] = new SongInfo();
+        Game.Saves.SaveData.Instance.songInfo[id] = new SongInfo();
         return song;
     }
 

@@ -34,8 +34,8 @@ public sealed class AudioManagerTests : Common.GameWorld
 
     private static void SetSwitches(bool music, bool sound)
     {
-        Game.SaveData.Instance.musicSwitch = music;
-        Game.SaveData.Instance.soundSwitch = sound;
+        Game.Saves.SaveData.Instance.musicSwitch = music;
+        Game.Saves.SaveData.Instance.soundSwitch = sound;
     }
 
     private void Step(int frames = 1) => Host.StepFrames(frames, Fps);

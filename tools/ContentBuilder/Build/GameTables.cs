@@ -14,7 +14,7 @@ public static class GameTables
     /// at its place in its table; catalogue ids run on across the three tables from 1. Only skins the art
     /// command draws go into the draw pools and the special offers: winning a skin without art would show skin 0.</summary>
     internal static readonly (string Name, int Type, int Location, int Id, bool Drawn)[] Skins =
-        new[] { Game.DataManager.skinList, Game.DataManager.skinList_Gf, Game.DataManager.skinList_Dad }
+        new[] { Game.GameScene.DataManager.skinList, Game.GameScene.DataManager.skinList_Gf, Game.GameScene.DataManager.skinList_Dad }
             .SelectMany((names, type) => names.Select((name, location) => (name, type, location)))
             .Select((s, i) => (s.name, s.type, s.location, i + 1, CharacterCast.All.Any(m => m.Skin == s.name && TypeOf(m.Kind) == s.type)))
             .ToArray();

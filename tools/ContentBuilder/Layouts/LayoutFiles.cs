@@ -15,6 +15,7 @@ public static class LayoutFiles
         .. Panels(ResultLayouts.Committed),
         .. Panels(MenuLayouts.Committed),
         .. DialogueLayouts.Committed,
+        .. PromoLayouts.Committed,
     ];
 
     public static string FileFor(string contentFolder, string path)

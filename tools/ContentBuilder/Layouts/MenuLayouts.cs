@@ -34,7 +34,7 @@ internal static class MenuLayouts
         "STREAM", "ALPHABET", "GARCELLO", "CUPHEAD", "SPIDER", "BLOCKS", "DIO", "IMPOSTOR", "WEEK 1-7",
     ];
 
-    public static GameObject StartPanel() => LoadPanelLayout.Screen<Game.StartPanel>("StartPanel");
+    public static GameObject StartPanel() => LoadPanelLayout.Screen<Game.Panel.StartPanel>("StartPanel");
 
     public static GameObject MenuPanel()
     {
@@ -45,7 +45,7 @@ internal static class MenuLayouts
         Title(font.Transform, new Vector2(0, 420));
         Icon("coins", font.Transform, new Vector2(0, 250), 150, "coin_stack");
         var entries = Box("entries", root.Transform, new Vector2(0, -200), new Vector2(520, 700));
-        var panel = root.AddComponent<Game.MenuPanel>();
+        var panel = root.AddComponent<Game.Panel.MenuPanel>();
         panel.storyBtn = KitButton("storyBtn", entries.Transform, new Vector2(0, 240), new Vector2(460, 110), "primary", "STORY", "icon_next");
         panel.freeBtn = KitButton("freeBtn", entries.Transform, new Vector2(0, 110), new Vector2(460, 110), "primary", "FREE PLAY", "icon_play");
         panel.battleBtn = KitButton("battleBtn", entries.Transform, new Vector2(0, -20), new Vector2(460, 110), "danger", "BATTLE", "icon_retry");
@@ -77,7 +77,7 @@ internal static class MenuLayouts
 
         var home = Stretch("home", bg.Transform);
         home.AddComponent<CanvasGroup>();
-        var panel = root.AddComponent<Game.MainPanel>();
+        var panel = root.AddComponent<Game.Panel.MainPanel>();
         panel.backBtn = RoundButton("backBtn", home.Transform, new Vector2(-300, 580), "icon_back");
         var coin = Box("coin", home.Transform, new Vector2(220, 580), new Vector2(240, 70));
         Kit(coin, "plate");
@@ -121,7 +121,7 @@ internal static class MenuLayouts
     }
 
     /// <summary>The equipped player, partner and opponent, placed by the panel at refresh.</summary>
-    private static void Preview(Transform home, Game.MainPanel panel)
+    private static void Preview(Transform home, Game.Panel.MainPanel panel)
     {
         var stage = Box("preview", home, new Vector2(0, 330), new Vector2(720, 400));
         (panel.gfImg, panel.gfAC) = Character("gfImg", stage.Transform, new Vector2(0, -277));
@@ -189,7 +189,7 @@ internal static class MenuLayouts
         Kit(body, "panel");
         Icon("badge", body.Transform, new Vector2(0, 280), 120, "btn_round");
         Icon("badgeIcon", body.Transform, new Vector2(0, 282), 64, "star_full");
-        var panel = root.AddComponent<Game.RatePanel>();
+        var panel = root.AddComponent<Game.Panel.RatePanel>();
 
         var rate = Box("rateNode", body.Transform, new Vector2(0, 40), new Vector2(540, 300));
         Label("title", rate.Transform, new Vector2(0, 110), new Vector2(520, 70), 40).Value = "ENJOYING THE SHOW?";
@@ -260,7 +260,7 @@ internal static class MenuLayouts
         var hint = Label("hint", body.Transform, new Vector2(0, -55), new Vector2(500, 50), 26);
         hint.Value = "Check your connection and try again.";
         hint.Color = Pale;
-        var panel = root.AddComponent<Game.OffNetPanel>();
+        var panel = root.AddComponent<Game.Panel.OffNetPanel>();
         panel.closeBtn = KitButton("closeBtn", body.Transform, new Vector2(0, -160), new Vector2(260, 96), "primary", "OK", fontSize: 34);
         panel.bgform = body.Transform;
         panel.canvasGroup = group;
@@ -274,8 +274,8 @@ internal static class MenuLayouts
         var plate = Box("plate", root.Transform, new Vector2(0, 420), new Vector2(480, 90));
         Kit(plate, "plate");
         var text = Label("connectingText", plate.Transform, 32, Pale);
-        text.Value = Game.CheckNetPanel.Connecting + ".";
-        var panel = root.AddComponent<Game.CheckNetPanel>();
+        text.Value = Game.Panel.CheckNetPanel.Connecting + ".";
+        var panel = root.AddComponent<Game.Panel.CheckNetPanel>();
         panel.connectingText = text;
         panel.canvasGroup = group;
         return root;
@@ -294,7 +294,7 @@ internal static class MenuLayouts
         var text = Label("text", body.Transform, new Vector2(0, 90), new Vector2(520, 140), 28);
         text.Value = "Before you play, please read our Terms of Service and Privacy Policy. Tap ACCEPT to agree and start.";
         text.Color = Pale;
-        var panel = root.AddComponent<Game.ProtocolPanel>();
+        var panel = root.AddComponent<Game.Panel.ProtocolPanel>();
         panel.termsBtn = KitButton("termsBtn", body.Transform, new Vector2(-135, -40), new Vector2(250, 84), "secondary", "TERMS", fontSize: 28);
         panel.policyBtn = KitButton("policyBtn", body.Transform, new Vector2(135, -40), new Vector2(250, 84), "secondary", "PRIVACY", fontSize: 28);
         panel.acceptBtn = KitButton("acceptBtn", body.Transform, new Vector2(0, -190), new Vector2(400, 110), "primary", "ACCEPT", "icon_play");
@@ -311,7 +311,7 @@ internal static class MenuLayouts
         var root = Stretch("TutorialPanel", null);
         var group = root.AddComponent<CanvasGroup>();
         root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.3f);
-        var panel = root.AddComponent<Game.TutorialPanel>();
+        var panel = root.AddComponent<Game.Panel.TutorialPanel>();
         panel.touchArea = root.AddComponent<Button>();
         var band = Box("bg", root.Transform, new Vector2(0, 120), new Vector2(720, 200));
         band.AddComponent<Image>().Color = Dim;
@@ -355,7 +355,7 @@ internal static class MenuLayouts
         scroll.Content = crt;
         scroll.Viewport = (RectTransform)scrollGo.Transform;
 
-        var panel = root.AddComponent<Game.GuideADSPanel>();
+        var panel = root.AddComponent<Game.Panel.GuideADSPanel>();
         var buttons = new List<GameObject>();
         for (int i = 0; i < GuidePages.Length; i++)
         {

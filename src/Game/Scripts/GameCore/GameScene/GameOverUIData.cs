@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The result of one song, posted with <see cref="GameSceneEvent.OverGame"/>. It belongs to the
 /// song that was in play when it was made.</summary>

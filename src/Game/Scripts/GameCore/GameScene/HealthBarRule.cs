@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>One frame of the health bar: both fills chase the health, and each head rides the boundary
 /// while its fill is on the bar. No scene: the HUD draws what this returns.</summary>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The HUD clock's arithmetic: the song's whole length and the time left, in minutes and seconds.
 /// The song ends when both left are 0.</summary>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>What the video hand-over and the panels that end a song ask of the rest of song play: the
 /// play controller's dialogue question and the HUD's end path, pause button and song.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>
 /// The spawner: walks the cached chart's note table in hit-time order and, every frame, takes each
@@ -46,7 +46,7 @@ public sealed class NoteEntrance : Behaviour
         {
             songname = song.SongJsonName;
             // The offset is known now; notes spawned before the count-down carry it too.
-            Game.BigBox.CaliBrateValue = SaveData.Instance.caliBrateValue;
+            Game.Note.BigBox.CaliBrateValue = SaveData.Instance.caliBrateValue;
             if (songname != null && DataManager.SongMainDic.TryGetValue(songname, out var chart)) ReserveFor(chart);
         });
     }
@@ -125,7 +125,7 @@ public sealed class NoteEntrance : Behaviour
     private bool SpawnNext(string songname, SongData chart)
     {
         if (!chart.SongDic.TryGetValue(index, out var d)) return false;
-        if (d.Note_Reach + Game.BigBox.CaliBrateValue >= SoundManager.AudioClockMs + NoteTiming.SpawnLeadMs) return false;
+        if (d.Note_Reach + Game.Note.BigBox.CaliBrateValue >= SoundManager.AudioClockMs + NoteTiming.SpawnLeadMs) return false;
         if (!NoteLanes.IsLane(d.Note_Type))
         {
             Debug.LogWarning($"Chart '{songname}': note {index} has lane {d.Note_Type}; skipped");

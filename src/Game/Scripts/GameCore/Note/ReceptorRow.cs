@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Note;
 
 /// <summary>Where the receptor row of a built scene stands: the row's layout writes it, the notes read it
 /// (a held body is cut at the row).</summary>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The character animation mailboxes the note engine writes (lane numbers for poses, other
 /// values for idle, miss and show poses). The character state machines own the values.</summary>

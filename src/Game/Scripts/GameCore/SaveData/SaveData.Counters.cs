@@ -1,6 +1,6 @@
 using QuillonTools;
 
-namespace Game;
+namespace Game.Saves;
 
 /// <summary>The daily counters and the season pass: each setter stores its key at once, so they
 /// survive a crash without a full save.</summary>

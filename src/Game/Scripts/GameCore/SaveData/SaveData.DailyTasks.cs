@@ -1,6 +1,6 @@
 using QuillonTools;
 
-namespace Game;
+namespace Game.Saves;
 
 // Today's tasks: one of each task type, drawn at the daily roll-over.
 public partial class SaveData

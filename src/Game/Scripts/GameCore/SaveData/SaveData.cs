@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Saves;
 
 /// <summary>
 /// The player's persisted state and the state of the current run, one object for the whole process.

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 // A song-list row as the results' suggestions use it: it keeps the list and shows the entry at its index.
 // The song list's own steps (play button, lock and price) live with the song list.

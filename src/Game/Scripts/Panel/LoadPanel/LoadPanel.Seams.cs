@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The steps of the loading screen that hand over to other screens and services; those not built yet
 /// say in the log what they would do, so the flow around them keeps running.</summary>

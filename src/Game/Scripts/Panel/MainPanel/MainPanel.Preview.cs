@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 // The preview of the equipped characters and background, the season-pass bar and the red dots.
 public sealed partial class MainPanel

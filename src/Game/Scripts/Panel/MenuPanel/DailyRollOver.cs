@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The once-a-launch daily roll-over: on a new network day the sign-in day advances (after a claim), the day's
