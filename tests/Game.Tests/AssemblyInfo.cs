@@ -1,3 +1,3 @@
-// The game keeps its state in statics (the saved state, the song in play, the lane flags), as the game
-// itself does; test classes run one after another so no two share them at once.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes that touch the game's statics share one collection and run one after another; scene-free
+// rule tests run beside them (see GameWorldCollectionFactory).
+[assembly: CollectionBehavior("Game.Tests.Common.GameWorldCollectionFactory", "Game.Tests")]

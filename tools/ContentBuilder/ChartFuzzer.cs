@@ -109,7 +109,7 @@ public sealed class ChartFuzzer
         {
             // An older song's chart is read only with its story-event rows beside it; they are not mutated.
             Assets = new OneChartAssets(source.ChartName, bytes, StageEventLists.Legacy(source.Song).Count > 0 ? StageEventLists.EventsAsset(source.Song) : null),
-            IsSelfController = () => self,
+            Play = new FixedSideSongPlay(self),
             DrawOpponentAccuracy = static () => (0.7f, 0.2f),
         };
 

@@ -32,7 +32,7 @@ internal static class ChartSummaryCommand
             tag = options.GetValueOrDefault("--tag", ""),
         };
         GameManager.Instance.curSong = song;
-        var reader = new JsonSong { Assets = new SingleFileAssets(file), IsSelfController = () => self == "true" };
+        var reader = new JsonSong { Assets = new SingleFileAssets(file), Play = new FixedSideSongPlay(self == "true") };
         if (!reader.TryReadChart(song, out var error)) return Fail(error);
 
         var notes = DataManager.SongMainDic[song.SongJsonName!].SongDic;

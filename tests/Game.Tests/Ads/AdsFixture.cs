@@ -7,24 +7,17 @@ namespace Game.Tests.Ads;
 /// A headless runtime with its own data folder and settings, the panel canvas and, once <see cref="Boot"/> runs,
 /// the services root over the simulated network. Answers of the ad facade are recorded with the thread they ran on.
 /// </summary>
-internal sealed class AdsFixture : IDisposable
+internal sealed class AdsFixture : Common.GameWorld
 {
     public const double Fps = 60;
 
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("ads-tests-");
-    public readonly HeadlessHost Host;
     public readonly int MainThread = Environment.CurrentManagedThreadId;
     public readonly List<(bool Success, AdType Network, int Thread)> Answers = new();
 
-    public AdsFixture(bool consent = true, bool secondNetwork = false, float fill = 1f)
+    public AdsFixture(bool consent = true, bool secondNetwork = false, float fill = 1f) : base("ads-tests")
     {
-        StoredSettings.Use(new SettingsStore(Path.Combine(root.FullName, "settings")));
         // No server unless a test names one.
-        ServerSettings.Use(new SettingsStore(Path.Combine(root.FullName, ServerSettings.FolderName)));
-        Game.Saves.SaveData.ResetForTests();
-        SDKManager.ResetForTests();
-        Host = new HeadlessHost();
-        Application.PersistentDataPath = root.FullName;
+        ServerSettings.Use(new SettingsStore(Path.Combine(DataFolder, ServerSettings.FolderName)));
         StoredSettings.SetFloat(AdSettings.FillRateKey, fill);
         StoredSettings.SetInt(AdSettings.SecondNetworkKey, secondNetwork ? 1 : 0);
         Game.Saves.SaveData.Instance.isAcceptProctol = consent;
@@ -35,7 +28,6 @@ internal sealed class AdsFixture : IDisposable
     public SimulatedAdNetwork Net => SimulatedAdNetwork.Instance;
     public AdController Facade => AdController.Instance!;
     public OrvoAdManager? Orvo => OrvoAdManager.GetInstance();
-    public string DataFolder => root.FullName;
 
     /// <summary>Makes the services root as the boot scene does, and lets its first loads finish.</summary>
     public AdsFixture Boot(double settle = 2)
@@ -57,14 +49,10 @@ internal sealed class AdsFixture : IDisposable
     /// <summary>The analytics lines written so far.</summary>
     public string[] AnalyticsLines() => File.Exists(OurGameAnalysis.FilePath) ? File.ReadAllLines(OurGameAnalysis.FilePath) : [];
 
-    public void Dispose()
+    public override void Dispose()
     {
         OurGameAnalysis.DependencyCheck.Wait();
         if (SimulatedAdNetwork.IsBlockingInput || SDKManager.RootObject != null) SimulatedAdNetwork.Instance.FinishDeliveries();
-        Time.TimeScale = 1f;
-        Host.Dispose();
-        SDKManager.ResetForTests();
-        Game.Saves.SaveData.ResetForTests();
-        try { root.Delete(true); } catch (IOException) { }
+        base.Dispose();
     }
 }

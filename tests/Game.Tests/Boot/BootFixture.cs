@@ -16,7 +16,7 @@ public sealed class BootCollection
 /// tables (read through the table reader's folder assets), with every service's static state fresh. The
 /// panels come from the repository's content. <see cref="Boot"/> registers the scenes and loads the boot scene.
 /// </summary>
-public sealed class BootFixture : IDisposable
+public sealed class BootFixture : Common.GameWorld
 {
     public const double Fps = 60;
     /// <summary>An ad load delay no test waits out.</summary>
@@ -39,24 +39,18 @@ public sealed class BootFixture : IDisposable
         ["GameData/RecommendSongsList"] = """[{"id":1,"listID":2,"tag":"week1"}]""",
     };
 
-    private readonly string _root = Directory.CreateTempSubdirectory("boot-tests-").FullName;
-    private readonly List<(LogLevel Level, string Message)> _log = new();
     private readonly List<DevServerHost> _servers = new();
 
-    public BootFixture()
+    public BootFixture() : base("boot-tests")
     {
-        Directory.CreateDirectory(DataFolder);
         foreach (var (name, text) in Tables) WriteTable(name, text);
-        Debug.AddSink(Record);
     }
 
-    public string DataFolder => Path.Combine(_root, "data");
-    public string TablesFolder => Path.Combine(_root, "tables");
-    public HeadlessHost Host { get; private set; } = null!;
+    public string TablesFolder => Path.Combine(RootFolder, "tables");
     /// <summary>Table reads counted through the reader's assets: the chain reads "GameData/Collection" first.</summary>
     public int TableChainRuns => Assets?.Reads.Count(r => r == "GameData/Collection") ?? 0;
     public CountingAssets? Assets { get; private set; }
-    public string AssetFolder => Path.Combine(_root, "assets");
+    public string AssetFolder => Path.Combine(RootFolder, "assets");
 
     /// <summary>An in-process dev server on a free loopback port serving <see cref="AssetFolder"/>; its update
     /// endpoint hands out <paramref name="contentBase"/> (its own address when null).</summary>
@@ -86,8 +80,7 @@ public sealed class BootFixture : IDisposable
     /// frame has run when this returns.</summary>
     public void Boot()
     {
-        ResetStatics();
-        Host = new HeadlessHost();
+        NewProcess();
         StoredSettings.Use(new SettingsStore(DataFolder));
         // No ad arrives unless a test asks, so an early app-open ad never moves the flow a test follows.
         if (!StoredSettings.HasKey(AdSettings.LoadDelayKey)) StoredSettings.SetFloat(AdSettings.LoadDelayKey, NoAdArrives);
@@ -95,7 +88,7 @@ public sealed class BootFixture : IDisposable
         Application.PersistentDataPath = DataFolder;
         Application.Version = "2.0.0";
         NetworkTool.DeviceConnected = () => true;
-        PlatformServices.GamesService = new LocalGamesService(Path.Combine(_root, "cloud"), "tester");
+        PlatformServices.GamesService = new LocalGamesService(Path.Combine(RootFolder, "cloud"), "tester");
         GameBoot.Start();
         Host.StepFrames(1, Fps);   // the boot scene is built at the end of this frame
         Assets = new CountingAssets(new FolderChartAssets(TablesFolder));
@@ -117,57 +110,14 @@ public sealed class BootFixture : IDisposable
     public void StepSeconds(double seconds) => Host.StepFrames((int)Math.Round(seconds * Fps), Fps);
 
     public IReadOnlyList<string> Messages(LogLevel atLeast = LogLevel.Debug)
-    {
-        lock (_log) return _log.Where(l => l.Level >= atLeast).Select(l => l.Message).ToList();
-    }
+        => LogLines.Where(l => l.Level >= atLeast).Select(l => l.Message).ToList();
 
-    public int Logged(string containing)
+    public override void Dispose()
     {
-        lock (_log) return _log.Count(l => l.Message.Contains(containing, StringComparison.Ordinal));
-    }
-
-    /// <summary>The static game state a boot touches, back to its start.</summary>
-    internal static void ResetStatics()
-    {
-        EventBusRegistry.ResetForTests();
-        Game.Saves.SaveData.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-        DataManager.ResetForTests();
-        GameManager.ResetForTests();
-        GameConfig.ResetForTests();
-        GPGSSaveManager.ResetForTests();
-        AudioManager.ResetForTests();
-        MainCamera.ResetForTests();
-        JsonSong.ResetForTests();
-        TxtSong.ResetForTests();
-        LoadScene.ResetForTests();
-        ShowPanel.ResetForTests();
-        PlayController.ResetForTests();
-        SongSession.ResetForTests();
-        NetworkTool.ResetForTests();
-        NetworkChecker.ResetForTests();
-        HttpSever.ResetForTests();
-        SDKManager.ResetForTests();
-        PlatformServices.ResetForTests();
-        LaterScreens.ResetForTests();
-        DayliyRewardPanel.ResetForTests();
-        DownloadMgr.ResetForTests();
-    }
-
-    private void Record(LogLevel level, string message)
-    {
-        lock (_log) _log.Add((level, message));
-    }
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record);
-        Host?.Dispose();
         foreach (var server in _servers) server.Dispose();
-        ResetStatics();
-        StoredSettings.Use(new SettingsStore(Path.Combine(_root, "after")));
-        ServerSettings.Use(new SettingsStore(Path.Combine(_root, "after", ServerSettings.FolderName)));
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+        StoredSettings.Use(new SettingsStore(Path.Combine(RootFolder, "after")));
+        ServerSettings.Use(new SettingsStore(Path.Combine(RootFolder, "after", ServerSettings.FolderName)));
+        base.Dispose();
     }
 }
 

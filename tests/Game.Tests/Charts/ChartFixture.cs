@@ -23,24 +23,22 @@ public sealed class MemoryChartAssets : IChartAssets
 }
 
 /// <summary>Fresh game state and a reader per test, and small chart texts built from sections.</summary>
-public abstract class ChartTestBase : IDisposable
+public abstract class ChartTestBase : Game.Tests.Common.GameWorld
 {
     protected readonly MemoryChartAssets Assets = new();
     protected readonly JsonSong Reader;
     protected readonly List<string> Logs = new();
-    private readonly Action<LogLevel, string> sink;
 
-    protected ChartTestBase()
+    protected ChartTestBase() : base("chart-tests")
     {
-        DataManager.ResetForTests();
-        SaveData.ResetForTests();
-        GameManager.ResetForTests();
         Reader = new JsonSong { Assets = Assets };
-        sink = (_, m) => { lock (Logs) Logs.Add(m); };
-        Debug.AddSink(sink);
     }
 
-    public void Dispose() => Debug.RemoveSink(sink);
+    protected override void OnLog(LogLevel level, string message)
+    {
+        base.OnLog(level, message);
+        lock (Logs) Logs.Add(message);
+    }
 
     /// <summary>A section: must flag, entries as JSON arrays, extra section keys.</summary>
     protected static string Section(bool must, string entries, string extra = "") =>

@@ -4,6 +4,7 @@ using Game;
 
 namespace ChartTests;
 
+[Game.Tests.Common.SceneFree]
 public class JsonTextTests
 {
     private static JsonElement Value(string json) => JsonDocument.Parse(json).RootElement;

@@ -44,7 +44,7 @@ public class NoteTableTests : ChartTestBase
     public void Battle_hands_the_chart_sides_to_the_side_the_player_controls(string id)
     {
         SaveData.Instance.IsBattleMode = true;
-        Reader.IsSelfController = () => false;
+        Reader.Play = new Game.Tests.Common.FakeSongPlay { Self = false };
         var chart = id == "1213"
             ? Read(Song(id), StrumChart)
             : Read(Song(id), Chart(Section(true, "[1000,1,0],[1000,5,0],[1000,1,0],[1500,6,0]")));

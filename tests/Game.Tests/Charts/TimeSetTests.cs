@@ -3,6 +3,7 @@ using Game;
 namespace ChartTests;
 
 /// <summary>The side time sets answer as a hash set of the same keys, in order or not.</summary>
+[Game.Tests.Common.SceneFree]
 public class TimeSetTests
 {
     [Theory]

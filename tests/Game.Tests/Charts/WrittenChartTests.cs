@@ -42,7 +42,7 @@ public class WrittenChartTests : ChartTestBase
     public void Battle_reads_every_chart_with_the_player_on_the_side_they_control(string id, int difficulty, bool self)
     {
         SaveData.Instance.IsBattleMode = true;
-        Reader.IsSelfController = () => self;
+        Reader.Play = new Game.Tests.Common.FakeSongPlay { Self = self };
         var (song, chart, bytes) = Written(id, difficulty);
         var notes = Notes(Read(song, System.Text.Encoding.UTF8.GetString(bytes)));
         Assert.Equal(Expected(chart, swap: !self), notes);

@@ -32,18 +32,12 @@ public sealed class RefreshCounter : Behaviour
 /// installation as a fresh process would: its stored settings, a boot restore of the player state, the
 /// cloud-save manager, signed in as the given local user.
 /// </summary>
-public sealed class CloudSaveFixture : IDisposable
+public sealed class CloudSaveFixture : Common.GameWorld
 {
-    private readonly string _root = Directory.CreateDirectory(
-        Path.Combine(Path.GetTempPath(), "stagefight-cloud-" + Guid.NewGuid().ToString("N"))).FullName;
-    private readonly List<(LogLevel Level, string Message)> _log = new();
-    private HeadlessHost? _host;
+    public CloudSaveFixture() : base("stagefight-cloud") { }
 
-    public CloudSaveFixture() => Debug.AddSink(Record);
-
-    public string CloudFolder => Path.Combine(_root, "cloud");
-    public string Installation(string name) => Path.Combine(_root, name);
-    public HeadlessHost Host => _host!;
+    public string CloudFolder => Path.Combine(RootFolder, "cloud");
+    public string Installation(string name) => Path.Combine(RootFolder, name);
     public GPGSSaveManager Manager { get; private set; } = null!;
     public RecordingSurroundings Surroundings { get; private set; } = null!;
     public RefreshCounter Refreshes { get; private set; } = null!;
@@ -53,19 +47,13 @@ public sealed class CloudSaveFixture : IDisposable
 
     public GPGSSaveManager Launch(string installation, string user)
     {
-        // A new process: nothing of the last run's objects or listeners survives.
-        _host?.Dispose();
-        EventBusRegistry.ResetForTests();
-        _host = new HeadlessHost();
+        // A new process: nothing of the last run's objects, listeners or statics survives.
+        NewProcess();
         var folder = Installation(installation);
         Directory.CreateDirectory(folder);
         StoredSettings.Use(new SettingsStore(folder));
         Application.Version = "2.0.0";
         Application.PersistentDataPath = folder;
-        Game.Saves.SaveData.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-        DataManager.ResetForTests();
-        GPGSSaveManager.ResetForTests();
         PlatformServices.GamesService = new LocalGamesService(CloudFolder, user);
         Surroundings = new RecordingSurroundings();
         GPGSSaveManager.Surroundings = Surroundings;
@@ -73,7 +61,7 @@ public sealed class CloudSaveFixture : IDisposable
         DataManager.LoadGameDataFromJson();
         Manager = new GameObject("GPGSSaveManager").AddComponent<GPGSSaveManager>();
         Refreshes = new GameObject("screen").AddComponent<RefreshCounter>();
-        _host.StepFrames(1);
+        Host.StepFrames(1);
         return Manager;
     }
 
@@ -88,25 +76,11 @@ public sealed class CloudSaveFixture : IDisposable
 
     public GamesSnapshot? ReadCloud(string user) => LocalSnapshotFile.Read(SnapshotFile(user), GPGSSaveManager.SavePrefsFileName);
 
-    public bool Logged(string containing)
-    {
-        lock (_log) return _log.Any(l => l.Message.Contains(containing, StringComparison.Ordinal));
-    }
+    public new bool Logged(string containing) => base.Logged(containing) > 0;
 
-    private void Record(LogLevel level, string message)
+    public override void Dispose()
     {
-        lock (_log) _log.Add((level, message));
-    }
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record);
-        GPGSSaveManager.ResetForTests();
-        PlatformServices.ResetForTests();
-        DataManager.ResetForTests();
-        StoredSettings.Use(new SettingsStore(_root));
-        _host?.Dispose();
-        EventBusRegistry.ResetForTests();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+        StoredSettings.Use(new SettingsStore(RootFolder));
+        base.Dispose();
     }
 }

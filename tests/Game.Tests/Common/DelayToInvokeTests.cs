@@ -4,20 +4,17 @@ using QuillonTools;
 
 namespace Game.Tests.Common;
 
-public sealed class DelayToInvokeTests : IDisposable
+public sealed class DelayToInvokeTests : Common.GameWorld
 {
     private const double Fps = 4; // 0.25 s frames keep the time sums exact
-    private readonly HeadlessHost host = new();
     private readonly Owner owner;
     private readonly List<string> trace = new();
 
-    public DelayToInvokeTests()
+    public DelayToInvokeTests() : base("delay-tests")
     {
         owner = new GameObject("owner").AddComponent<Owner>();
-        host.Step(1 / Fps);
+        Host.Step(1 / Fps);
     }
-
-    public void Dispose() => host.Dispose();
 
     public sealed class Owner : Behaviour
     {
@@ -35,7 +32,7 @@ public sealed class DelayToInvokeTests : IDisposable
     private int RanAtFrame = -1;
     private Action MarkRan => () => RanAtFrame = Time.FrameCount;
 
-    private void Step(int frames = 1) => host.StepFrames(frames, Fps);
+    private void Step(int frames = 1) => Host.StepFrames(frames, Fps);
 
     [Theory]
     [InlineData(0f)]
@@ -88,7 +85,7 @@ public sealed class DelayToInvokeTests : IDisposable
     [Fact]
     public void EndOfFrameAction_StartedInUpdate_RunsThatFrameAfterDrawing()
     {
-        host.Runtime.AddStageHook(FrameStage.Draw, () => trace.Add($"draw {Time.FrameCount}"));
+        Host.Runtime.AddStageHook(FrameStage.Draw, () => trace.Add($"draw {Time.FrameCount}"));
         owner.StartInUpdate = DelayToInvoke.DelayToInvokeDo_EndOfFrame(() => trace.Add($"action {Time.FrameCount}"));
         Time.TimeScale = 0f;
 

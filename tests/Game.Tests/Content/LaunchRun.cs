@@ -5,69 +5,52 @@ namespace Game.Tests.Content;
 
 /// <summary>One game process on the headless host started as the command line starts it with --song and
 /// --headless: fresh statics and data folder, the real content, boot, then frames until the launch quits.</summary>
-internal sealed class LaunchRun : IDisposable
+internal sealed class LaunchRun : Common.GameWorld
 {
     private const double Fps = 60;
-    private readonly string _data;
-    private readonly bool _ownsData;
-    private readonly HeadlessHost _host;
-    private readonly List<string> _log = new();
-
-    public HeadlessHost Host => _host;
-
-    /// <summary>How many log lines so far contain <paramref name="part"/>.</summary>
-    public int Logged(string part) { lock (_log) return _log.Count(l => l.Contains(part)); }
-
     /// <summary>Frames until the condition holds (at most <paramref name="seconds"/> game seconds); true if it held.</summary>
-    public bool RunUntil(Func<bool> condition, double seconds) => _host.RunUntil(condition, seconds, Fps);
+    public bool RunUntil(Func<bool> condition, double seconds) => Host.RunUntil(condition, seconds, Fps);
 
     /// <summary>The last log lines, for failure messages.</summary>
-    public string Tail(int lines = 20) { lock (_log) return string.Join(" | ", _log.TakeLast(lines)); }
+    public string Tail(int lines = 20) => string.Join(" | ", LogLines.TakeLast(lines).Select(l => l.Message));
 
-    public void Run(double seconds) => _host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
+    public void Run(double seconds) => Host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
 
     /// <param name="stored">Stored settings of the installation before the run, as a returning player has them.</param>
     /// <param name="servers">Server settings (key to address), as a player pointing the game at a server has them.</param>
     /// <param name="dataFolder">The installation's data folder, kept after the run (a later launch of the same
     /// installation); null: a fresh one, deleted after the run.</param>
     public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null, IReadOnlyDictionary<string, string>? servers = null,
-        string? dataFolder = null)
+        string? dataFolder = null) : base("content-launch", dataFolder: dataFolder)
     {
-        _ownsData = dataFolder == null;
-        _data = dataFolder ?? Directory.CreateTempSubdirectory("content-launch-").FullName;
-        ResetStatics();
-        _host = new HeadlessHost();
-        Debug.AddSink(Record);
-        var store = new SettingsStore(_data);
+        var store = new SettingsStore(DataFolder);
         foreach (var (key, value) in stored ?? new Dictionary<string, int>()) store.SetInt(key, value);
         store.Save();
         StoredSettings.Use(store);
-        ServerSettings.Use(new SettingsStore(Path.Combine(_data, ServerSettings.FolderName)));
+        ServerSettings.Use(new SettingsStore(Path.Combine(DataFolder, ServerSettings.FolderName)));
         foreach (var (key, address) in servers ?? new Dictionary<string, string>()) ServerSettings.Set(key, address);
-        Application.PersistentDataPath = _data;
-        PlatformServices.GamesService = new LocalGamesService(Path.Combine(_data, "cloud"), "tester");
+        Application.PersistentDataPath = DataFolder;
+        PlatformServices.GamesService = new LocalGamesService(Path.Combine(DataFolder, "cloud"), "tester");
         SongLaunch.Pending = options;
         SongLaunch.Headless = true;
-        SongLaunch.ScriptInput = _host.Input;
+        SongLaunch.ScriptInput = Host.Input;
         GameBoot.Start();
     }
-
-    public string DataFolder => _data;
 
     /// <summary>Frames until the run quits (at most <paramref name="maxSeconds"/> game seconds).</summary>
     public void RunToQuit(double maxSeconds)
     {
-        for (int frame = 0; frame < maxSeconds * Fps && !_host.Runtime.IsQuitRequested; frame++) _host.Step(1 / Fps);
-        Assert.True(_host.Runtime.IsQuitRequested, "the run did not end; log: " + string.Join(" | ", _log.TakeLast(20)));
+        for (int frame = 0; frame < maxSeconds * Fps && !Host.Runtime.IsQuitRequested; frame++) Host.Step(1 / Fps);
+        Assert.True(Host.Runtime.IsQuitRequested, "the run did not end; log: " + Tail());
     }
 
 
     /// <summary>Frames until the run quits (at most 200 game seconds); the last song-result line.</summary>
     public string PlayToEnd()
     {
-        for (int frame = 0; frame < 200 * Fps && !_host.Runtime.IsQuitRequested; frame++) _host.Step(1 / Fps);
-        Assert.True(_host.Runtime.IsQuitRequested, "the run did not end; log: " + string.Join(" | ", _log.TakeLast(20)));
-        Assert.True(SongResultLine.Last != null, "no result line; log: " + string.Join(" | ", _log.TakeLast(20)));
+        for (int frame = 0; frame < 200 * Fps && !Host.Runtime.IsQuitRequested; frame++) Host.Step(1 / Fps);
+        Assert.True(Host.Runtime.IsQuitRequested, "the run did not end; log: " + Tail());
+        Assert.True(SongResultLine.Last != null, "no result line; log: " + Tail());
         return SongResultLine.Last!;
     }
 
@@ -79,36 +62,5 @@ internal sealed class LaunchRun : IDisposable
     }
 
     /// <summary>One 60 fps frame.</summary>
-    public void Step() => _host.Step(1 / Fps);
-
-    private void Record(LogLevel level, string message)
-    {
-        lock (_log) _log.Add(message);
-    }
-
-    private static void ResetStatics()
-    {
-        // What a boot touches, then what the game scene adds.
-        Boot.BootFixture.ResetStatics();
-        Rhythm.RhythmFixture.ResetSceneStatics();
-        NoteArt.ResetForTests();
-        SongLaunch.ResetForTests();
-        SongResultLine.ResetForTests();
-        MatchDraw.ResetForTests();
-        RankGameOver.ResetForTests();
-        BattlePanel.ResetForTests();
-        // A run that ended on the revive offer must not carry it into the next; the song ends through the HUD
-        // in play, whatever another fixture put in its place.
-        GameDataUI.HandOverLinks.UseHud();
-        RevivePanel.IsRevive = false;
-        RevivePanel.revivenum = GameConfig.ReviveNum;
-    }
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record);
-        _host.Dispose();
-        ResetStatics();
-        if (_ownsData) try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
-    }
+    public void Step() => Host.Step(1 / Fps);
 }

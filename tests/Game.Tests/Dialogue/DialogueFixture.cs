@@ -19,31 +19,20 @@ public sealed class DialogueCollection
 /// hand-over on it, the long-lived loader reading a music pack from a folder, and a record of what the
 /// dialogue posts. The caption stage is built on request as the current stage template.
 /// </summary>
-internal sealed class DialogueFixture : IDisposable
+internal sealed class DialogueFixture : Common.GameWorld
 {
     public const double Fps = 60;
 
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("dialogue-tests-");
-    public readonly HeadlessHost Host;
     public readonly TxtSong Loader;
     public readonly GameObject Layer;
     public readonly TalkUIManager Talk;
     public readonly GameDataUI Hud;
+    /// <summary>Counts the HUD's end path instead of ending the song.</summary>
+    public readonly Common.FakeHandOver HandOver = new();
     public readonly Posts Record;
 
-    public DialogueFixture()
+    public DialogueFixture() : base("dialogue-tests")
     {
-        EventBusRegistry.ResetForTests();
-        Host = new HeadlessHost();
-        StoredSettings.Use(new SettingsStore(Path.Combine(root.FullName, "settings")));
-        Application.PersistentDataPath = Path.Combine(root.FullName, "data");
-        Game.Saves.SaveData.ResetForTests();
-        GameManager.ResetForTests();
-        DataManager.ResetForTests();
-        TxtSong.ResetForTests();
-        AudioManager.ResetForTests();
-        SoundManager.ResetForTests();
-        GameDataUI.HandOverLinks.ResetForTests();
         Directory.CreateDirectory(PackFolder);
 
         var canvas = new GameObject("Canvas");
@@ -52,6 +41,7 @@ internal sealed class DialogueFixture : IDisposable
         Layer = Committed("DialogueBox/DialogueLayer").Instantiate(canvas.Transform);
         Talk = Layer.GetComponent<TalkUIManager>()!;
         Hud = Layer.AddComponent<GameDataUI>();
+        Hud.Links = SongPlayLinks.Real with { HandOver = HandOver };
         Hud.VideoObj = Layer.Transform.Find("VideoObj")!.GameObject;
         Hud.AddVideoListeners();
         Layer.AddComponent<VideoCheckDriver>().Hud = Hud;
@@ -63,7 +53,7 @@ internal sealed class DialogueFixture : IDisposable
     }
 
     /// <summary>Stands for the music pack: asset "dialogue" is the file "dialogue.txt" here.</summary>
-    public string PackFolder => Path.Combine(root.FullName, "pack");
+    public string PackFolder => Path.Combine(RootFolder, "pack");
 
     public static Prefab Committed(string path)
     {
@@ -108,15 +98,6 @@ internal sealed class DialogueFixture : IDisposable
     }
 
     public TalkBox Bubble(int line) => Talk.obj[line]!.GetComponent<TalkBox>()!;
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        EventBusRegistry.ResetForTests();
-        TxtSong.ResetForTests();
-        GameDataUI.HandOverLinks.ResetForTests();
-        try { root.Delete(true); } catch (IOException) { }
-    }
 }
 
 /// <summary>What reaches the bus from the dialogue and the hand-over.</summary>

@@ -7,13 +7,6 @@ namespace Game.Tests.Dialogue;
 public sealed class VideoHandOverTests : IDisposable
 {
     private readonly DialogueFixture f = new();
-    private int normalEnds, overGame;
-
-    public VideoHandOverTests()
-    {
-        GameDataUI.HandOverLinks.MarkNormalEnd = () => normalEnds++;
-        GameDataUI.HandOverLinks.OverGameBtn = () => overGame++;
-    }
 
     public void Dispose() => f.Dispose();
 
@@ -99,11 +92,11 @@ public sealed class VideoHandOverTests : IDisposable
         f.Step(0.6);
 
         Assert.Equal((1, 0), (f.Record.LoginNote, f.Record.PlayTalk));
-        Assert.Equal((1, 0), (normalEnds, overGame));
+        Assert.Equal((1, 0), (f.HandOver.NormalEnds, f.HandOver.OverGames));
         f.Step(1.1);
-        Assert.Equal(1, overGame);
+        Assert.Equal(1, f.HandOver.OverGames);
         f.Step(1);
-        Assert.Equal((1, 1), (normalEnds, overGame));
+        Assert.Equal((1, 1), (f.HandOver.NormalEnds, f.HandOver.OverGames));
     }
 
     [Fact]
@@ -118,7 +111,7 @@ public sealed class VideoHandOverTests : IDisposable
         f.Hud.Skip();
         f.Step(1.1);
 
-        Assert.Equal((1, 1, 1), (f.Record.LoginNote, normalEnds, overGame));
+        Assert.Equal((1, 1, 1), (f.Record.LoginNote, f.HandOver.NormalEnds, f.HandOver.OverGames));
     }
 
     [Fact]

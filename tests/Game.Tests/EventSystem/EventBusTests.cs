@@ -3,22 +3,14 @@ using Engine;
 namespace Game.Tests.EventSystem;
 
 [Collection(EventBusCollection.Name)]
-public sealed class EventBusTests : IDisposable
+public sealed class EventBusTests : Common.GameWorld
 {
-    private readonly HeadlessHost host = new();
     private readonly List<string> heard = new();
 
-    public EventBusTests()
+    public EventBusTests() : base("bus-tests")
     {
-        EventBusRegistry.ResetForTests();
         SceneManager.RegisterScene(1, "main", _ => { });
-        host.Step(1 / 60.0);
-    }
-
-    public void Dispose()
-    {
-        EventBusRegistry.ResetForTests();
-        host.Dispose();
+        Host.Step(1 / 60.0);
     }
 
     public sealed class Listener : Behaviour;
@@ -39,7 +31,7 @@ public sealed class EventBusTests : IDisposable
     private void LoadScene()
     {
         SceneManager.LoadScene(1);
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
     }
 
     [Fact]
@@ -95,7 +87,7 @@ public sealed class EventBusTests : IDisposable
         var owner = NewListener("owner");
         EventManager<DataEvent>.AddListener(DataEvent.DataRefresh, owner, Record("owner"));
         EngineObject.Destroy(owner);
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
 
         EventManager<DataEvent>.PostNotification(DataEvent.DataRefresh, NewListener("poster"));
 

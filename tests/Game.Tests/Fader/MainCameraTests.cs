@@ -4,33 +4,25 @@ using Engine;
 namespace Game.Tests.Fader;
 
 /// <summary>The fader is a static single instance; this class alone touches it, one test at a time.</summary>
-public sealed class MainCameraTests : IDisposable
+public sealed class MainCameraTests : Common.GameWorld
 {
     private const double Fps = 64; // 1/64 s frames: the alpha steps are exact binary fractions
     private static readonly Color Black = new(0.01f, 0.01f, 0.01f, 1f);
 
-    private readonly HeadlessHost host = new();
     private readonly MainCamera fader;
 
-    public MainCameraTests()
+    public MainCameraTests() : base("fader-tests")
     {
-        MainCamera.ResetForTests();
         fader = new GameObject("MainCamera").AddComponent<MainCamera>();
-        host.Step(1 / Fps);
+        Host.Step(1 / Fps);
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        MainCamera.ResetForTests();
-    }
-
-    private void Step() => host.Step(1 / Fps);
+    private void Step() => Host.Step(1 / Fps);
 
     /// <summary>The cover the last frame drew, or null.</summary>
     private FullScreenItem? Cover()
     {
-        var items = host.LastDrawList!.FullScreenItems;
+        var items = Host.LastDrawList!.FullScreenItems;
         Assert.True(items.Length <= 1, "one fader draws one cover");
         return items.Length == 1 ? items[0] : null;
     }
@@ -65,14 +57,14 @@ public sealed class MainCameraTests : IDisposable
         float last = 1f + 1f / 60;
         while (fader.isFading && drawn < 100)
         {
-            host.Step(1 / 60.0);
+            Host.Step(1 / 60.0);
             if (Cover() is not { } cover) break;
             Assert.Equal(last - 1f / 60, cover.Color.A, 1e-4);
             last = cover.Color.A;
             drawn++;
         }
         Assert.InRange(drawn, 60, 61);
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
         Assert.Null(Cover());
     }
 

@@ -1,6 +1,7 @@
 namespace Game.Tests.Hud;
 
 /// <summary>The head rules on their own: which sets a song takes and which faces a health shows.</summary>
+[Game.Tests.Common.SceneFree]
 public sealed class HeadRulesTests
 {
     [Theory]

@@ -4,17 +4,18 @@ using Engine.UI;
 namespace Game.Tests.Hud;
 
 /// <summary>A headless HUD on its own canvas, with the song record delivered and the results recorded.</summary>
-internal sealed class HudFixture : IDisposable
+internal sealed class HudFixture : Common.GameWorld
 {
-    public readonly HeadlessHost Host = new();
     public readonly GameDataUI Hud;
     public readonly List<GameOverUIData> Results = new();
     public int Revives;
 
     /// <param name="musicSeconds">When above 0, a playing instrumental of that length drives the HUD's clock.</param>
-    public HudFixture(string songId = "2000", string diff = "", double musicSeconds = 0)
+    /// <summary>Song play as the HUD sees it; a test may set the side the player sings.</summary>
+    public readonly Common.FakeSongPlay Play = new();
+
+    public HudFixture(string songId = "2000", string diff = "", double musicSeconds = 0) : base("hud-tests")
     {
-        Reset();
         if (musicSeconds > 0) StartMusic(musicSeconds);
         SongSession.Begin();
         GameManager.IsPlay = true;
@@ -23,6 +24,7 @@ internal sealed class HudFixture : IDisposable
         canvas.AddComponent<Canvas>();
         canvas.SetActive(false); // wakes with its fields set, as in the game scene
         Hud = HudBuilder.Build(canvas).Hud;
+        Hud.Links = SongPlayLinks.Real with { Play = Play };
         canvas.SetActive(true);
         var recorder = new GameObject("Recorder").AddComponent<Recorder>();
         recorder.Fixture = this;
@@ -41,29 +43,6 @@ internal sealed class HudFixture : IDisposable
     public void Post(GameSceneEvent e) => EventManager<GameSceneEvent, NoteObj>.PostNotification(e, Hud, null!);
 
     public T At<T>(string path) where T : Component => Hud.Transform.Find(path)!.GetComponent<T>()!;
-
-    private static void Reset()
-    {
-        EventBusRegistry.ResetForTests();
-        Game.Saves.SaveData.ResetForTests();
-        GameManager.ResetForTests();
-        GameConfig.ResetForTests();
-        DataManager.ResetForTests();
-        SongSession.ResetForTests();
-        SongPlayLinks.ResetForTests();
-        SoundManager.ResetForTests();
-        UIPool.ResetForTests();
-        ComboItem.ResetForTests();
-        GameDataUI.HandOverLinks.UseHud();
-        GameDataUI.GameEnd = false;
-        RevivePanel.revivenum = GameConfig.ReviveNum;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Reset();
-    }
 
     private sealed class Recorder : Behaviour
     {

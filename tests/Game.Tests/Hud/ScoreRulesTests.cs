@@ -1,6 +1,7 @@
 namespace Game.Tests.Hud;
 
 /// <summary>The scoring rules on their own: one row per grade, mode, side and difficulty, no scene.</summary>
+[Game.Tests.Common.SceneFree]
 public sealed class ScoreRulesTests
 {
     private static ScoreContext Context(bool battle = false, bool selfRight = true, string diff = "", bool invincible = false,

@@ -56,7 +56,7 @@ public sealed class ScoringTests
         Game.Saves.SaveData.Instance.IsBattleMode = true;
         using var f = new HudFixture();
         Game.Saves.SaveData.Instance.IsBattleMode = true;
-        SongPlayLinks.IsSelfController = () => false;
+        f.Play.Self = false;
         f.Post(GameSceneEvent.NotePerfect);
         Assert.Equal(9.1f, GameDataUI.NowHp_Value, 3);
         f.Post(GameSceneEvent.NoteMiss);

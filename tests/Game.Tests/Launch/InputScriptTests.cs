@@ -3,6 +3,7 @@ using Engine;
 
 namespace Game.Tests.Launch;
 
+[Game.Tests.Common.SceneFree]
 public class InputScriptTests
 {
     [Fact]

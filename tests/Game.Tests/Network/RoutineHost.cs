@@ -6,22 +6,15 @@ using QuillonTools;
 namespace Game.Tests.Network;
 
 /// <summary>A headless runtime with a routine owner and fresh server settings, for the main-thread network routines.</summary>
-public sealed class RoutineHost : IDisposable
+public sealed class RoutineHost : Common.GameWorld
 {
-    private readonly string _settingsFolder = Directory.CreateTempSubdirectory("servers-").FullName;
-
-    public RoutineHost()
+    public RoutineHost() : base("servers")
     {
-        Host = new HeadlessHost();
-        ServerSettings.Use(new SettingsStore(_settingsFolder));
-        NetworkTool.ResetForTests();
-        NetworkChecker.ResetForTests();
-        HttpSever.ResetForTests();
+        ServerSettings.Use(new SettingsStore(Path.Combine(DataFolder, ServerSettings.FolderName)));
         Owner = new GameObject("owner").AddComponent<RoutineOwner>();
         Host.Step(1 / 60.0);
     }
 
-    public HeadlessHost Host { get; }
     public RoutineOwner Owner { get; }
 
     public sealed class RoutineOwner : Behaviour;
@@ -38,12 +31,5 @@ public sealed class RoutineHost : IDisposable
             Host.Step(1 / 60.0);
             Thread.Sleep(1);
         }
-    }
-
-    public void Dispose()
-    {
-        NetworkTool.ResetForTests();
-        Host.Dispose();
-        Directory.Delete(_settingsFolder, recursive: true);
     }
 }

@@ -5,11 +5,10 @@ using QuillonTools;
 
 namespace Game.Tests.Panels;
 
-public sealed class EffectTests : IDisposable
+public sealed class EffectTests : Common.GameWorld
 {
-    private readonly HeadlessHost host = new();
 
-    public void Dispose() => host.Dispose();
+    public EffectTests() : base("effect-tests") { }
 
     [Theory]
     [InlineData(1920, 1080, 3.6f)]
@@ -27,14 +26,14 @@ public sealed class EffectTests : IDisposable
     {
         Application.TargetFrameRate = 120;
         var fps = new GameObject("fps").AddComponent<ShowFPS>();
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
         Assert.Equal(120, Application.TargetFrameRate);
         Assert.Equal("FPS: 0", fps.Label);
         Time.TimeScale = 0f;
-        host.StepFrames(130, 60);
+        Host.StepFrames(130, 60);
         Assert.Equal(60f, fps.m_FPS, 0);
         Assert.StartsWith("FPS: 6", fps.Label);
-        var drawn = host.LastDrawList!.ScreenItems.ToArray();
+        var drawn = Host.LastDrawList!.ScreenItems.ToArray();
         Assert.Contains(drawn, item => item.Text == fps.Label);
     }
 
@@ -43,7 +42,7 @@ public sealed class EffectTests : IDisposable
     {
         Application.TargetFrameRate = 20;
         new GameObject("fps").AddComponent<ShowFPS>().TargetFrame = 30;
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
         Assert.Equal(30, Application.TargetFrameRate);
     }
 
@@ -63,11 +62,11 @@ public sealed class EffectTests : IDisposable
         shiny.rootImage = area;
         shiny.rightImage = shine;
         shiny.speed = 0.5f;   // 50 units a second
-        host.Step(0);
+        Host.Step(0);
         Assert.Equal(-100f, shine.Transform.LocalPosition.X);
         shine.Transform.LocalPosition = new Vector3(from, 0, 0);
         Time.TimeScale = timeScale;
-        host.Step(1.0);
+        Host.Step(1.0);
         Assert.Equal(to, shine.Transform.LocalPosition.X, 3);
     }
 }

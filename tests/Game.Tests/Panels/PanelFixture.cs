@@ -16,7 +16,7 @@ public sealed class PanelCollection
 /// A headless runtime with the persistent canvas and a content folder of its own: test panels for the
 /// manager's rules plus the committed toast and connecting-overlay layouts.
 /// </summary>
-internal sealed class PanelFixture : IDisposable
+internal sealed class PanelFixture : Common.GameWorld
 {
     public const double Fps = 60;
 
@@ -33,13 +33,12 @@ internal sealed class PanelFixture : IDisposable
         (UIManager.UIType.GUIDEADS, false, false),
     ];
 
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("panel-tests-");
-    public readonly HeadlessHost Host;
     public readonly UIManager Manager;
 
-    public PanelFixture()
+    public PanelFixture() : base("panel-tests", ownContent: true)
     {
-        var content = Path.Combine(root.FullName, "content");
+        var content = ContentFolder;
+        // Built in a host of their own, so the layouts' objects stay out of the world's scene.
         using (new HeadlessHost())
         {
             foreach (var (type, backKey, busy) in TestPanels)
@@ -54,17 +53,11 @@ internal sealed class PanelFixture : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, kit))!);
             File.Copy(Path.Combine(LayoutFileTests.RepoContent(), kit), Path.Combine(content, kit));
         }
-        ContentRoot.Override(content);
+        Host.Runtime.MakeCurrent();
         Resources.UnloadUnused();
-
-        Host = new HeadlessHost();
-        SDKManager.ResetForTests();
-        Application.PersistentDataPath = Path.Combine(root.FullName, "data");
         Manager = UIManager.Create();
         Step(0);
     }
-
-    public string DataFolder => Path.Combine(root.FullName, "data");
 
     public void Step(double seconds)
     {
@@ -73,15 +66,6 @@ internal sealed class PanelFixture : IDisposable
     }
 
     public T Panel<T>(UIManager.UIType type) where T : UIBase => (T)Manager.GetPanel(type)!;
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        SDKManager.ResetForTests();
-        ContentRoot.Override(null);
-        Resources.UnloadUnused();
-        try { root.Delete(true); } catch (IOException) { }
-    }
 
     private static void Write(string content, UIManager.UIType type, string json)
     {

@@ -6,17 +6,16 @@ using QuillonTools;
 
 namespace Game.Tests.Panels;
 
-public sealed class RecyclingListTests : IDisposable
+public sealed class RecyclingListTests : Common.GameWorld
 {
     private const float RowHeight = 100, Gap = 10, TopMargin = 20, Step = RowHeight + Gap;
     private const float ViewHeight = 600;
     private const int RowsForView = 6 + 5;   // ceil(600 / 110) + 5
 
-    private readonly HeadlessHost host = new();
     private readonly UIScroll list;
     private readonly RectTransform content;
 
-    public RecyclingListTests()
+    public RecyclingListTests() : base("list-tests")
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -40,10 +39,8 @@ public sealed class RecyclingListTests : IDisposable
         list.scrollRect = scroll;
         list.spacing = new Vector2(0, Gap);
         list.viewSpacing = new Vector2(0, TopMargin);
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
     }
-
-    public void Dispose() => host.Dispose();
 
     [Fact]
     public void ALongListKeepsItsFewRowsShowingTheEntriesInViewWhileScrollingBothWays()
@@ -66,7 +63,7 @@ public sealed class RecyclingListTests : IDisposable
     {
         list.initScroll(Enumerable.Range(0, 100).ToList(), 0);
         content.AnchoredPosition = new Vector2(0, 1.2f * Step);
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
         Assert.Equal(1, list.topIndex);
         AssertRowsInPlace();
     }

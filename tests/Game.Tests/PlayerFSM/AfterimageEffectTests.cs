@@ -4,24 +4,25 @@ using Game;
 
 namespace Game.Tests.PlayerFSM;
 
-public sealed class AfterimageEffectTests : IDisposable
+public sealed class AfterimageEffectTests : Common.GameWorld
 {
-    private readonly HeadlessHost _host = new();
-    private readonly Sprite[] _looks = CharacterFixture.Sheet().Take(3).ToArray();
-    private readonly GameObject _stage = new("stage");
-    private readonly GameObject _character = new("bf");
+    private readonly Sprite[] _looks;
+    private readonly GameObject _stage;
+    private readonly GameObject _character;
     private readonly SpriteRenderer _renderer;
 
-    public AfterimageEffectTests()
+    public AfterimageEffectTests() : base("afterimage-tests")
     {
+        // Made in the world's host, which the base builds first.
+        _looks = CharacterFixture.Sheet().Take(3).ToArray();
+        _stage = new GameObject("stage");
+        _character = new GameObject("bf");
         _character.Transform.SetParent(_stage.Transform);
         _renderer = _character.AddComponent<SpriteRenderer>();
         _renderer.Sprite = _looks[0];
         _renderer.SortingOrder = 10;
         _renderer.Color = new Color(1f, 0.5f, 0.25f, 0.8f);
     }
-
-    public void Dispose() => _host.Dispose();
 
     private AfterimageEffect Effect(int count = 2)
     {
@@ -45,7 +46,7 @@ public sealed class AfterimageEffectTests : IDisposable
             Assert.True(copy.GameObject.ActiveInHierarchy);
             Assert.Null(copy.Sprite);
         }
-        _host.StepFrames(20);
+        Host.StepFrames(20);
         Assert.Equal(3, _stage.Transform.ChildCount);
     }
 
@@ -53,16 +54,16 @@ public sealed class AfterimageEffectTests : IDisposable
     public void Records_every_fifth_frame_and_shows_oldest_first_fainter_and_smaller()
     {
         var effect = Effect();
-        _host.StepFrames(4);
+        Host.StepFrames(4);
         Assert.Empty(effect.afterimageHistory);
-        _host.StepFrames(1);
+        Host.StepFrames(1);
         Assert.Same(_looks[0], effect.afterimageInstances[0].Sprite);
         Assert.Null(effect.afterimageInstances[1].Sprite);
 
         // The character moves and changes between records: each copy keeps its own record.
         _character.Transform.Position = new Vector3(3f, 1f, 0f);
         _renderer.Sprite = _looks[1];
-        _host.StepFrames(5);
+        Host.StepFrames(5);
         var older = effect.afterimageInstances[0];
         var newer = effect.afterimageInstances[1];
         Assert.Same(_looks[0], older.Sprite);
@@ -76,7 +77,7 @@ public sealed class AfterimageEffectTests : IDisposable
         Assert.Equal(0.9025f, newer.Transform.LocalScale.X, 4);
 
         _renderer.Sprite = _looks[2];
-        _host.StepFrames(5);
+        Host.StepFrames(5);
         Assert.Equal(2, effect.afterimageHistory.Count);
         Assert.Same(_looks[1], effect.afterimageInstances[0].Sprite);
         Assert.Same(_looks[2], effect.afterimageInstances[1].Sprite);
@@ -86,7 +87,7 @@ public sealed class AfterimageEffectTests : IDisposable
     public void A_count_of_zero_makes_no_copies()
     {
         var effect = Effect(0);
-        _host.StepFrames(12);
+        Host.StepFrames(12);
         Assert.Empty(effect.afterimageInstances);
         Assert.Empty(effect.afterimageHistory);
         Assert.Equal(1, _stage.Transform.ChildCount);
@@ -98,7 +99,7 @@ public sealed class AfterimageEffectTests : IDisposable
         var effect = Effect();
         Assert.NotNull(GameObject.Find("Afterimage(Clone)"));
         EngineObject.Destroy(effect);
-        _host.StepFrames(1);
+        Host.StepFrames(1);
         Assert.Equal(3, _stage.Transform.ChildCount);
     }
 }

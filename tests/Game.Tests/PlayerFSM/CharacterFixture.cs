@@ -15,15 +15,13 @@ public sealed class CharacterCollection
 
 /// <summary>A headless runtime, a fresh store and clean character statics, plus a small test controller:
 /// every clip the machines ask for, 4 frames per second, poses half a second long, idles one second.</summary>
-public sealed class CharacterFixture : IDisposable
+public sealed class CharacterFixture : Common.GameWorld
 {
+    /// <summary>Song play as the characters made here see it; a test may set the bar test's answer.</summary>
+    public readonly Common.FakeSongPlay Play = new();
+
     public const float Fps = 60f;
 
-    private readonly List<(LogLevel Level, string Message)> _log = new();
-    private readonly string _folder = Directory.CreateDirectory(
-        Path.Combine(Path.GetTempPath(), "stagefight-fsm-" + Guid.NewGuid().ToString("N"))).FullName;
-
-    public HeadlessHost Host { get; } = new();
 
     /// <summary>Layer 0: every clip. Layer 1 ("Alt", weight 0): the opponent's clips again.</summary>
     public static readonly (string Name, int Frames, bool Loop)[] BaseClips =
@@ -37,22 +35,8 @@ public sealed class CharacterFixture : IDisposable
 
     public static readonly string[] AltClips = { "Other_Idle", "Other_Up", "Other_Down", "Other_Left", "Other_Right" };
 
-    public CharacterFixture()
+    public CharacterFixture() : base("stagefight-fsm")
     {
-        Debug.AddSink(Record);
-        StoredSettings.Use(new SettingsStore(_folder));
-        Game.Saves.SaveData.ResetForTests();
-        GameManager.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-        EventBusRegistry.ResetForTests();
-        CharacterBeat.ResetForTests();
-        NoteObj.ResetCharacterCuesForTests();
-        GamePlayController.instance = null;
-        PlayController.instance = null;
-        BF_Anmition.Self_AnmiType = 0;
-        BF2_Anmition.Self2_AnmiType = 0;
-        Dad_Anmition.Other_AnmiType = 0;
-        Dad_Anmition1.Other_AnmiType1 = 0;
         SongId = "1001";
     }
 
@@ -121,6 +105,8 @@ public sealed class CharacterFixture : IDisposable
             case DadFSM1 d1: d1.parameter.animator = animator; break;
             case GfFSM g: g.parameter.animator = animator; break;
         }
+        if (machine is CharacterMachine m) m.Play = Play;
+        if (machine is GfFSM gf) gf.Play = Play;
         templateData?.Invoke(machine);
         go.SetActive(true);
         return (machine, animator);
@@ -163,31 +149,12 @@ public sealed class CharacterFixture : IDisposable
 
     public List<string> Warnings(string containing)
     {
-        lock (_log)
-            return _log.Where(l => l.Level >= LogLevel.Warning && l.Message.Contains(containing, StringComparison.Ordinal))
+        return LogLines.Where(l => l.Level >= LogLevel.Warning && l.Message.Contains(containing, StringComparison.Ordinal))
                 .Select(l => l.Message).ToList();
     }
 
     public List<string> Infos(string containing)
     {
-        lock (_log)
-            return _log.Where(l => l.Message.Contains(containing, StringComparison.Ordinal)).Select(l => l.Message).ToList();
-    }
-
-    private void Record(LogLevel level, string message)
-    {
-        lock (_log) _log.Add((level, message));
-    }
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record);
-        EventBusRegistry.ResetForTests();
-        GamePlayController.instance = null;
-        PlayController.instance = null;
-        Time.TimeScale = 1f;
-        StoredSettings.Use(new SettingsStore(_folder));
-        Host.Dispose();
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+        return LogLines.Where(l => l.Message.Contains(containing, StringComparison.Ordinal)).Select(l => l.Message).ToList();
     }
 }

@@ -100,12 +100,11 @@ public sealed class IdleBeatSyncTests : IDisposable
     {
         _f.SongId = "1001";
         CharacterBeat.FSMAnimBPM = 2f;
-        var onBar = false;
-        CharacterBeat.BarTest = () => onBar;
+        _f.Play.Bar = false;
         var (gf, animator) = _f.Character<GfFSM>("gf", CharacterFixture.Controller());
         _f.Frames(59); // time 58/60 s: held
         Assert.Equal(0f, animator.Speed);
-        onBar = true;
+        _f.Play.Bar = true;
         _f.Frame();
         Assert.True(gf.iscurIdlebmp);
         Assert.Equal(1f, animator.Speed);
@@ -121,7 +120,7 @@ public sealed class IdleBeatSyncTests : IDisposable
     {
         _f.SongId = "1100";
         CharacterBeat.FSMAnimBPM = 2f;
-        CharacterBeat.BarTest = () => true;
+        _f.Play.Bar = true;
         _f.Presses();
         var (fsm, animator) = _f.Character<Game.PlayerStates.PlayerFSM>("bf", CharacterFixture.Controller());
         _f.Frames(3);
@@ -133,7 +132,7 @@ public sealed class IdleBeatSyncTests : IDisposable
         Assert.Equal(1f, animator.Speed);
         Assert.Equal(0f, fsm.time);
 
-        CharacterBeat.BarTest = () => false;
+        _f.Play.Bar = false;
         BF_Anmition.Self_AnmiType = 9;
         CharacterFixture.Tap(1);
         _f.Frames(10);

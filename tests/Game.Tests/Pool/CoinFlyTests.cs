@@ -6,27 +6,19 @@ using QuillonTools;
 namespace Game.Tests.Pool;
 
 [Collection(PoolCollection.Name)]
-public sealed class CoinFlyTests : IDisposable
+public sealed class CoinFlyTests : Common.GameWorld
 {
-    private readonly HeadlessHost host = new();
     private readonly PlayController play;
     private readonly GameObject coin;
     private readonly Transform parent;
 
-    public CoinFlyTests()
+    public CoinFlyTests() : base("coin-tests")
     {
-        PoolManager.ResetForTests();
         coin = new GameObject("coin");
         coin.SetActive(false);
         parent = new GameObject("rewards").Transform;
         play = new GameObject("PlayController").AddComponent<PlayController>();
         play.prefabSetting.Funds_Cashobj = coin;
-    }
-
-    public void Dispose()
-    {
-        PoolManager.ResetForTests();
-        host.Dispose();
     }
 
     [Theory]
@@ -53,7 +45,7 @@ public sealed class CoinFlyTests : IDisposable
         var landed = new Dictionary<GameObject, Vector3>();
         for (int frame = 0; frame < 120; frame++)
         {
-            host.StepFrames(1, 60);
+            Host.StepFrames(1, 60);
             foreach (var c in flown.Where(c => c.ActiveSelf && c.Transform.Parent == parent)) landed[c] = c.Transform.Position;
         }
         Assert.All(flown, c => Assert.True(Vector3.Distance(end, landed[c]) < 0.3f, $"{landed[c]}"));

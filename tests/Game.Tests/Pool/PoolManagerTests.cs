@@ -5,26 +5,23 @@ using QuillonTools;
 namespace Game.Tests.Pool;
 
 [Collection(PoolCollection.Name)]
-public sealed class PoolManagerTests : IDisposable
+public sealed class PoolManagerTests : Common.GameWorld
 {
-    private readonly HeadlessHost host = new();
     private readonly GameObject coin;
     private readonly List<string> errors = new();
 
-    public PoolManagerTests()
+    public PoolManagerTests() : base("pool-tests")
     {
-        PoolManager.ResetForTests();
         Debug.AddSink(CaptureErrors);
         SceneManager.RegisterScene(1, "main", _ => { });
         coin = new GameObject("Coin");
         coin.SetActive(false);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Debug.RemoveSink(CaptureErrors);
-        PoolManager.ResetForTests();
-        host.Dispose();
+        base.Dispose();
     }
 
     private void CaptureErrors(LogLevel level, string message)
@@ -41,7 +38,7 @@ public sealed class PoolManagerTests : IDisposable
         Assert.NotNull(GameObject.Find("PoolRoot"));
 
         SceneManager.LoadScene(1);
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
 
         Assert.True(manager);
         Assert.Same(manager, PoolManager.Instance);
@@ -121,7 +118,7 @@ public sealed class PoolManagerTests : IDisposable
 
         pool.ClearPool();
         var fresh = pool.Get(coin);
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
 
         Assert.NotSame(pooled, fresh);
         Assert.False(pooled);

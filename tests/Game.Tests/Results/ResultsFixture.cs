@@ -16,14 +16,11 @@ public sealed class ResultsCollection
 /// (its song hand-overs reach the loading screen, which finds no packs and logs the song's stage pack). The
 /// HUD's game-over end is played by posting the song's result, as the HUD does.
 /// </summary>
-public sealed class ResultsFixture : IDisposable
+public sealed class ResultsFixture : Common.GameWorld
 {
     public const double Fps = 60;
 
-    private readonly List<string> _log = new();
-    private readonly string _folder = Directory.CreateTempSubdirectory("stagefight-results-").FullName;
 
-    public HeadlessHost Host { get; } = new();
     public UIManager Manager { get; }
     public PlayController Play { get; }
     public Behaviour Listener { get; }
@@ -32,23 +29,9 @@ public sealed class ResultsFixture : IDisposable
     /// <summary>The result the HUD posts when a panel ends the song.</summary>
     public int OverGameGold;
 
-    public ResultsFixture()
+    public ResultsFixture() : base("stagefight-results")
     {
-        Debug.AddSink(Record);
-        StoredSettings.Use(new SettingsStore(_folder));
-        Application.PersistentDataPath = _folder;
-        SongFlow.SongFlowFixture.ResetSongStatics();
-        GameDataUI.HandOverLinks.ResetForTests();
-        GameOverPanelUI.ResetForTests();
-        RankGameOver.ResetForTests();
-        PausePanel.ResetForTests();
         NetworkTool.DeviceConnected = () => true;
-        GameDataUI.GameEnd = false;
-        GameDataUI.NormalEnd = false;
-        RevivePanel.IsRevive = false;
-        RevivePanel.ReviveByVideo = false;
-        RevivePanel.revivenum = GameConfig.ReviveNum;
-        Time.TimeScale = 1f;
         Game.Saves.SaveData.Instance.isAcceptProctol = true;
 
         Manager = UIManager.Create();
@@ -60,10 +43,14 @@ public sealed class ResultsFixture : IDisposable
         foreach (var e in new[] { GameSceneEvent.ReviveSuccess, GameSceneEvent.AgainGame })
             EventManager<GameSceneEvent>.AddListener(e, Listener, _ => Posted.Add(e));
         EventManager<MainSceneEvent, SongData>.AddListener(MainSceneEvent.ToGame, Listener, (_, s) => ToGame.Add(s));
-        GameDataUI.HandOverLinks.OverGameBtn = () => EventManager<GameSceneEvent, GameOverUIData>.PostNotification(
-            GameSceneEvent.OverGame, Listener, new GameOverUIData { Songname = GameManager.Instance.curSong.SongName, Gold_num = OverGameGold });
+        // No HUD here: the panels' song end posts the result the HUD would.
+        Manager.SongEnd = new Common.FakeHandOver
+        {
+            OnOverGame = () => EventManager<GameSceneEvent, GameOverUIData>.PostNotification(
+                GameSceneEvent.OverGame, Listener, new GameOverUIData { Songname = GameManager.Instance.curSong.SongName, Gold_num = OverGameGold }),
+        };
         Host.StepFrames(1, Fps);
-        lock (_log) _log.Clear();
+        ClearLog();
     }
 
     /// <summary>A song of the song list with its saved flags and its chart cached; its stage pack names it.</summary>
@@ -94,24 +81,6 @@ public sealed class ResultsFixture : IDisposable
     public T Panel<T>(UIManager.UIType type) where T : UIBase => (T)Manager.GetPanel(type)!;
 
     public void Step(double seconds) => Host.StepFrames(Math.Max(1, (int)Math.Ceiling(seconds * Fps)), Fps);
-
-    public int Logged(string part) { lock (_log) return _log.Count(l => l.Contains(part)); }
-
-    private void Record(LogLevel level, string message) { lock (_log) _log.Add(message); }
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record);
-        SongFlow.SongFlowFixture.ClearSongStatics();
-        GameDataUI.HandOverLinks.ResetForTests();
-        GameOverPanelUI.ResetForTests();
-        RankGameOver.ResetForTests();
-        PausePanel.ResetForTests();
-        RevivePanel.ReviveByVideo = false;
-        Time.TimeScale = 1f;
-        Host.Dispose();
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
 
     private sealed class Probe : Behaviour
     {

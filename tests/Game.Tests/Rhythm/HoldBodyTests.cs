@@ -39,7 +39,7 @@ public sealed class HoldBodyTests
     {
         var (f, hold) = StartHold(autoplay: true);
         using var _ = f;
-        float row = BigBox.ReceptorRowY;
+        float row = f.Scene.Row.Y;
 
         f.RunTo(1000);
         var body = Extent(hold.NoteBody);
@@ -71,7 +71,7 @@ public sealed class HoldBodyTests
     {
         var (f, hold) = StartHold(autoplay: false);
         using var _ = f;
-        float row = BigBox.ReceptorRowY;
+        float row = f.Scene.Row.Y;
         f.RunTo(HitMs);
         f.Host.Input.PressKey(Key.F);
         f.RunTo(2600);

@@ -6,41 +6,36 @@ namespace Game.Tests.Rhythm;
 
 /// <summary>A headless game scene playing a fixture chart on the built-in tutorial stage, with tiny
 /// silent WAV tracks in a temporary content folder and the virtual audio device as the clock.</summary>
-internal sealed class RhythmFixture : IDisposable
+internal sealed class RhythmFixture : Common.GameWorld
 {
     public const string Song = "fixture";
     public const double Fps = 60;
 
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("rhythm-tests-");
-    public readonly HeadlessHost Host;
     public readonly List<string> Log = new();
     public readonly List<(AnimMailbox Box, int Value)> Mailbox = new();
     public readonly List<(GameSceneEvent Event, NoteObj Note, float Clock)> Judged = new();
     /// <summary>The note index of each judgement as it was posted: note objects are reused from the pool.</summary>
     public readonly List<(GameSceneEvent Event, int Index)> JudgedIndexes = new();
-    public string? MenusMessage;
+    /// <summary>Song play as the scene sees it: records the menus message; a test may set the side the player sings.</summary>
+    public readonly Common.FakeSongPlay Play = new();
+    /// <summary>The characters' mailboxes as the scene sees them: records every write.</summary>
+    public readonly Common.RecordingMailboxes Mailboxes;
+    public string? MenusMessage => Play.MenusMessage;
     public GameSceneParts Scene = null!;
     public readonly SongData Record;
     public readonly SongData Chart = new();
 
-    public RhythmFixture(bool withMusic = true, double songSeconds = 30, bool withNoteSheet = false)
+    public RhythmFixture(bool withMusic = true, double songSeconds = 30, bool withNoteSheet = false) : base("rhythm-tests", ownContent: true)
     {
-        var songs = Directory.CreateDirectory(Path.Combine(root.FullName, "content", "Resources", "Songs", Song));
+        var songs = Directory.CreateDirectory(Path.Combine(ContentFolder, "Resources", "Songs", Song));
         if (withMusic)
         {
             File.WriteAllBytes(Path.Combine(songs.FullName, "Inst.wav"), TinyWav.Of(songSeconds));
             File.WriteAllBytes(Path.Combine(songs.FullName, "Voices.wav"), TinyWav.Of(songSeconds));
         }
-        if (withNoteSheet) FixtureNoteSheet.Write(Path.Combine(root.FullName, "content"));
-        ContentRoot.Override(Path.Combine(root.FullName, "content"));
-        Resources.UnloadUnused();
-
-        Host = new HeadlessHost();
+        if (withNoteSheet) FixtureNoteSheet.Write(ContentFolder);
         AudioDevice.Current = new VirtualAudioDevice();
-        Debug.AddSink(Record_);
-        ResetStatics();
-        SongPlayLinks.WriteMailbox = (box, v) => Mailbox.Add((box, v));
-        SongPlayLinks.ReturnToMenus = m => MenusMessage = m;
+        Mailboxes = new Common.RecordingMailboxes(Mailbox);
         Game.Saves.SaveData.Instance.isAcceptProctol = true;
         Game.Saves.SaveData.Instance.vibrateSwitch = false;
         GameConfig.ConfigSpeed = GameConfig.normalspeed;
@@ -49,37 +44,9 @@ internal sealed class RhythmFixture : IDisposable
         Chart.SongBPM = 120;
     }
 
-    private static void ResetStatics()
+    protected override void OnLog(LogLevel level, string message)
     {
-        EventBusRegistry.ResetForTests();
-        Game.Saves.SaveData.ResetForTests();
-        GameManager.ResetForTests();
-        GameConfig.ResetForTests();
-        DataManager.ResetForTests();
-        ResetSceneStatics();
-        AudioManager.ResetForTests();
-    }
-
-    /// <summary>The game scene's own statics: links, sound, notes, pools, lanes and camera.</summary>
-    internal static void ResetSceneStatics()
-    {
-        SongPlayLinks.ResetForTests();
-        SoundManager.ResetForTests();
-        NoteEntrance.ResetForTests();
-        BigBox.ResetForTests();
-        NotePool.ResetForTests();
-        UIPool.ResetForTests();
-        Tutorial.ResetForTests();
-        NoteObj.ResetStaticsForTests();
-        GamePlayController.ResetForTests();
-        BtnOnClick.ResetForTests();
-        ButtonEffect.ResetForTests();
-        CameraSetting.ResetForTests();
-        NoteArt.ResetForTests();
-    }
-
-    private void Record_(LogLevel level, string message)
-    {
+        base.OnLog(level, message);
         if (Runtime.CurrentOrNull == Host.Runtime) lock (Log) Log.Add(message);
     }
 
@@ -97,7 +64,7 @@ internal sealed class RhythmFixture : IDisposable
         DataManager.SongMainDic[Song] = Chart;
         GameManager.Instance.curSong = Record;
         GameManager.IsPlay = true;
-        Scene = GameSceneBuilder.Build();
+        Scene = GameSceneBuilder.Build(SongPlayLinks.Real with { Play = Play, Characters = Mailboxes });
         GameDataUI.isspecial = true; // health never fails these charts: a revive would pause the clock they run on
         var recorder = new GameObject("JudgementRecorder").AddComponent<JudgementRecorder>();
         recorder.Fixture = this;
@@ -128,16 +95,6 @@ internal sealed class RhythmFixture : IDisposable
     }
 
     public int Count(GameSceneEvent e) => Judged.Count(j => j.Event == e);
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record_);
-        Host.Dispose();
-        ResetStatics();
-        ContentRoot.Override(null);
-        Resources.UnloadUnused();
-        root.Delete(recursive: true);
-    }
 }
 
 /// <summary>Records every judgement and opponent play with the clock it happened at.</summary>

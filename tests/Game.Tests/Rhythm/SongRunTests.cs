@@ -66,7 +66,7 @@ public sealed class SongRunTests
         using var f = new RhythmFixture();
         f.Add(5000, lane: 2, player: false);
         f.Add(5400, lane: 1, player: false, sustain: 150);
-        SongPlayLinks.IsSelfController = () => false;
+        f.Play.Self = false;
         f.Start();
         f.RunTo(4979);
         f.RunTo(7000, 1 / frame);
@@ -119,7 +119,7 @@ public sealed class SongRunTests
             }
             f.RunTo(d.Note_Reach + 100 - 30);
             var note = NoteEntrance.NoteList.Single(n => n.Index == d.Index);
-            float expected = BigBox.ReceptorRowY + (d.Note_Reach + 100 - f.Clock) / 1000f * speed;
+            float expected = f.Scene.Row.Y + (d.Note_Reach + 100 - f.Clock) / 1000f * speed;
             Assert.Equal(expected, note.NoteHead.Transform.Position.Y, 0.01f);
         }
     }

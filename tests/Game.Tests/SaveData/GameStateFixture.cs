@@ -14,27 +14,16 @@ public sealed class GameStateCollection
 }
 
 /// <summary>A fresh data folder, stored-settings store, runtime and static game state for one test.</summary>
-public sealed class GameStateFixture : IDisposable
+public sealed class GameStateFixture : Common.GameWorld
 {
     public const string AppVersion = "2.0.0";
 
-    private readonly HeadlessHost _host = new();
-    private readonly List<(LogLevel Level, string Message)> _log = new();
+    /// <summary>The installation's data and settings folder.</summary>
+    public string Folder => DataFolder;
 
-    public string Folder { get; } = Directory.CreateDirectory(
-        Path.Combine(Path.GetTempPath(), "stagefight-game-" + Guid.NewGuid().ToString("N"))).FullName;
-
-    public GameStateFixture()
+    public GameStateFixture() : base("stagefight-game")
     {
-        Debug.AddSink(Record);
         Application.Version = AppVersion;
-        Application.PersistentDataPath = Folder;
-        Game.Saves.SaveData.ResetForTests();
-        GameManager.ResetForTests();
-        GameConfig.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-        DataManager.ResetForTests();
-        UseStoreOnDisk();
         DataManager.init();
     }
 
@@ -55,8 +44,7 @@ public sealed class GameStateFixture : IDisposable
 
     public List<string> Errors(string containing)
     {
-        lock (_log)
-            return _log.Where(l => l.Level == LogLevel.Error && l.Message.Contains(containing, StringComparison.Ordinal))
+        return LogLines.Where(l => l.Level == LogLevel.Error && l.Message.Contains(containing, StringComparison.Ordinal))
                 .Select(l => l.Message).ToList();
     }
 
@@ -75,18 +63,10 @@ public sealed class GameStateFixture : IDisposable
         return buffer.ToArray();
     }
 
-    private void Record(LogLevel level, string message)
+    public override void Dispose()
     {
-        lock (_log) _log.Add((level, message));
-    }
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record);
-        DataManager.ResetForTests();
         // Leave a clean store behind, so the next test's switch does not write into this deleted folder.
         StoredSettings.Use(new SettingsStore(Folder));
-        _host.Dispose();
-        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+        base.Dispose();
     }
 }

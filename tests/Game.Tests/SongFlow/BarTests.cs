@@ -39,10 +39,10 @@ public sealed class BarTests : IDisposable
     {
         _fx.Play.FSMAnimBPM = 2f;
         Assert.False(_fx.Play.JungeBpm());
-        Assert.False(CharacterBeat.JungeBpm());
+        Assert.False(PlayControllerHost.Instance.JungeBpm());
         GameManager.Instance.curSong = new SongData { SongJsonName = "not-cached" };
         Assert.Equal(0, _fx.Play.JungeBpmCamera());
         Assert.Equal(4, _fx.Play.bpmnum);
-        Assert.Equal(0, SongPlayLinks.JungeBpmCamera());
+        Assert.Equal(0, PlayControllerHost.Instance.JungeBpmCamera());
     }
 }

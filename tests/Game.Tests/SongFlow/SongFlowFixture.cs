@@ -13,31 +13,19 @@ public sealed class SongFlowCollection
 
 /// <summary>A headless runtime with a fresh store, a play controller, the end-of-song router and a panel
 /// manager over the real content, whose results and revive panels say in the log when they open.</summary>
-public sealed class SongFlowFixture : IDisposable
+public sealed class SongFlowFixture : Common.GameWorld
 {
     public const double Fps = 60;
 
-    private readonly List<(LogLevel Level, string Message)> _log = new();
-    private readonly string _folder = Directory.CreateDirectory(
-        Path.Combine(Path.GetTempPath(), "stagefight-songflow-" + Guid.NewGuid().ToString("N"))).FullName;
     private readonly List<GameSceneEvent> _posted = new();
 
-    public HeadlessHost Host { get; } = new();
     public PlayController Play { get; }
     public ShowPanel Router { get; }
     public Behaviour Listener { get; }
 
-    public SongFlowFixture()
+    public SongFlowFixture() : base("stagefight-songflow")
     {
-        Debug.AddSink(Record);
-        StoredSettings.Use(new SettingsStore(_folder));
-        Application.PersistentDataPath = _folder;
-        ResetSongStatics();
         NetworkTool.DeviceConnected = () => true;
-        GameDataUI.GameEnd = false;
-        GameDataUI.NormalEnd = false;
-        RevivePanel.IsRevive = false;
-        RevivePanel.revivenum = GameConfig.ReviveNum;
 
         UIManager.Create();
         Play = new GameObject("PlayController").AddComponent<PlayController>();
@@ -49,7 +37,7 @@ public sealed class SongFlowFixture : IDisposable
         EventManager<GameSceneEvent, VideoClip?>.AddListener(GameSceneEvent.PlayVideo, Listener, (_, _) => _posted.Add(GameSceneEvent.PlayVideo));
         EventManager<MainSceneEvent, SongData>.AddListener(MainSceneEvent.ToGame, Listener, (_, s) => ToGame.Add(s));
         Host.StepFrames(1, Fps);
-        _log.Clear();
+        ClearLog();
     }
 
     public List<SongData> ToGame { get; } = new();
@@ -84,51 +72,6 @@ public sealed class SongFlowFixture : IDisposable
     }
 
     public void Step(double seconds) => Host.StepFrames(Math.Max(1, (int)Math.Ceiling(seconds * Fps)), Fps);
-
-    public int Logged(string part) { lock (_log) return _log.Count(l => l.Message.Contains(part)); }
-
-    private void Record(LogLevel level, string message)
-    {
-        lock (_log) _log.Add((level, message));
-    }
-
-    /// <summary>The process-wide state a song's flow touches, back to its start.</summary>
-    internal static void ResetSongStatics()
-    {
-        Game.Saves.SaveData.ResetForTests();
-        GameManager.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-        EventBusRegistry.ResetForTests();
-        CharacterBeat.ResetForTests();
-        DataManager.ResetForTests();
-        JsonSong.ResetForTests();
-        SongSession.ResetForTests();
-        ShowPanel.ResetForTests();
-        PlayController.ResetForTests();
-        SDKManager.ResetForTests();
-        SongPlayLinks.ResetForTests();
-        NetworkTool.ResetForTests();
-    }
-
-    /// <summary>What a finished song leaves behind in process-wide state, cleared.</summary>
-    internal static void ClearSongStatics()
-    {
-        EventBusRegistry.ResetForTests();
-        SongSession.ResetForTests();
-        ShowPanel.ResetForTests();
-        PlayController.ResetForTests();
-        SongPlayLinks.ResetForTests();
-        CharacterBeat.ResetForTests();
-    }
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record);
-        ClearSongStatics();
-        Time.TimeScale = 1f;
-        Host.Dispose();
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
 
     private sealed class Probe : Behaviour
     {

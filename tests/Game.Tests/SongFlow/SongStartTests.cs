@@ -86,12 +86,12 @@ public sealed class SongStartTests : IDisposable
     public void A_song_whose_chart_cannot_be_read_does_not_start()
     {
         var song = new SongData { SongID = "1300", SongName = "none", SongJsonName = "none" };
-        string? back = null;
-        SongPlayLinks.ReturnToMenus = m => back = m;
+        var play = new Common.FakeSongPlay();
+        _fx.Play.Links = SongPlayLinks.Real with { Play = play };
 
         Assert.False(_fx.Play.StartSong(song, SongStartPoint.SongItem));
 
-        Assert.Contains("1300", back);
+        Assert.Contains("1300", play.MenusMessage);
         Assert.Empty(_fx.ToGame);
     }
 

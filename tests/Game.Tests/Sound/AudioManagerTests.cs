@@ -7,48 +7,29 @@ namespace Game.Tests.Sound;
 /// <summary>Reads the switches of the process-wide saved state and sounds through the process-wide
 /// content folder, so it runs with the game-state tests, one at a time.</summary>
 [Collection(GameStateCollection.Name)]
-public sealed class AudioManagerTests : IDisposable
+public sealed class AudioManagerTests : Common.GameWorld
 {
     private const double Fps = 4; // 0.25 s frames keep the play positions exact
 
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("sound-tests-");
-    private readonly HeadlessHost host;
     private readonly AudioManager audio;
     private readonly List<string> log = new();
 
-    public AudioManagerTests()
+    public AudioManagerTests() : base("sound-tests", ownContent: true)
     {
-        var sounds = Directory.CreateDirectory(Path.Combine(root.FullName, "content", "Resources", "Sounds"));
+        var sounds = Directory.CreateDirectory(Path.Combine(ContentFolder, "Resources", "Sounds"));
         foreach (var name in new[] { MusicName.scrollMenu, MusicName.popIn, MusicName.soundTest })
             File.WriteAllBytes(Path.Combine(sounds.FullName, name + ".wav"), TinyWav.Of(2));
         File.WriteAllBytes(Path.Combine(sounds.FullName, MusicName.BGM + ".wav"), TinyWav.Of(5));
-        ContentRoot.Override(Path.Combine(root.FullName, "content"));
-        Resources.UnloadUnused();
-
-        host = new HeadlessHost();
         AudioDevice.Current = new VirtualAudioDevice();
-        AudioManager.ResetForTests();
-        Game.Saves.SaveData.ResetForTests();
         audio = new GameObject("AudioManager").AddComponent<AudioManager>();
-        Debug.AddSink(Record);
         Step();
     }
 
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record);
-        host.Dispose();
-        AudioManager.ResetForTests();
-        Game.Saves.SaveData.ResetForTests();
-        ContentRoot.Override(null);
-        Resources.UnloadUnused();
-        root.Delete(recursive: true);
-    }
-
     /// <summary>Keeps only this test's lines: tests of other classes log side by side.</summary>
-    private void Record(LogLevel level, string message)
+    protected override void OnLog(LogLevel level, string message)
     {
-        if (Runtime.CurrentOrNull == host.Runtime) lock (log) log.Add(message);
+        base.OnLog(level, message);
+        if (Runtime.CurrentOrNull == Host.Runtime) lock (log) log.Add(message);
     }
 
     private static void SetSwitches(bool music, bool sound)
@@ -57,7 +38,7 @@ public sealed class AudioManagerTests : IDisposable
         Game.Saves.SaveData.Instance.soundSwitch = sound;
     }
 
-    private void Step(int frames = 1) => host.StepFrames(frames, Fps);
+    private void Step(int frames = 1) => Host.StepFrames(frames, Fps);
 
     private List<AudioSource> Sources()
     {
@@ -182,7 +163,7 @@ public sealed class AudioManagerTests : IDisposable
     [InlineData(MissingCall.MenuMusic, "Sounds/mainTheme")]
     public void AMissingSoundLogsOneLineNamingIt_OnceForAnyNumberOfCalls_AndPlaysNothing(MissingCall call, string path)
     {
-        File.Delete(Path.Combine(root.FullName, "content", "Resources", "Sounds", MusicName.BGM + ".wav"));
+        File.Delete(Path.Combine(ContentFolder, "Resources", "Sounds", MusicName.BGM + ".wav"));
 
         for (int n = 0; n < 3; n++)
         {

@@ -5,18 +5,15 @@ using Game;
 namespace Game.Tests.Stage;
 
 /// <summary>The stage camera on a headless clock: set-up per song, focus slides, pulses, restore and shake.</summary>
-public sealed class CameraDirectorTests : IDisposable
+public sealed class CameraDirectorTests : Common.GameWorld
 {
     private const double Fps = 60;
-    private readonly HeadlessHost host = new();
     private readonly BGcameraMove director;
     private readonly Camera camera;
     private readonly Component sender;
 
-    public CameraDirectorTests()
+    public CameraDirectorTests() : base("camera-tests")
     {
-        EventBusRegistry.ResetForTests();
-        BGcameraMove.ResetForTests();
         var obj = new GameObject("BGCamera");
         camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 60f;
@@ -24,14 +21,7 @@ public sealed class CameraDirectorTests : IDisposable
         obj.Transform.Position = new Vector3(0, -2.7f, -10f);
         director = obj.AddComponent<BGcameraMove>();
         sender = new GameObject("sender").AddComponent<Transform>();
-        host.StepFrames(1, Fps);
-    }
-
-    public void Dispose()
-    {
-        BGcameraMove.ResetForTests();
-        EventBusRegistry.ResetForTests();
-        host.Dispose();
+        Host.StepFrames(1, Fps);
     }
 
     private void ToGame(string id, string scene = "scene1", string tag = "")
@@ -42,7 +32,7 @@ public sealed class CameraDirectorTests : IDisposable
 
     private void Post(GameSceneEvent e) => EventManager<GameSceneEvent>.PostNotification(e, sender);
     private void Post(GameSceneEvent e, float value) => EventManager<GameSceneEvent, float>.PostNotification(e, sender, value);
-    private void Run(double seconds) => host.StepFrames((int)Math.Round(seconds * Fps), Fps);
+    private void Run(double seconds) => Host.StepFrames((int)Math.Round(seconds * Fps), Fps);
 
     [Theory]
     [InlineData("1201", "", false, 65f, 1f, true, 1f)]

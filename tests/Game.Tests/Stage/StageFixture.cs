@@ -5,22 +5,15 @@ namespace Game.Tests.Stage;
 
 /// <summary>A headless stage alone: the stage camera, the stage controller and the note camera beside it,
 /// a fresh store and bus, and fixture templates in a temporary content folder.</summary>
-internal sealed class StageFixture : IDisposable
+internal sealed class StageFixture : Common.GameWorld
 {
-    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("stage-tests-");
-    public readonly HeadlessHost Host;
     public readonly List<string> Log = new();
     public readonly BGManager Stage;
     public readonly Camera StageCamera;
 
-    public StageFixture()
+    public StageFixture() : base("stage-tests", ownContent: true)
     {
-        ContentRoot.Override(Path.Combine(root.FullName, "content"));
-        Resources.UnloadUnused();
-        Host = new HeadlessHost();
-        Debug.AddSink(Record);
-        StoredSettings.Use(new SettingsStore(Path.Combine(root.FullName, "data")));
-        ResetStatics();
+        ResetProbes();
         var scene = new GameObject("GameScene");
         var noteCamera = new GameObject("GameCamera").AddComponent<Camera>();
         noteCamera.Transform.SetParent(scene.Transform, false);
@@ -28,7 +21,7 @@ internal sealed class StageFixture : IDisposable
         StageCamera = GameObject.Find(BGManager.BGCameraName)!.GetComponent<Camera>()!;
     }
 
-    public string ContentPath => Path.Combine(root.FullName, "content");
+    public string ContentPath => ContentFolder;
 
     public void Template(string opponent, params string[] children) => StageTemplateFiles.Write(ContentPath, opponent, children);
 
@@ -47,38 +40,21 @@ internal sealed class StageFixture : IDisposable
 
     public GameObject? Child(string name) => Stage.ParentObj?.Transform.Find(name)?.GameObject;
 
-    private static void ResetStatics()
+    private static void ResetProbes()
     {
-        EventBusRegistry.ResetForTests();
-        Game.Saves.SaveData.ResetForTests();
-        GameManager.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-        DataManager.ResetForTests();
-        SongPlayLinks.ResetForTests();
-        BGManager.ResetForTests();
-        PlayController.instance = null;
-        GamePlayController.instance = null;
-        BigBox.ResetForTests();
-        GameDataUI.NowHp_Value = 0f;
-        BF_Anmition.Self_AnmiType = 0;
-        Dad_Anmition.Other_AnmiType = 0;
-        Dad_Anmition1.Other_AnmiType1 = 0;
         SetUpProbe.NowPrefabAtWake = null;
         SetUpProbe.CurrentStageSetAtWake = false;
     }
 
-    private void Record(LogLevel level, string message)
+    protected override void OnLog(LogLevel level, string message)
     {
+        base.OnLog(level, message);
         if (Runtime.CurrentOrNull == Host.Runtime) lock (Log) Log.Add(message);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Debug.RemoveSink(Record);
-        Host.Dispose();
-        ResetStatics();
-        ContentRoot.Override(null);
-        Resources.UnloadUnused();
-        root.Delete(recursive: true);
+        base.Dispose();
+        ResetProbes();
     }
 }

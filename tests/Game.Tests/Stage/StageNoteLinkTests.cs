@@ -15,14 +15,8 @@ public sealed class StageNoteLinkTests
         StageTemplateFiles.Write(ContentRoot.Path, "fix", StageTemplateFiles.AllChildren);
         f.Record.Player2 = "fix";
         f.Record.SongID = songId;
-        // The characters' own mailboxes, which the fixture's recorder stands in for.
-        SongPlayLinks.WriteMailbox = (box, value) =>
-        {
-            f.Mailbox.Add((box, value));
-            if (box == AnimMailbox.Self_AnmiType) BF_Anmition.Self_AnmiType = value;
-            if (box == AnimMailbox.Other_AnmiType) Dad_Anmition.Other_AnmiType = value;
-            if (box == AnimMailbox.Other_AnmiType1) Dad_Anmition1.Other_AnmiType1 = value;
-        };
+        // The characters read their own mailboxes: the recorder writes them too.
+        f.Mailboxes.Forward = true;
         return f;
     }
 
@@ -68,8 +62,8 @@ public sealed class StageNoteLinkTests
         stage.dadfsm!.notehead = pictures;
         f.RunTo(1050);
         Assert.Same(pictures[3], GameManager.Instance.bgaskObj!.GetComponent<SpriteRenderer>()!.Sprite);
-        Assert.Same(pictures[2], SongPlayLinks.OpponentNoteHead(2));
-        Assert.Null(SongPlayLinks.OpponentNoteHead(4));
+        Assert.Same(pictures[2], f.Scene.Links.Stage.OpponentNoteHead(2));
+        Assert.Null(f.Scene.Links.Stage.OpponentNoteHead(4));
     }
 
     [Fact]
@@ -79,8 +73,8 @@ public sealed class StageNoteLinkTests
         f.Start();
         var story = BGManager.Instance!.ParentObj!.GetComponent<StoryData>()!;
         story.sprites = new Sprite[18];
-        Assert.Null(SongPlayLinks.StageNoteSprites());
+        Assert.Null(f.Scene.Links.Stage.StageNoteSprites());
         story.changenote = true;
-        Assert.Same(story.sprites, SongPlayLinks.StageNoteSprites());
+        Assert.Same(story.sprites, f.Scene.Links.Stage.StageNoteSprites());
     }
 }

@@ -77,10 +77,10 @@ public sealed class StageSetUpTests
         Assert.Null(GameManager.Instance.bgaskObj);
         foreach (var e in new[] { GameSceneEvent.PlayTalk, GameSceneEvent.LoginNote, GameSceneEvent.SoundStart, GameSceneEvent.Revive, GameSceneEvent.ReviveSuccess, GameSceneEvent.Note_Belong_Other })
             StageFixture.Post(e);
-        SongPlayLinks.EnableOpponentRigs(true, false);
-        SongPlayLinks.PlayRigIdle(true);
-        SongPlayLinks.BgMask(2);
-        Assert.Null(SongPlayLinks.OpponentNoteHead(1));
+        f.Stage.EnableOpponentRigs(true, false);
+        f.Stage.PlayRigIdle(true);
+        f.Stage.BgMask(2);
+        Assert.Null(f.Stage.OpponentNoteHead(1));
         f.Host.StepFrames(30);
         Assert.DoesNotContain(f.Log, l => l.Contains("Exception"));
     }

@@ -2,6 +2,7 @@ using QuillonTools;
 
 namespace Game.Tests.Tools;
 
+[Game.Tests.Common.SceneFree]
 public sealed class UtilityTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using QuillonTools;
 
 namespace Game.Tests.Tools;
 
+[Game.Tests.Common.SceneFree]
 public sealed class ZipUtilsTests
 {
     [Theory]

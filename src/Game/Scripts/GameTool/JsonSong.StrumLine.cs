@@ -77,7 +77,7 @@ public partial class JsonSong
     /// controls in this match.</summary>
     public bool BattleScene(JsonElement chart, SongData record, SongData data)
     {
-        var swap = !IsSelfController();
+        var swap = !Play.IsSelfController;
         var id = SongIdNumber(data);
         if (IsStrumLineSong(id)) return ReadStrumLines(chart, record, data, swap);
         var rule = id < 1083 ? SectionRule.BattleOwn : SectionRule.For(ChartRule.Half4567ABCScene);

@@ -30,8 +30,8 @@ public partial class JsonSong : Behaviour
     /// <summary>Where charts, event lists and tables come from.</summary>
     public IChartAssets Assets { get; set; } = new PackChartAssets();
 
-    /// <summary>Which chart side the player plays in battle; the play controller's match draw answers it.</summary>
-    public Func<bool> IsSelfController { get; set; } = static () => PlayController.instance?.IsSelfController ?? true;
+    /// <summary>Song play, which says the chart side the player plays in battle (the play controller's match draw).</summary>
+    [NonSerialized] public ISongPlayHost Play = PlayControllerHost.Instance;
 
     /// <summary>Draws the simulated battle opponent's Sick and Bad fractions for one song; the battle
     /// opponent's accuracy draw answers it.</summary>
@@ -150,7 +150,7 @@ public partial class JsonSong : Behaviour
             case ChartRule.NormalScene or ChartRule.shanhaijing_1Scene: return (null, false);
             case ChartRule.BattleScene:
                 if (IsStrumLineSong(SongIdNumber(data))) return (null, false);
-                var swap = !IsSelfController();
+                var swap = !Play.IsSelfController;
                 return (SongIdNumber(data) < 1083 ? SectionRule.BattleOwn : SectionRule.For(ChartRule.Half4567ABCScene), swap);
             default: return (SectionRule.For(rule), false);
         }

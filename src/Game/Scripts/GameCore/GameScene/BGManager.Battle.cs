@@ -62,7 +62,7 @@ public sealed partial class BGManager
             o.Transform.LocalScale = new Vector3(0.6f);
         }
         var save = SaveData.Instance;
-        bool right = PlayController.PlayerIsBoyfriend;
+        bool right = Links.Play.IsSelfController;
         SetController(b, Skin(0, right ? save.skinId : save.Otherskinid));
         SetController(o, Skin(0, right ? save.Otherskinid : save.skinId));
         var p = right ? b : o;
@@ -84,7 +84,7 @@ public sealed partial class BGManager
         Dad_Anmition.Other_AnmiType = 4;
         BF_Anmition.Self_AnmiType = 9;
         var save = SaveData.Instance;
-        if (PlayController.PlayerIsBoyfriend)
+        if (Links.Play.IsSelfController)
         {
             AdjustForSkin(p, save.skinId, opponent: false);
             Unflip(q);

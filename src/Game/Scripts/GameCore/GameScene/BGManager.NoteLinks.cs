@@ -3,30 +3,10 @@ using Engine;
 namespace Game.GameScene;
 
 // What the note engine asks of the stage: the stage's note pictures, which opponent rig sings, and the
-// lane mask picture.
-public sealed partial class BGManager
+// lane mask picture. The scene builder hands this stage to the note engine.
+public sealed partial class BGManager : INoteStage
 {
     private const string OpponentIdle = "Other_Idle";
-
-    private void LinkNoteEngine()
-    {
-        SongPlayLinks.StageNoteSprites = StageNoteSprites;
-        SongPlayLinks.OpponentNoteHead = OpponentNoteHead;
-        SongPlayLinks.EnableOpponentRigs = EnableOpponentRigs;
-        SongPlayLinks.PlayRigIdle = PlayRigIdle;
-        SongPlayLinks.BgMask = BgMask;
-    }
-
-    /// <summary>Back to the defaults when the scene goes, so no link points into a dead stage.</summary>
-    private void UnlinkNoteEngine()
-    {
-        if (SongPlayLinks.BgMask != (Action<int>)BgMask) return;
-        SongPlayLinks.StageNoteSprites = static () => null;
-        SongPlayLinks.OpponentNoteHead = static _ => null;
-        SongPlayLinks.EnableOpponentRigs = static (_, _) => { };
-        SongPlayLinks.PlayRigIdle = static _ => { };
-        SongPlayLinks.BgMask = static _ => { };
-    }
 
     /// <summary>The current stage's replacement note table, when its story data asks for it.</summary>
     public Sprite[]? StageNoteSprites() =>

@@ -64,6 +64,15 @@ public sealed partial class BGManager
         if (id == 1145) PlacePlayerFor1145();
         DefaultSkinFixUps();
         AddGfFsm();
+        HandSongPlayToCharacters();
+    }
+
+    /// <summary>The stage's characters keep to the bar of the song play the scene was handed.</summary>
+    private void HandSongPlayToCharacters()
+    {
+        if (ParentObj == null) return;
+        foreach (var machine in ParentObj.GetComponentsInChildren<CharacterMachine>(true)) machine.Play = Links.Play;
+        foreach (var gf in ParentObj.GetComponentsInChildren<GfFSM>(true)) gf.Play = Links.Play;
     }
 
     /// <summary>The song's template: from its stage pack, or built in for the tutorial stage. A missing one

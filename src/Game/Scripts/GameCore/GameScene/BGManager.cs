@@ -12,6 +12,9 @@ namespace Game.GameScene;
 /// </summary>
 public sealed partial class BGManager : Behaviour
 {
+    /// <summary>Song play's services, handed in when the scene is built.</summary>
+    [NonSerialized] public SongPlayLinks Links = SongPlayLinks.Real;
+
     public SongData? songData;
     public Sprite? initSelf, initOther, afterSelf, afterOther;
     public AnimatorController? initSelfController, initOtherController, afterSelfController, afterOtherController;
@@ -61,7 +64,6 @@ public sealed partial class BGManager : Behaviour
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.Note_Belong_Other, this, _ => PartnerLooksAtOpponent());
         EventManager<GameSceneEvent>.AddListener(GameSceneEvent.Note_Belong_Self, this, _ => PartnerLooksAtPlayer());
         InitBG();
-        LinkNoteEngine();
     }
 
     protected override void OnEnable() => ShowTime = false;
@@ -73,7 +75,6 @@ public sealed partial class BGManager : Behaviour
     protected override void OnDestroy()
     {
         Instance = SoleInstance.Released(Instance, this);
-        UnlinkNoteEngine();
     }
 
     /// <summary>The health bar back to even and the red-light loops armed.</summary>

@@ -14,13 +14,9 @@ public partial class GameDataUI
 
     private void RemainingTimeStep()
     {
-        var clip = clockSource!.Clip!;
-        SongSecond = (int)clip.Length;
-        SongMinute = SongSecond / 60;
-        float remaining = SongSecond - clockSource.Time;
-        currentMinute = (int)(remaining / 60f);
-        currentSecond = (int)(remaining % 60f);
-        if (currentMinute == 0 && currentSecond == 0 && !endScheduled)
+        var left = RemainingTime.At(clockSource!.Clip!.Length, clockSource.Time);
+        (SongMinute, SongSecond, currentMinute, currentSecond) = left;
+        if (left.AtEnd && !endScheduled)
         {
             GameEnd = true;
             NormalEnd = true;

@@ -16,7 +16,6 @@ public partial class GameDataUI
 
     private const string IconFolder = "GameBgUI/icon/icon-";
     private const float HeadScale = 0.6f;
-    private const float BarLow = 0.085f, BarHigh = 0.95f;
     private static readonly HashSet<string> MissingIcons = new();
 
     /// <summary>All sprites of a head icon set; empty (logged once per name) when the content lacks it.</summary>
@@ -75,7 +74,7 @@ public partial class GameDataUI
     private void BattleTags(bool battle)
     {
         var save = SaveData.Instance;
-        bool selfRight = SongPlayLinks.IsSelfController();
+        bool selfRight = Links.Play.IsSelfController;
         var opponentMark = selfRight ? LeftNet_Obj : RightNet_Obj;
         if (!QuillonTools.NetworkTool.IsNetworkReachability())
         {
@@ -188,22 +187,18 @@ public partial class GameDataUI
     private void BarStep()
     {
         if (otherFill == null || selfFill == null) return;
-        float target = (GameConfig.InitHp - NowHp_Value) / GameConfig.InitHp;
-        float step = Time.DeltaTime / BarEaseSeconds;
-        otherFill.FillAmount = Approach(otherFill.FillAmount, target, step);
-        selfFill.FillAmount = Approach(selfFill.FillAmount, 1 - otherFill.FillAmount, step);
         float width = otherFill.Transform is RectTransform rt ? rt.Rect.Width : 0;
-        float f = selfFill.FillAmount, g = otherFill.FillAmount;
-        if (selfHeadRect && f >= BarLow && f <= BarHigh)
-            selfHeadRect!.AnchoredPosition = selfHeadRect.AnchoredPosition with { X = Approach(selfHeadRect.AnchoredPosition.X, -(f - BarLow) * width, step) };
-        if (otherHeadRect && g >= BarLow && g <= BarHigh)
-            otherHeadRect!.AnchoredPosition = otherHeadRect.AnchoredPosition with { X = Approach(otherHeadRect.AnchoredPosition.X, (g - BarLow) * width, step) };
+        var frame = HealthBarRule.Step(otherFill.FillAmount, selfFill.FillAmount,
+            selfHeadRect ? selfHeadRect!.AnchoredPosition.X : 0, otherHeadRect ? otherHeadRect!.AnchoredPosition.X : 0,
+            NowHp_Value, width, Time.DeltaTime);
+        otherFill.FillAmount = frame.OtherFill;
+        selfFill.FillAmount = frame.SelfFill;
+        if (selfHeadRect && frame.SelfHeadX is { } selfX)
+            selfHeadRect!.AnchoredPosition = selfHeadRect.AnchoredPosition with { X = selfX };
+        if (otherHeadRect && frame.OtherHeadX is { } otherX)
+            otherHeadRect!.AnchoredPosition = otherHeadRect.AnchoredPosition with { X = otherX };
         otherValue = otherFill.FillAmount;
     }
-
-    // The bar chases its target as a 0.2 s tween restarted every frame would: a share of the gap per frame.
-    private const float BarEaseSeconds = 0.2f;
-    private static float Approach(float from, float to, float share) => share >= 1 ? to : from + (to - from) * Math.Clamp(share, 0f, 1f);
 
     private void FinaleOtherHead()
     {

@@ -86,7 +86,7 @@ public partial class GameDataUI
 
     public void ShowRankScore(int StartValue, int EndValue, bool isself)
     {
-        bool right = SongPlayLinks.IsSelfController() == isself;
+        bool right = Links.Play.IsSelfController == isself;
         if (right) StartCount(ref rightCount, rightScore, StartValue, EndValue);
         else StartCount(ref leftCount, leftScore, StartValue, EndValue);
     }

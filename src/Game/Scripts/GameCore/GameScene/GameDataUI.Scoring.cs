@@ -35,7 +35,7 @@ public partial class GameDataUI
     public bool Invincible => Time.SinceStart < invincibleEndTime;
 
     private static bool Battle => SaveData.Instance.IsBattleMode;
-    private static bool SelfIsRight => SongPlayLinks.IsSelfController();
+    private bool SelfIsRight => Links.Play.IsSelfController;
 
     public void InitData()
     {

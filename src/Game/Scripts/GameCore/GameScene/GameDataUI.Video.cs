@@ -81,7 +81,7 @@ public partial class GameDataUI : Behaviour
         if (PausingSongs.Contains(CurrentSong.SongID ?? ""))
         {
             SoundManager.instance?.StopBgSound();
-            HandOverLinks.ShowPauseButton();
+            Links.HandOver.ShowPauseButton();
         }
     }
 
@@ -140,7 +140,7 @@ public partial class GameDataUI : Behaviour
 
     private void HandOver()
     {
-        if (HandOverLinks.HudSong()?.SongID == "1091")
+        if (Links.HandOver.HudSong()?.SongID == "1091")
         {
             Mask?.DOFade(0f, 0f);
             return;
@@ -152,7 +152,7 @@ public partial class GameDataUI : Behaviour
             EndSongNormally();
             return;
         }
-        if (HandOverLinks.CheckTalk()) EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.PlayTalk, this);
+        if (Links.HandOver.CheckTalk()) EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.PlayTalk, this);
         else EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.LoginNote, this);
     }
 
@@ -161,8 +161,8 @@ public partial class GameDataUI : Behaviour
 
     private void EndSongNormally()
     {
-        HandOverLinks.MarkNormalEnd();
-        StartCoroutine(DelayToInvoke.DelayToInvokeDo(HandOverLinks.OverGameBtn, EndDelay));
+        Links.HandOver.MarkNormalEnd();
+        StartCoroutine(DelayToInvoke.DelayToInvokeDo(Links.HandOver.OverGameBtn, EndDelay));
     }
 
     /// <summary>Starts the song's dialogue in its style: 1238 the prologue, other ids above 1237 the captions,

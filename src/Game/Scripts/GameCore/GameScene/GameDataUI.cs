@@ -23,8 +23,14 @@ public partial class GameDataUI
     /// <summary>The song ran to its end (not quit, not failed); only then are coins paid.</summary>
     public static bool NormalEnd;
 
-    // The HUD of the scene in play, for the hand-over links; null between scenes.
+    // The HUD of the scene in play, for the hand-over; null between scenes.
     private static GameDataUI? live;
+
+    /// <summary>The HUD of the scene in play, while it is there.</summary>
+    internal static GameDataUI? Live => live ? live : null;
+
+    /// <summary>Song play's services, handed in when the scene is built.</summary>
+    [NonSerialized] public SongPlayLinks Links = SongPlayLinks.Real;
 
     public GameObject? Skipobj, PauseOn, PauseOff, NoramlMode, RankMode, GameProgress, LeftNet_Obj, RightNet_Obj;
     public Text? RandomTime;
@@ -172,10 +178,10 @@ public partial class GameDataUI
     public void PauseGameBtn()
     {
         EventManager<GameSceneEvent>.PostNotification(GameSceneEvent.GamePause, this);
-        SongPlayLinks.ShowPanel((int)QuillonTools.UIManager.UIType.PAUSE);
+        Links.Play.ShowPanel((int)QuillonTools.UIManager.UIType.PAUSE);
     }
 
-    private void ShowPauseLook(bool paused)
+    internal void ShowPauseLook(bool paused)
     {
         if (SaveData.Instance.IsBattleMode) return;
         PauseOn?.SetActive(!paused);

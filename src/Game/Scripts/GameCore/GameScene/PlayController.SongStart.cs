@@ -72,7 +72,7 @@ public sealed partial class PlayController
     }
 
     /// <summary>The song's cached chart, read and cached first when needed; marks the game as playing.</summary>
-    private static SongData? ReadyChart(SongData song)
+    private SongData? ReadyChart(SongData song)
     {
         var reader = JsonSong.instance;
         if (!CachedChart(song, out _))
@@ -80,14 +80,14 @@ public sealed partial class PlayController
             if (reader is null || !reader.Jsonsong(song))
             {
                 var reason = reader is null ? "no chart reader is running" : "its chart could not be read";
-                SongPlayLinks.ReturnToMenus($"Song {song.SongID} ({song.SongJsonName}) cannot start: {reason}");
+                Links.Play.ReturnToMenus($"Song {song.SongID} ({song.SongJsonName}) cannot start: {reason}");
                 return null;
             }
         }
         // The reader may rename the chart (hard-only songs), so look it up again.
         if (!CachedChart(song, out var chart))
         {
-            SongPlayLinks.ReturnToMenus($"Song {song.SongID}: chart {song.SongJsonName} is not in the chart cache after reading");
+            Links.Play.ReturnToMenus($"Song {song.SongID}: chart {song.SongJsonName} is not in the chart cache after reading");
             return null;
         }
         if (reader is not null) reader.OnPlayJsonSongNmae(song.SongJsonName!);

@@ -17,6 +17,9 @@ public sealed partial class PlayController : Behaviour
     /// <summary>Battle mode: the player sings the right-hand (boyfriend) side; false for the opponent's side.</summary>
     public bool IsSelfController = true;
 
+    /// <summary>Song play's services: the way back to the menus when a song cannot start.</summary>
+    [NonSerialized] public SongPlayLinks Links = SongPlayLinks.Real;
+
     /// <summary>The simulated battle opponent's Perfect, Cool and Miss tallies.</summary>
     public int Other_sick, Other_good, Other_bad;
 
@@ -31,7 +34,6 @@ public sealed partial class PlayController : Behaviour
         LastDayGameTime = 0f;
         instance = this;
         DontDestroyOnLoad(GameObject);
-        LinkServices();
         StartCoroutine(NetworkTool.GetNetDateTime(OnFirstNetTime));
     }
 
@@ -43,21 +45,6 @@ public sealed partial class PlayController : Behaviour
     protected override void Update()
     {
         if (ContinTime) RestIntime();
-    }
-
-    /// <summary>The note engine and the character machines ask the play controller in play, whichever it is.</summary>
-    private static void LinkServices()
-    {
-        CharacterBeat.BarTest = static () => instance is { } p && p.JungeBpm();
-        SongPlayLinks.IsSelfController = static () => instance?.IsSelfController ?? true;
-        SongPlayLinks.JungeBpmCamera = static () => instance?.JungeBpmCamera() ?? 0;
-        SongPlayLinks.GameEnd = static () => GameDataUI.GameEnd;
-        SongPlayLinks.IsRevive = static () => RevivePanel.IsRevive;
-        SongPlayLinks.ResetSongEndFlags = static () =>
-        {
-            GameDataUI.GameEnd = false;
-            RevivePanel.IsRevive = false;
-        };
     }
 
     internal static void ResetForTests()

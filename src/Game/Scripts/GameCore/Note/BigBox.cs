@@ -10,6 +10,9 @@ namespace Game.Note;
 /// </summary>
 public sealed class BigBox : Behaviour
 {
+    /// <summary>Song play's services, handed in when the scene is built.</summary>
+    public SongPlayLinks Links = SongPlayLinks.Real;
+
     private const float Floor = -20000f;
     private const string TutorialSong = "1001";
 
@@ -19,8 +22,6 @@ public sealed class BigBox : Behaviour
     public static bool ISMOVE;
     /// <summary>The last section focus posted was the opponent's.</summary>
     public static bool IsOpenCamera;
-    /// <summary>World y of the receptor row.</summary>
-    public static float ReceptorRowY;
 
     public Vector3 targetPosition;
     public int curbpm = -1;
@@ -67,7 +68,7 @@ public sealed class BigBox : Behaviour
     /// <summary>Over empty sections the stage camera swings between the sides every four bars.</summary>
     public void GameCamera()
     {
-        bpmmnum = SongPlayLinks.JungeBpmCamera();
+        bpmmnum = Links.Play.JungeBpmCamera();
         var name = GameManager.Instance.curSong.SongJsonName;
         if (name == null || !DataManager.SongMainDic.ContainsKey(name) || JsonSong.Instance is not { } reader) return;
         var sections = reader.bPMDatas;
@@ -88,7 +89,7 @@ public sealed class BigBox : Behaviour
         GameConfig.LoginNote = false;
         TimeReady.gametime = GameConfig.initgametime;
         SoundManager.IsPlaying = false;
-        SongPlayLinks.ResetSongEndFlags();
+        Links.Play.ResetSongEndFlags();
     }
 
     internal static void ResetForTests()
@@ -96,6 +97,5 @@ public sealed class BigBox : Behaviour
         CaliBrateValue = 0;
         ISMOVE = false;
         IsOpenCamera = false;
-        ReceptorRowY = 0;
     }
 }

@@ -7,6 +7,9 @@ namespace Game.Note;
 /// (D F J K or the arrow keys for Left, Down, Up, Right).</summary>
 public sealed class BtnOnClick : Behaviour
 {
+    /// <summary>Song play's services, handed in when the scene is built.</summary>
+    public SongPlayLinks Links = SongPlayLinks.Real;
+
     public static BtnOnClick? instance { get; private set; }
 
     protected override void Awake() => instance = this;
@@ -62,7 +65,7 @@ public sealed class BtnOnClick : Behaviour
     /// <summary>True when the music plays and the lane has nothing to take; a non-empty lane first drops stale notes.</summary>
     public bool Que_isnull(int arrow)
     {
-        if (!SoundManager.IsPlaying || SongPlayLinks.GameEnd()) return false;
+        if (!SoundManager.IsPlaying || Links.Play.GameEnd) return false;
         if (GamePlayController.instance is not { } controller) return true;
         var queue = controller.QueueOf(arrow);
         if (queue.Count == 0) return true;
@@ -82,7 +85,7 @@ public sealed class BtnOnClick : Behaviour
 
     /// <summary>True when the music plays, the song has not ended and the lane's tutorial queue holds an opponent note.</summary>
     public bool TutorialQue_isnull(int arrow)
-        => SoundManager.IsPlaying && !SongPlayLinks.GameEnd() && Tutorial.QueueOf(arrow).Count > 0;
+        => SoundManager.IsPlaying && !Links.Play.GameEnd && Tutorial.QueueOf(arrow).Count > 0;
 
     internal static void ResetForTests() => instance = null;
 }

@@ -4,11 +4,13 @@ using Engine.UI;
 
 namespace Game.Note;
 
-/// <summary>The parts of a built game scene the rest of the game (and tests) reach for.</summary>
+/// <summary>The parts of a built game scene the rest of the game (and tests) reach for, and the song-play
+/// services they were handed.</summary>
 public sealed record GameSceneParts(
     GameObject Root, Camera Camera, BigBox Highway, NoteEntrance Spawner, NoteTrigger Zone, TouchEffect Receptors,
     GamePlayController Lanes, BtnOnClick Buttons, ButtonTouch[] LaneButtons, TimeReady CountDown,
-    ButtonEffect Effects, TextEffect Popups, NotePool NotePool, UIPool UIPool, SoundManager Sound);
+    ButtonEffect Effects, TextEffect Popups, NotePool NotePool, UIPool UIPool, SoundManager Sound,
+    GameDataUI Hud, BGManager Stage, SongPlayLinks Links, ReceptorRow Row);
 
 /// <summary>
 /// Builds the note side of the game scene in code: camera, highway, receptor row with the hit zone,
@@ -33,7 +35,9 @@ public static class GameSceneBuilder
     };
     private static readonly Color OpponentTint = new(0.55f, 0.55f, 0.7f);
 
-    public static GameSceneParts Build()
+    /// <summary>Builds the scene and hands its parts <paramref name="links"/>: the owners' own by default. A
+    /// link set without a stage of its own (<see cref="NoNoteStage"/>) gets the scene's stage.</summary>
+    public static GameSceneParts Build(SongPlayLinks? links = null)
     {
         var sound = SoundManager.instance ?? new GameObject("SoundManager").AddComponent<SoundManager>();
         var root = new GameObject("GameScene");
@@ -47,19 +51,29 @@ public static class GameSceneBuilder
         camera.GameObject.Tag = Camera.MainCameraTag;
         camera.GameObject.AddComponent<CameraSetting>();
         // First, so the stage is built before the rest of the scene hears the song start.
-        StageSceneBuilder.Build(root, camera);
+        var stage = StageSceneBuilder.Build(root, camera);
+        links ??= SongPlayLinks.Real;
+        if (links.Stage is NoNoteStage) links = links with { Stage = stage };
+        stage.Links = links;
+        sound.Links = links;
+        // The pause and revive panels end the song through this scene's hand-over.
+        if (QuillonTools.UIManager.Instance is { } panels) panels.SongEnd = links.HandOver;
 
         var lanes = Child(root, "GamePlayController").AddComponent<GamePlayController>();
         var buttons = lanes.GameObject.AddComponent<BtnOnClick>();
+        buttons.Links = links;
         lanes.GameObject.AddComponent<NoteManager>();
 
         var receptors = BuildReceptorRow(root, out var zone, out var receptorObjects);
+        zone.Links = links;
+        var row = receptors.Row = new ReceptorRow(ReceptorRowY);
         var tutorial = Child(root, "TutorialRegion");
         tutorial.Transform.Position = new Vector3(0, ReceptorRowY + 1f, 0);
         tutorial.AddComponent<BoxCollider2D>().Size = new Vector2(CameraSize * 2, 2f);
         tutorial.AddComponent<Tutorial>();
 
         var highway = Child(root, "BigBox").AddComponent<BigBox>();
+        highway.Links = links;
         var templates = Child(root, "NoteTemplates");
         templates.SetActive(false);
         var notePool = Child(root, "NotePool").AddComponent<NotePool>();
@@ -68,11 +82,15 @@ public static class GameSceneBuilder
         for (int lane = 0; lane < 4; lane++)
         {
             laneTemplates[lane] = BuildNoteTemplate(templates, "Note" + LaneNames[lane], lane);
+            var note = laneTemplates[lane].GetComponent<NoteObj>()!;
+            note.Links = links;
+            note.Row = row;
             notePool.NoteProjectPool[lane] = new Pool { template = laneTemplates[lane] };
         }
 
         var spawner = Child(root, "NoteEntrance").AddComponent<NoteEntrance>();
         spawner.BigBox = highway.GameObject;
+        spawner.Links = links;
         for (int lane = 0; lane < 4; lane++)
         {
             spawner.NoteBtnPos[lane] = receptorObjects[lane].Transform;
@@ -81,11 +99,13 @@ public static class GameSceneBuilder
         FillNoteSprites(spawner);
 
         var effects = BuildEffects(root, receptorObjects);
-        var (countDown, popups, uiPool, laneButtons) = BuildHud(root);
+        var (countDown, popups, uiPool, laneButtons, hud) = BuildHud(root);
+        countDown.Links = links;
+        hud.Links = links;
 
         root.SetActive(true);
         return new GameSceneParts(root, camera, highway, spawner, zone, receptors, lanes, buttons, laneButtons,
-            countDown, effects, popups, notePool, uiPool, sound);
+            countDown, effects, popups, notePool, uiPool, sound, hud, stage, links, row);
     }
 
     private static GameObject Child(GameObject parent, string name)
@@ -216,7 +236,7 @@ public static class GameSceneBuilder
         return go;
     }
 
-    private static (TimeReady, TextEffect, UIPool, ButtonTouch[]) BuildHud(GameObject root)
+    private static (TimeReady, TextEffect, UIPool, ButtonTouch[], GameDataUI) BuildHud(GameObject root)
     {
         var canvasObj = Child(root, "Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
@@ -226,7 +246,7 @@ public static class GameSceneBuilder
         scaler.ReferenceResolution = new Vector2(CanvasWidth, CanvasHeight);
 
         // The HUD comes first so it scores a judgement before the popups read the combo.
-        var (_, hudLaneButtons) = HudBuilder.Build(canvasObj);
+        var (hud, hudLaneButtons) = HudBuilder.Build(canvasObj);
         var laneButtons = new ButtonTouch[4];
         float buttonWidth = CanvasWidth / 4;
         for (int lane = 0; lane < 4; lane++)
@@ -282,7 +302,7 @@ public static class GameSceneBuilder
             anchor.AnchoredPosition = new Vector2((lane - 1.5f) * buttonWidth, -200);
             popups.rec[lane] = anchor;
         }
-        return (countDown, popups, uiPool, laneButtons);
+        return (countDown, popups, uiPool, laneButtons, hud);
     }
 
     /// <summary>Its own sprite over a shared quad, so the popup can tell it by name.</summary>

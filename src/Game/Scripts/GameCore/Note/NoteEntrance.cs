@@ -11,6 +11,9 @@ namespace Game.Note;
 /// </summary>
 public sealed class NoteEntrance : Behaviour
 {
+    /// <summary>Song play's services, handed in when the scene is built.</summary>
+    public SongPlayLinks Links = SongPlayLinks.Real;
+
     private const string SoloShadowSong = "1228";
     private static readonly string[] LaneShadowSongs = { "1239", "1240" };
 
@@ -203,7 +206,6 @@ public sealed class NoteEntrance : Behaviour
         var receptor = NoteBtnPos[o.Note_Type];
         float x = receptor != null ? receptor.Position.X : 0;
         float rowY = NoteBtnPos[0] != null ? NoteBtnPos[0].Position.Y : 0;
-        Game.Note.BigBox.ReceptorRowY = rowY;
         o.PlaceOnHighway(x, rowY);
     }
 
@@ -229,12 +231,12 @@ public sealed class NoteEntrance : Behaviour
         string? song = GameManager.Instance.curSong.SongID;
         if (o.ShadowNote && song == SoloShadowSong)
         {
-            o.HeadImg.Sprite = SongPlayLinks.OpponentNoteHead(0) ?? o.HeadImg.Sprite;
+            o.HeadImg.Sprite = Links.Stage.OpponentNoteHead(0) ?? o.HeadImg.Sprite;
             return;
         }
         if (o.ShadowNote && song is not null && Array.IndexOf(LaneShadowSongs, song) >= 0)
         {
-            o.HeadImg.Sprite = SongPlayLinks.OpponentNoteHead(lane) ?? o.HeadImg.Sprite;
+            o.HeadImg.Sprite = Links.Stage.OpponentNoteHead(lane) ?? o.HeadImg.Sprite;
             return;
         }
         if (o.ShadowNote)
@@ -247,7 +249,7 @@ public sealed class NoteEntrance : Behaviour
             SetSprites(o, GoldSprites[lane], GoldSprites[4], GoldSprites[5]);
             return;
         }
-        var table = SongPlayLinks.StageNoteSprites() ?? sprites;
+        var table = Links.Stage.StageNoteSprites() ?? sprites;
         SetSprites(o, table[6 + lane], table[10 + 2 * lane], table[11 + 2 * lane]);
     }
 

@@ -34,11 +34,11 @@ public sealed partial class NoteObj
         var controller = GamePlayController.instance;
         if (SceondBfNote)
         {
-            SongPlayLinks.WriteMailbox(AnimMailbox.Self2_AnmiType, Note_Type);
+            Links.Characters.WriteMailbox(AnimMailbox.Self2_AnmiType, Note_Type);
             if (controller) { controller!.isBF2 = true; controller.isBF1 = false; }
             return;
         }
-        SongPlayLinks.WriteMailbox(SongPlayLinks.IsSelfController() ? AnimMailbox.Self_AnmiType : AnimMailbox.Other_AnmiType, Note_Type);
+        Links.Characters.WriteMailbox(Links.Play.IsSelfController ? AnimMailbox.Self_AnmiType : AnimMailbox.Other_AnmiType, Note_Type);
         if (controller) { controller!.isBF2 = false; controller.isBF1 = true; }
     }
 
@@ -118,7 +118,7 @@ public sealed partial class NoteObj
             {
                 // The highway follows the audio clock, so the receptor row fixes how much body is left.
                 float endCapY = NoteEnd.Transform.Position.Y;
-                float left = (endCapY - NoteEndSize - BigBox.ReceptorRowY) / BodySize;
+                float left = (endCapY - NoteEndSize - Row.Y) / BodySize;
                 scale = MathF.Min(scale, left);
                 body.LocalScale = new Vector3(1, scale, 1);
                 float mult = Transform.LocalScale.Y;
@@ -144,7 +144,7 @@ public sealed partial class NoteObj
     private void Complete()
     {
         HideNote();
-        if (!SongPlayLinks.IsSelfController()) SongPlayLinks.WriteMailbox(AnimMailbox.Other_AnmiType, IdleOtherPose);
+        if (!Links.Play.IsSelfController) Links.Characters.WriteMailbox(AnimMailbox.Other_AnmiType, IdleOtherPose);
         // Done: an opponent tap or end-cap-only hold must not complete (and rewrite the pose) every frame.
         IsOtherKeepDown = false;
     }

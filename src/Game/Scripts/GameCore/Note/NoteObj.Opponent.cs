@@ -21,8 +21,8 @@ public sealed partial class NoteObj
         Post(GameSceneEvent.NoteOtherTrigger);
         var save = SaveData.Instance;
         if (!save.IsBattleMode || save.Other_IsOffNet || !Other_Bad) return;
-        if (SongPlayLinks.IsSelfController()) SongPlayLinks.WriteMailbox(AnimMailbox.Other_AnmiType, Note_Type + OtherMissPoseBase);
-        else SongPlayLinks.WriteMailbox(AnimMailbox.Self_AnmiType, Note_Type + SelfMissPoseBase);
+        if (Links.Play.IsSelfController) Links.Characters.WriteMailbox(AnimMailbox.Other_AnmiType, Note_Type + OtherMissPoseBase);
+        else Links.Characters.WriteMailbox(AnimMailbox.Self_AnmiType, Note_Type + SelfMissPoseBase);
     }
 
     /// <summary>An opponent note plays itself once the clock reaches its window.</summary>
@@ -33,7 +33,7 @@ public sealed partial class NoteObj
         if (!NoteTiming.ReachedPlayWindow(HitMs, audioMs)) return;
         IsOtherTrigger = true;
         OnceStay = true;
-        SongPlayLinks.WriteMailbox(SongPlayLinks.IsSelfController() ? AnimMailbox.Other_AnmiType : AnimMailbox.Self_AnmiType, Note_Type);
+        Links.Characters.WriteMailbox(Links.Play.IsSelfController ? AnimMailbox.Other_AnmiType : AnimMailbox.Self_AnmiType, Note_Type);
         Trigger();
     }
 
@@ -47,16 +47,16 @@ public sealed partial class NoteObj
         {
             if (Is_Alt)
             {
-                SongPlayLinks.WriteMailbox(AnimMailbox.Other_AnmiType1, Note_Type);
-                SongPlayLinks.PlayRigIdle(false);
+                Links.Characters.WriteMailbox(AnimMailbox.Other_AnmiType1, Note_Type);
+                Links.Stage.PlayRigIdle(false);
             }
-            else SongPlayLinks.PlayRigIdle(true);
-            SongPlayLinks.EnableOpponentRigs(!Is_Alt, Is_Alt);
+            else Links.Stage.PlayRigIdle(true);
+            Links.Stage.EnableOpponentRigs(!Is_Alt, Is_Alt);
         }
         else if (together)
         {
-            if (Togethe_Anim) SongPlayLinks.EnableOpponentRigs(true, true);
-            else SongPlayLinks.EnableOpponentRigs(!Note_Altanmi, Note_Altanmi);
+            if (Togethe_Anim) Links.Stage.EnableOpponentRigs(true, true);
+            else Links.Stage.EnableOpponentRigs(!Note_Altanmi, Note_Altanmi);
         }
     }
 

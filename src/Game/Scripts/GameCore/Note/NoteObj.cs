@@ -11,6 +11,11 @@ namespace Game.Note;
 /// </summary>
 public sealed partial class NoteObj : Behaviour
 {
+    /// <summary>Song play's services, handed in when the scene is built.</summary>
+    public SongPlayLinks Links = SongPlayLinks.Real;
+    /// <summary>The scene's receptor row, where a held body is cut.</summary>
+    public ReceptorRow Row = new();
+
     private const float FadeSeconds = 0.7f;
 
     // Copied from the chart note at spawn.

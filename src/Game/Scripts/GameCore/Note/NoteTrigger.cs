@@ -10,6 +10,9 @@ namespace Game.Note;
 /// </summary>
 public sealed class NoteTrigger : Behaviour
 {
+    /// <summary>Song play's services, handed in when the scene is built.</summary>
+    public SongPlayLinks Links = SongPlayLinks.Real;
+
     private const int IdleOtherPose = 4;
     private const int IdleSelfPose = 9;
     private const float PhraseEndDelay = 0.1f;
@@ -23,7 +26,9 @@ public sealed class NoteTrigger : Behaviour
     /// <summary>True for a second after a revive.</summary>
     public bool Invincible;
 
-    private readonly QueuedDelay idleReturn = new(OpponentIdle);
+    private readonly QueuedDelay idleReturn;
+
+    public NoteTrigger() => idleReturn = new(OpponentIdle);
 
     protected override void OnEnable() => StartCoroutine(idleReturn.Run());
 
@@ -109,21 +114,21 @@ public sealed class NoteTrigger : Behaviour
     }
 
     /// <summary>The opponent side returns to idle at the end of its phrase.</summary>
-    private static void OpponentIdle()
+    private void OpponentIdle()
     {
-        if (SongPlayLinks.IsSelfController()) SongPlayLinks.WriteMailbox(AnimMailbox.Other_AnmiType, IdleOtherPose);
-        else SongPlayLinks.WriteMailbox(AnimMailbox.Self_AnmiType, IdleSelfPose);
+        if (Links.Play.IsSelfController) Links.Characters.WriteMailbox(AnimMailbox.Other_AnmiType, IdleOtherPose);
+        else Links.Characters.WriteMailbox(AnimMailbox.Self_AnmiType, IdleSelfPose);
     }
 
     /// <summary>The stage's lane mask takes the lane's picture.</summary>
-    public void BgMask(int Note_Type) => SongPlayLinks.BgMask(Note_Type);
+    public void BgMask(int Note_Type) => Links.Stage.BgMask(Note_Type);
 
     private void OnReviveSuccess()
     {
         GamePlayController.instance?.BoxTriggerInit();
         Invincible = true;
         StartCoroutine(DelayToInvoke.DelayToInvokeDo(() => Invincible = false, 1f));
-        SongPlayLinks.WriteMailbox(AnimMailbox.Other_AnmiType, IdleOtherPose);
+        Links.Characters.WriteMailbox(AnimMailbox.Other_AnmiType, IdleOtherPose);
     }
 
     private void Post(GameSceneEvent e) => EventManager<GameSceneEvent>.PostNotification(e, this);

@@ -16,63 +16,117 @@ public enum AnimMailbox
     Other_AnmiType1,
 }
 
-/// <summary>
-/// What the note engine asks of song play, the panels, the stage and the character machines. The
-/// owners of those parts set these once at start-up; until then each answer is the plain
-/// single-player default, so the note engine runs on its own (and in tests).
-/// </summary>
-public static class SongPlayLinks
+/// <summary>What the note engine, the HUD and the characters ask of song play: the play controller's
+/// side and bars, the end and revive flags, the panels and the way back to the menus.</summary>
+public interface ISongPlayHost
 {
-    /// <summary>Writes a character mailbox.</summary>
-    public static Action<AnimMailbox, int> WriteMailbox = WriteCharacterMailbox;
-
     /// <summary>The player sings the boyfriend (not the opponent's side).</summary>
-    public static Func<bool> IsSelfController = static () => true;
-
+    bool IsSelfController { get; }
     /// <summary>The song in play has ended (the HUD's end flag).</summary>
-    public static Func<bool> GameEnd = static () => Game.GameScene.GameDataUI.GameEnd;
-
+    bool GameEnd { get; }
     /// <summary>A revive is in progress.</summary>
-    public static Func<bool> IsRevive = static () => false;
-
+    bool IsRevive { get; }
     /// <summary>Clears the HUD's end flag and the revive flag when the highway is torn down.</summary>
-    public static Action ResetSongEndFlags = ResetEndFlags;
-
+    void ResetSongEndFlags();
     /// <summary>Whole bars of four beats since the instrumental started; -1 when unknown.</summary>
-    public static Func<double> JungeBpmCamera = DefaultBars;
+    double JungeBpmCamera();
+    /// <summary>True at a bar boundary of the instrumental; false while no song audio is there.</summary>
+    bool JungeBpm();
+    /// <summary>Shows a panel by its panel type value (pause 11, connection lost 22).</summary>
+    void ShowPanel(int type);
+    /// <summary>The song cannot start: its music is missing or unreadable. Takes the player back to the
+    /// menus with the message; until the menus exist, logs it.</summary>
+    void ReturnToMenus(string message);
+}
 
+/// <summary>The characters' animation mailboxes the note engine writes.</summary>
+public interface ICharacterMailboxes
+{
+    void WriteMailbox(AnimMailbox box, int value);
+}
+
+/// <summary>What the note engine asks of the stage: its note pictures, which opponent rig sings, and the
+/// lane mask picture. The scene's stage answers; with no stage every answer is empty.</summary>
+public interface INoteStage
+{
+    /// <summary>The stage's replacement table of normal note sprites, or null.</summary>
+    Sprite[]? StageNoteSprites();
+    /// <summary>The opponent rig's note head of a lane, or null.</summary>
+    Sprite? OpponentNoteHead(int lane);
+    /// <summary>Enables the singing machines of the two opponent rigs ("ot", "ot1").</summary>
+    void EnableOpponentRigs(bool ot, bool ot1);
+    /// <summary>Plays "Other_Idle" on one opponent rig: false "ot", true "ot1".</summary>
+    void PlayRigIdle(bool second);
+    /// <summary>The stage's lane mask takes its lane picture.</summary>
+    void BgMask(int lane);
+}
+
+/// <summary>
+/// The services a game scene's parts are handed when <see cref="GameSceneBuilder"/> builds it, kept in
+/// <see cref="GameSceneParts"/>. <see cref="Real"/> calls the owners (the play controller, the HUD, the
+/// character mailboxes, the panel manager); a part made outside the builder starts with it, so the note
+/// engine runs on its own. Tests hand in recording fakes.
+/// </summary>
+public sealed record SongPlayLinks(ISongPlayHost Play, ICharacterMailboxes Characters, INoteStage Stage, IVideoHandOver HandOver)
+{
     /// <summary>Bars between section camera swings over empty sections.</summary>
     public const int bpmnum = 4;
 
-    /// <summary>Shows a panel by its panel type value (pause 11, connection lost 22).</summary>
-    public static Action<int> ShowPanel = ShowThroughPanelManager;
+    /// <summary>The owners' own answers; no stage until the builder hands in the scene's.</summary>
+    public static readonly SongPlayLinks Real = new(PlayControllerHost.Instance, CharacterMailboxes.Instance,
+        NoNoteStage.Instance, HudHandOver.Instance);
+}
 
-    /// <summary>The song cannot start: its music is missing or unreadable. Takes the player back to
-    /// the menus with the message; until the menus exist, logs it.</summary>
-    public static Action<string> ReturnToMenus = static message => Debug.LogError(message);
+/// <summary>Song play as the play controller in play, the HUD's end flag and the revive panel answer it.</summary>
+public sealed class PlayControllerHost : ISongPlayHost
+{
+    public static readonly PlayControllerHost Instance = new();
 
-    /// <summary>The stage's replacement table of normal note sprites, or null.</summary>
-    public static Func<Sprite[]?> StageNoteSprites = static () => null;
+    private PlayControllerHost() { }
 
-    /// <summary>The opponent rig's note head of a lane, or null.</summary>
-    public static Func<int, Sprite?> OpponentNoteHead = static _ => null;
+    // The one reader of the play controller's side: the player sings the boyfriend unless a play
+    // controller in play says otherwise.
+    public bool IsSelfController => PlayController.instance?.IsSelfController ?? true;
 
-    /// <summary>Enables the singing machines of the two opponent rigs ("ot", "ot1").</summary>
-    public static Action<bool, bool> EnableOpponentRigs = static (_, _) => { };
+    public bool GameEnd => GameDataUI.GameEnd;
 
-    /// <summary>Plays "Other_Idle" on one opponent rig: false "ot", true "ot1".</summary>
-    public static Action<bool> PlayRigIdle = static _ => { };
+    public bool IsRevive => RevivePanel.IsRevive;
 
-    /// <summary>The stage's lane mask takes its lane picture.</summary>
-    public static Action<int> BgMask = static _ => { };
-
-    private static void ResetEndFlags()
+    public void ResetSongEndFlags()
     {
         GameDataUI.GameEnd = false;
         RevivePanel.IsRevive = false;
     }
 
-    private static void WriteCharacterMailbox(AnimMailbox box, int value)
+    public double JungeBpmCamera()
+    {
+        if (PlayController.instance is { } play) return play.JungeBpmCamera();
+        var song = GameManager.Instance.curSong;
+        float bpm = song.SongJsonName is { } name && DataManager.SongMainDic.TryGetValue(name, out var chart)
+            ? chart.SongBPM : song.SongBPM;
+        if (bpm <= 0) return -1;
+        return Math.Floor(SoundManager.AudioClockMs / (60000.0 / bpm * 4));
+    }
+
+    public bool JungeBpm() => PlayController.instance is { } p && p.JungeBpm();
+
+    public void ShowPanel(int type)
+    {
+        if (QuillonTools.UIManager.Instance is { } ui) ui.ShowPanel((QuillonTools.UIManager.UIType)type);
+        else Debug.Log($"Note engine: panel {type} asked for; no panel manager");
+    }
+
+    public void ReturnToMenus(string message) => Debug.LogError(message);
+}
+
+/// <summary>The character state machines' own mailboxes.</summary>
+public sealed class CharacterMailboxes : ICharacterMailboxes
+{
+    public static readonly CharacterMailboxes Instance = new();
+
+    private CharacterMailboxes() { }
+
+    public void WriteMailbox(AnimMailbox box, int value)
     {
         switch (box)
         {
@@ -82,36 +136,18 @@ public static class SongPlayLinks
             case AnimMailbox.Other_AnmiType1: Dad_Anmition1.Other_AnmiType1 = value; break;
         }
     }
+}
 
-    private static void ShowThroughPanelManager(int type)
-    {
-        if (QuillonTools.UIManager.Instance is { } ui) ui.ShowPanel((QuillonTools.UIManager.UIType)type);
-        else Debug.Log($"Note engine: panel {type} asked for; no panel manager");
-    }
+/// <summary>No stage: no note pictures, no rigs, no mask.</summary>
+public sealed class NoNoteStage : INoteStage
+{
+    public static readonly NoNoteStage Instance = new();
 
-    private static double DefaultBars()
-    {
-        var song = GameManager.Instance.curSong;
-        float bpm = song.SongJsonName is { } name && DataManager.SongMainDic.TryGetValue(name, out var chart)
-            ? chart.SongBPM : song.SongBPM;
-        if (bpm <= 0) return -1;
-        return Math.Floor(SoundManager.AudioClockMs / (60000.0 / bpm * 4));
-    }
+    private NoNoteStage() { }
 
-    internal static void ResetForTests()
-    {
-        WriteMailbox = WriteCharacterMailbox;
-        IsSelfController = static () => true;
-        GameEnd = static () => Game.GameScene.GameDataUI.GameEnd;
-        IsRevive = static () => false;
-        ResetSongEndFlags = ResetEndFlags;
-        JungeBpmCamera = DefaultBars;
-        ShowPanel = ShowThroughPanelManager;
-        ReturnToMenus = static message => Debug.LogError(message);
-        StageNoteSprites = static () => null;
-        OpponentNoteHead = static _ => null;
-        EnableOpponentRigs = static (_, _) => { };
-        PlayRigIdle = static _ => { };
-        BgMask = static _ => { };
-    }
+    public Sprite[]? StageNoteSprites() => null;
+    public Sprite? OpponentNoteHead(int lane) => null;
+    public void EnableOpponentRigs(bool ot, bool ot1) { }
+    public void PlayRigIdle(bool second) { }
+    public void BgMask(int lane) { }
 }

@@ -10,6 +10,9 @@ namespace Game.Note;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
+    /// <summary>Song play's services, handed in when the scene is built.</summary>
+    public SongPlayLinks Links = SongPlayLinks.Real;
+
     private const string BuiltInStage = "scene138";
 
     public static SoundManager? instance { get; private set; }
@@ -70,7 +73,7 @@ public sealed class SoundManager : Behaviour
         BgmAudio.Prepare();
         if (BgmAudio.Clip != null) return;
         GameManager.IsPlay = false;
-        SongPlayLinks.ReturnToMenus($"Song '{songname}' cannot start: its music {instFrom} is missing or unreadable");
+        Links.Play.ReturnToMenus($"Song '{songname}' cannot start: its music {instFrom} is missing or unreadable");
     }
 
     private static AudioClip? LoadTrack(SongData song, string track, out string from)

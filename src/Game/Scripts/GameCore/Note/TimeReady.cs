@@ -12,6 +12,9 @@ namespace Game.Note;
 /// </summary>
 public sealed class TimeReady : Behaviour
 {
+    /// <summary>Song play's services, handed in when the scene is built.</summary>
+    public SongPlayLinks Links = SongPlayLinks.Real;
+
     private const string SongWithoutNoteFade = "1098";
     private const double BattleAwaySeconds = 5;
     private const int PausePanel = 11;
@@ -108,16 +111,16 @@ public sealed class TimeReady : Behaviour
 
     private void FocusChanged(bool regained)
     {
-        if (!GameConfig.LoginNote || SongPlayLinks.IsRevive()) return;
+        if (!GameConfig.LoginNote || Links.Play.IsRevive) return;
         bool battle = SaveData.Instance.IsBattleMode;
         if (!regained)
         {
-            if (!battle) SongPlayLinks.ShowPanel(PausePanel);
+            if (!battle) Links.Play.ShowPanel(PausePanel);
             else OutGameTime = (float)Time.RealtimeSinceStartup;
             return;
         }
         if (!battle || Time.RealtimeSinceStartup - OutGameTime <= BattleAwaySeconds) return;
-        SongPlayLinks.ShowPanel(RankNetFallPanel);
+        Links.Play.ShowPanel(RankNetFallPanel);
         Time.TimeScale = 0;
         SoundManager.instance?.StopBgSound();
     }

@@ -21,6 +21,8 @@ public sealed class TouchEffect : Behaviour
     public float NoteSize;
     public float NoteWidth;
     public static float NoteSizemult;
+    /// <summary>The scene's receptor row, which the layout places.</summary>
+    public ReceptorRow Row = new();
 
     private BoxCollider2D? zone;
     private float zoneBaseHeight;
@@ -58,7 +60,7 @@ public sealed class TouchEffect : Behaviour
             Note[lane].Transform.Position = new Vector3(layout.LaneX(lane), y, 0);
             Note[lane].Transform.LocalScale = new Vector3(mult, mult, 1);
         }
-        BigBox.ReceptorRowY = y;
+        Row.LaidOutAt(y);
     }
 
     /// <summary>Stage "scene8" uses its own receptor pictures and press effects.</summary>

@@ -18,7 +18,7 @@ public abstract class BF_Anmition : RigState<PlayerFSM, Parameter>
 
     public void PlayAnim(PlayerFSM manager)
     {
-        if (PlayController.PlayerIsBoyfriend)
+        if (manager.Play.IsSelfController)
         {
             // Each flag is read at its own test: leaving a miss pose lowers its flag.
             if (NoteObj.IsMiss_Down) manager.TransitionState(PlayerFSM.BFStateType.Note_Down_Miss);

@@ -13,6 +13,9 @@ public abstract class CharacterMachine : Behaviour
     /// <summary>None before the set-up step.</summary>
     public Isstate? currentState;
 
+    /// <summary>The bar the idles keep to, as song play answers it; the stage hands in its scene's.</summary>
+    [NonSerialized] public ISongPlayHost Play = PlayControllerHost.Instance;
+
     private int requestsThisStep;
     private string? poseClip;
     private int poseLayer;

@@ -84,7 +84,7 @@ public class DadFSM : LaneButtonMachine
         if (ownAnimator != null && ownAnimator.HasController) StepCurrentState(parameter.animator);
         if (IdleBeatSync.CurrentSongAtLeast(IdleBeatSync.FirstSyncedSong)
             && Array.IndexOf(UnsyncedSongs, GameManager.Instance.curSong.SongID) < 0)
-            IdleBeatSync.Step(parameter.animator, IdleName, ref cliplenth, ref time, ref iscurIdlebmp);
+            IdleBeatSync.Step(parameter.animator, IdleName, ref cliplenth, ref time, ref iscurIdlebmp, Play);
     }
 
     public void TransitionState(DadStateType type) => EnterState(DadStates.GetValueOrDefault(type));

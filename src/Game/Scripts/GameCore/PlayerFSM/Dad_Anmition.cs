@@ -34,7 +34,7 @@ public abstract class Dad_Anmition : RigState<CharacterMachine, Parameter>
             FollowMailbox(manager, stageTest: true);
             return;
         }
-        if (PlayController.PlayerIsBoyfriend)
+        if (manager.Play.IsSelfController)
         {
             if (SaveData.Instance.Other_IsOffNet) return;
             if (!FollowMailbox(manager, stageTest: true) && Other_AnmiType is >= 7 and <= 10)

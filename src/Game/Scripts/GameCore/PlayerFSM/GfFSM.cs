@@ -12,6 +12,9 @@ public class GfFSM : Behaviour
     public float time;
     public bool iscurIdlebmp;
 
+    /// <summary>The bar the idle keeps to, as song play answers it; the stage hands in its scene's.</summary>
+    [NonSerialized] public ISongPlayHost Play = PlayControllerHost.Instance;
+
     protected override void Start()
     {
         parameter.animator = GetComponent<Animator>();
@@ -21,5 +24,5 @@ public class GfFSM : Behaviour
     }
 
     protected override void Update()
-        => IdleBeatSync.Step(parameter.animator, null, ref cliplenth, ref time, ref iscurIdlebmp);
+        => IdleBeatSync.Step(parameter.animator, null, ref cliplenth, ref time, ref iscurIdlebmp, Play);
 }

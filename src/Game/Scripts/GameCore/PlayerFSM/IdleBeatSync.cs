@@ -17,7 +17,7 @@ internal static class IdleBeatSync
     /// <summary>One frame. <paramref name="idleName"/> null: whatever plays on layer 0 counts as the idle.
     /// <paramref name="loopLength"/> is the idle's length taken at set-up; when that found nothing to
     /// measure it is taken from the first idle seen, else the idle would hold its first frame for good.</summary>
-    public static void Step(Animator? animator, string? idleName, ref float loopLength, ref float time, ref bool aligned)
+    public static void Step(Animator? animator, string? idleName, ref float loopLength, ref float time, ref bool aligned, ISongPlayHost play)
     {
         if (animator == null) return;
         var playing = animator.GetCurrentAnimatorStateInfo(0);
@@ -34,7 +34,7 @@ internal static class IdleBeatSync
         }
         if (!(loopLength > 0f)) loopLength = playing.Length;
 
-        if (!aligned && CharacterBeat.JungeBpm())
+        if (!aligned && play.JungeBpm())
         {
             aligned = true; time = 0f; animator.Speed = 1f;
         }

@@ -66,7 +66,7 @@ public class PlayerFSM : LaneButtonMachine
     {
         StepCurrentState(parameter.animator);
         if (IdleBeatSync.CurrentSongAtLeast(IdleBeatSync.FirstSyncedSong))
-            IdleBeatSync.Step(parameter.animator, IdleName, ref cliplenth, ref time, ref iscurIdlebmp);
+            IdleBeatSync.Step(parameter.animator, IdleName, ref cliplenth, ref time, ref iscurIdlebmp, Play);
     }
 
     public void TransitionState(BFStateType type) => EnterState(States.GetValueOrDefault(type));

@@ -149,7 +149,7 @@ public sealed partial class GameOverPanelUI : UIBase, IResultsPanel
         else
         {
             view.OverRankResult(win);
-            if (PlayController.instance?.IsSelfController ?? true) view.OverRankRight(r.Sick_num, r.Good_num, s, o, win);
+            if (PlayControllerHost.Instance.IsSelfController) view.OverRankRight(r.Sick_num, r.Good_num, s, o, win);
             else view.OverRankLeft(r.Sick_num, r.Good_num, s, o, win);
             view.InitShowUI();
         }

@@ -152,7 +152,7 @@ public sealed class MatchPanel : UIBase, IMatchScreen
         }
         Showplayname();
         var save = SaveData.Instance;
-        bool right = PlayController.PlayerIsBoyfriend;
+        bool right = PlayControllerHost.Instance.IsSelfController;
         RankBadge.ShowPortrait(right ? CurImg_Right : CurImg_Left, save.skinId, RankBadge.TurnedOn(!right, save.skinId));
         RankBadge.ShowPortrait(right ? CurImg_Left : CurImg_Right, save.Otherskinid, RankBadge.TurnedOn(right, save.Otherskinid));
         ResetUIRanknumIcon(right ? RankIconNumParent_Right : RankIconNumParent_Left, right ? CurRankImg_Right : CurRankImg_Left, save.CurRank);
@@ -162,7 +162,7 @@ public sealed class MatchPanel : UIBase, IMatchScreen
     public void Showplayname()
     {
         var save = SaveData.Instance;
-        bool right = PlayController.PlayerIsBoyfriend;
+        bool right = PlayControllerHost.Instance.IsSelfController;
         if (Name_Right) Name_Right!.Value = right ? save.PlayerName ?? "" : save.OtherName ?? "";
         if (Name_Left) Name_Left!.Value = right ? save.OtherName ?? "" : save.PlayerName ?? "";
         var row = GameManager.Instance.CurMatchSongData;

@@ -50,5 +50,5 @@ public static class SongRestart
     }
 
     /// <summary>The HUD's game-over end of the song in play.</summary>
-    public static void OverGame() => GameDataUI.HandOverLinks.OverGameBtn();
+    public static void OverGame() => (UIManager.Instance?.SongEnd ?? HudHandOver.Instance).OverGameBtn();
 }
