@@ -168,7 +168,7 @@ public sealed class MenuRuleTests : IDisposable
         ((MenuPanel)Ui.GetPanel(UIManager.UIType.MENU)!).IntoStory();
         _fx.StepSeconds(0.5);
         var home = (MainPanel)Ui.GetPanel(UIManager.UIType.MAIN)!;
-        home.onViewBtn(MainPanel.SkinDrawView);
+        home.onViewBtn(MainPanel.SettingView);
         home.onSettingBtn();
         home.onSettingBtn();
         Assert.Equal(MainPanel.HomeView, home.SelectedView);
