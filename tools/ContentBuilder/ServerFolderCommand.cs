@@ -39,7 +39,8 @@ internal static class ServerFolderCommand
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(from, target, overwrite: true);
             }
-            Console.WriteLine($"server-folder: {files.Count} files laid out in {Path.GetFullPath(args[0])}");
+            int drawn = WriteChapterPictures(args[0]);
+            Console.WriteLine($"server-folder: {files.Count + drawn} files laid out in {Path.GetFullPath(args[0])}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -47,6 +48,19 @@ internal static class ServerFolderCommand
             Console.Error.WriteLine("server-folder: " + e.Message);
             return 1;
         }
+    }
+
+    /// <summary>The story chapters' pictures, drawn here at the addresses the story table gives them.</summary>
+    private static int WriteChapterPictures(string root)
+    {
+        var chapters = new[] { Build.StoryScripts.Chapter };
+        foreach (var chapter in chapters)
+        {
+            var target = Path.Combine(root, Art.ChapterPictures.Address(chapter));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, Art.ChapterPictures.Png(chapter));
+        }
+        return chapters.Length;
     }
 
     private static int Usage()

@@ -70,7 +70,7 @@ public static class GameTables
         var rows = new List<Dictionary<string, object>>
         {
             Row(("id", 1), ("group", 0), ("chapterName", StoryScripts.Chapter), ("week", ""), ("songID", ""), ("difficulty", "-hard"),
-                ("unlockType", ""), ("unlockNum", 0), ("reward", "coins_200"), ("imgUrl", "")),
+                ("unlockType", ""), ("unlockNum", 0), ("reward", "coin_200"), ("imgUrl", ContentBuilder.Art.ChapterPictures.Address(StoryScripts.Chapter))),
         };
         for (var i = 0; i < StoryScripts.Weeks.Length; i++)
         {
@@ -107,7 +107,15 @@ public static class GameTables
     private static Dictionary<string, object> SongRow(ContentSong s) => Row(
         ("id", s.Id), ("scene", s.Scene), ("player2", s.Player2), ("player1", ContentSongs.Player1), ("song", s.Song),
         ("isHot", s.Id == "1202" ? 1 : 0), ("isNew", s.Id == "1203" ? 1 : 0), ("bfSkin", 1), ("gfSkin", 1),
-        ("tag", s.Tag), ("unlockType", ""), ("unlockNum", 0));
+        ("tag", s.Tag), ("unlockType", LockedSongs.TryGetValue(s.Id, out var l) ? l.Kind : ""), ("unlockNum", LockedSongs.TryGetValue(s.Id, out var p) ? p.Price : 0));
+
+    /// <summary>Songs the player unlocks in the song list: by coins, or by a video only.</summary>
+    internal static readonly Dictionary<string, (string Kind, int Price)> LockedSongs = new()
+    {
+        ["1204"] = ("coin", 150),
+        ["1226"] = ("coin", 300),
+        ["1179"] = ("video", 200),
+    };
 
     private static Dictionary<string, object> Row(params (string Key, object Value)[] cells) => cells.ToDictionary(c => c.Key, c => c.Value);
 

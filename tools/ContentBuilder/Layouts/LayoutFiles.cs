@@ -14,6 +14,7 @@ public static class LayoutFiles
         .. Panels(PanelLayouts.Committed),
         .. Panels(ResultLayouts.Committed),
         .. Panels(MenuLayouts.Committed),
+        .. Panels(SongListLayouts.Committed),
         .. DialogueLayouts.Committed,
     ];
 

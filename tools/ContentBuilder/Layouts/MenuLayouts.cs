@@ -93,6 +93,7 @@ internal static class MenuLayouts
         panel.typeBtnObj = Categories(home.Transform);
         var newDot = RedDot(panel.typeBtnObj.GetChild(1), new Vector2(56, 18));
         panel.redpoint = newDot;
+        SongListLayouts.HomeViews(bg.Transform, home.Transform, panel, CategoryNames);
 
         var tabs = Box("bottomBtnObj", root.Transform, new Vector2(0, 70), new Vector2(720, 120));
         var trt = (RectTransform)tabs.Transform;

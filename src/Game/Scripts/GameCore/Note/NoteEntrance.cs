@@ -43,7 +43,7 @@ public sealed class NoteEntrance : Behaviour
         {
             songname = song.SongJsonName;
             // The offset is known now; notes spawned before the count-down carry it too.
-            Game.BigBox.CaliBrateValue = SaveData.Instance.caliBrateValue;
+            Game.BigBox.CaliBrateValue = SaveData.Instance.CaliBrateMs;
             if (songname != null && DataManager.SongMainDic.TryGetValue(songname, out var chart)) ReserveFor(chart);
         });
     }
