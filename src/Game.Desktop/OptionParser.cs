@@ -31,7 +31,7 @@ public static class OptionParser
             (o, v) => o with { Launch = o.Launch with { SongId = v } }),
         new("--diff", "LEVEL", "easy, normal or hard",
             (o, v) => o with { Launch = o.Launch with { Difficulty = Difficulties.Contains(v) ? v : throw Bad($"unknown difficulty '{v}'") } }),
-        new("--autoplay", null, "player notes hit themselves",
+        new("--autoplay", null, "player notes hit themselves (with --input and no --song: in every song the script starts)",
             (o, _) => o with { Launch = o.Launch with { Autoplay = true } }),
         new("--story", null, "play the launched song as a story song: its cut-scene and dialogue first",
             (o, _) => o with { Launch = o.Launch with { Story = true } }),
@@ -69,8 +69,8 @@ public static class OptionParser
                 }
                 result = option.Apply(result, value);
             }
-            if (result.Launch.SongId == null && NeedsSong(result.Launch) is { } orphan)
-                throw Bad($"{orphan} needs --song");
+            if (result.Launch.SongId == null && NeedsSong(result.Launch, result.InputScript != null) is { } orphan)
+                throw Bad(orphan == "--autoplay" ? "--autoplay needs --song or --input" : $"{orphan} needs --song");
             return result;
         }
         catch (FormatException e)
@@ -81,9 +81,11 @@ public static class OptionParser
     }
 
     /// <summary>The first given option that only means something with --song, or null.</summary>
-    private static string? NeedsSong(LaunchOptions launch)
+    /// <summary>The first given option that only means something with --song, or null; autoplay also serves a
+    /// scripted run, where it plays every song the script starts.</summary>
+    private static string? NeedsSong(LaunchOptions launch, bool scripted)
         => launch.Difficulty != null ? "--diff"
-            : launch.Autoplay ? "--autoplay"
+            : launch.Autoplay && !scripted ? "--autoplay"
             : launch.Story ? "--story"
             : launch.Panel != null ? "--panel"
             : null;

@@ -65,6 +65,15 @@ public sealed class SongLaunch : Behaviour
     protected override void Start()
     {
         if (options.SongId != null) StartCoroutine(Launch());
+        else if (options.Autoplay) StartCoroutine(AutoplayScriptedSongs());
+    }
+
+    /// <summary>A scripted run without a launched song: every song it plays hits its own notes.</summary>
+    private IEnumerator AutoplayScriptedSongs()
+    {
+        while (!LoadScene.IsLoadSonglistOnline) yield return null;
+        SaveData.Instance.isAIplay = true;
+        Debug.Log("Launch: autoplay in every song of the script");
     }
 
     /// <summary>Ends the run: the reason on the error stream and the log, exit code 3.</summary>
