@@ -8,7 +8,9 @@ namespace Game.Tests.Content;
 internal sealed class LaunchRun : IDisposable
 {
     private const double Fps = 60;
-    private readonly string _data = Directory.CreateTempSubdirectory("content-launch-").FullName;
+    private readonly string _data;
+    /// <summary>The data folder was handed in: it outlives the run, as an installation outlives a launch.</summary>
+    private readonly bool _keepData;
     private readonly HeadlessHost _host;
     private readonly List<string> _log = new();
 
@@ -26,8 +28,11 @@ internal sealed class LaunchRun : IDisposable
     public void Run(double seconds) => _host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
 
     /// <param name="stored">Stored settings of the installation before the run, as a returning player has them.</param>
-    public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null)
+    /// <param name="dataFolder">The data folder of an earlier run to launch again on; null for a fresh one.</param>
+    public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null, string? dataFolder = null)
     {
+        _keepData = dataFolder != null;
+        _data = dataFolder ?? Directory.CreateTempSubdirectory("content-launch-").FullName;
         ResetStatics();
         _host = new HeadlessHost();
         Debug.AddSink(Record);
@@ -98,6 +103,6 @@ internal sealed class LaunchRun : IDisposable
         Debug.RemoveSink(Record);
         _host.Dispose();
         ResetStatics();
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+        if (!_keepData) try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 }

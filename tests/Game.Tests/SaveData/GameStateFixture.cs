@@ -38,6 +38,9 @@ public sealed class GameStateFixture : IDisposable
         DataManager.init();
     }
 
+    /// <summary>The runtime's host, for tests that step frames.</summary>
+    public HeadlessHost Host => _host;
+
     public string SettingsFile => Path.Combine(Folder, SettingsStore.FileName);
     public string LegacyFile => Path.Combine(Folder, "SavaData", "data.json");
     public string DownloadFolder => Path.Combine(Folder, "abBundle2");

@@ -233,7 +233,12 @@ public sealed class StoryPanel : Behaviour
     /// the display is closed.</summary>
     public void ShowPassWeekPanel(Action? onComplete)
     {
-        if (!PassWeekPanel || SaveData.Instance.storyItem is not { } week) return;
+        if (!PassWeekPanel || SaveData.Instance.storyItem is not { } week)
+        {
+            // No week was played this run (a reward found at start): nothing to fill, the reward shows at once.
+            onComplete?.Invoke();
+            return;
+        }
         if (SaveData.Instance.storyItem_Before is { } before) before.IsClear = true;
         var ids = week.All_ThisItem_ID;
         int n = ids.Length;
