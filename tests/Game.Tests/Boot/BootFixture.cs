@@ -35,6 +35,7 @@ public sealed class BootFixture : IDisposable
         ["GameData/battlePassReward"] = """[{"id":1,"Level":1,"NomalRewardType":"coin","NomalNum":50,"NomalSkinName":"","VipRewardType":"skin","VipNum":1,"VipSkinName":"gfCarol","ProgressValue":100}]""",
         ["GameData/dailyTask"] = """[{"TaskId":1,"TaskType":2,"TaskNum":"3","PBNum":1,"TaskProgress":0,"RewardType":"coin","RewardNum":40,"TaskName":"Play %n% songs"}]""",
         ["GameData/RecommendSongsList"] = """[{"id":1,"listID":2,"tag":"week1"}]""",
+        ["GameData/StoryList"] = "[]",
     };
 
     private readonly string _root = Directory.CreateTempSubdirectory("boot-tests-").FullName;

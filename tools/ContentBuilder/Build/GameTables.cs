@@ -47,7 +47,8 @@ public static class GameTables
                 Row(("TaskId", 2), ("TaskType", 2), ("TaskNum", 100), ("PBNum", 1), ("TaskProgress", 0), ("RewardType", "coins"), ("RewardNum", 50), ("TaskName", "Hit %n% notes")),
                 Row(("TaskId", 3), ("TaskType", 3), ("TaskNum", 1), ("PBNum", 1), ("TaskProgress", 0), ("RewardType", "coins"), ("RewardNum", 80), ("TaskName", "Win %n% song")),
             }),
-            ("RecommendSongsList", new List<Dictionary<string, object>> { Row(("id", 1), ("listID", 1), ("tag", ContentSongs.Series)) }),
+            // The results offer the locked songs, one after another.
+            ("RecommendSongsList", LockedSongs.Keys.Select((id, i) => Row(("id", int.Parse(id)), ("listID", i + 1), ("tag", ContentSongs.Series))).ToList()),
             ("Collection", ContentSongs.FreePlay.Select((s, i) => Row(("songID", int.Parse(s.Id)), ("puzzleType", 1), ("songName", s.Song),
                 ("puzzleID", i + 1), ("theme", s.Tag), ("hpReward", 0.05), ("coinReward", 10), ("scoreReward", 0.05), ("skinReward", ""))).ToList()),
             ("StoryList", StoryRows()),

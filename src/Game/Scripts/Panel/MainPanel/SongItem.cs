@@ -47,6 +47,8 @@ public class SongItem : UIScrollItem
 
     private bool starting;
     private bool videoAsked;
+    private string? warnedCover;
+    private bool drawn;
 
     /// <summary>The song the row shows; null on a promotion row or past its list.</summary>
     public SongData? Song => isPromo ? null : songData;
@@ -63,9 +65,10 @@ public class SongItem : UIScrollItem
 
     protected override void OnEnable()
     {
-        EventManager<DataEvent>.AddListener(DataEvent.DataRefresh, this, _ => updateItem(index));
+        EventManager<DataEvent>.AddListener(DataEvent.DataRefresh, this, _ => { if (drawn) updateItem(index); });
         starting = false;
-        updateItem(index);
+        // A row not drawn yet is about to be told its entry; drawing entry 0 first would only flash it.
+        if (drawn) updateItem(index);
         if (adButton) adButton!.Interactable = true;
     }
 
@@ -83,6 +86,7 @@ public class SongItem : UIScrollItem
     public override void updateItem(int index)
     {
         this.index = index;
+        drawn = true;
         int count = songDataList?.Count ?? 0;
         int song;
         if (ResultsUp) (isPromo, song) = (false, index);
@@ -133,7 +137,12 @@ public class SongItem : UIScrollItem
     {
         if (!peopleImg) return;
         var cover = DataManager.SongCover(song);
-        if (cover is null) Debug.LogWarning($"Song row {Name}: no cover '{DataManager.SongCoverName(song)}' in the song-cover atlas");
+        // Redraws come often (every refresh notice); a missing cover is told once per row.
+        if (cover is null && warnedCover != DataManager.SongCoverName(song))
+        {
+            warnedCover = DataManager.SongCoverName(song);
+            Debug.LogWarning($"Song row {Name}: no cover '{warnedCover}' in the song-cover atlas");
+        }
         peopleImg!.Sprite = cover;
         peopleImg.Color = peopleImg.Color.WithAlpha(cover is null ? 0f : 1f);
         peopleImg.SetNativeSize();

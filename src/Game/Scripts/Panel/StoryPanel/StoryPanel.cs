@@ -67,6 +67,15 @@ public sealed class StoryPanel : Behaviour
 
     protected override void OnDisable() => EventManager<DataEvent>.RemoveListener(this);
 
+    // Developer key L, behind the developer-keys setting: the pass-week display of a random week.
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.L) || StoredSettings.GetInt(GameDataUI.DeveloperKeysSetting, 0) != 1) return;
+        if (UIManager.Instance?.IsActive(UIManager.UIType.MAIN) != true || GetRandomStoryItem() is not { } week) return;
+        SaveData.Instance.storyItem = week;
+        ShowPassWeekPanel(null);
+    }
+
     /// <summary>The view is the one the home screen shows.</summary>
     private bool Shown => GetComponent<CanvasGroup>() is not { } group || group.Alpha > 0f;
 
