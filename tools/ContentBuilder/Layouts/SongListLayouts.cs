@@ -179,6 +179,7 @@ internal static class SongListLayouts
         (story.PassWeekPanel, story.passWeekQuit, story.passWeekSkip) = PassWeek(view.Transform);
         var reward = Stretch("StoryReward", view.Transform);
         reward.AddComponent<Image>().Color = Dim;
+        story.StoryReward = reward;
         var box = Box("box", reward.Transform, Vector2.Zero, new Vector2(520, 460));
         Kit(box, "panel");
         Label("title", box.Transform, new Vector2(0, 160), new Vector2(480, 70), 44).Value = "CHAPTER REWARD";
@@ -290,7 +291,9 @@ internal static class SongListLayouts
         title.Color = Gold;
         var info = Box("info", box.Transform, new Vector2(0, -20), new Vector2(560, 360));
         var icon = Box("icon", info.Transform, new Vector2(0, 90), new Vector2(140, 140));
-        Cover(icon.Transform, Vector2.Zero, 140).GameObject.Name = "peopleImg";
+        var people = Box("peopleImg", icon.Transform, Vector2.Zero, new Vector2(CoverPixels, CoverPixels));
+        people.Transform.LocalScale = new Vector3(140 / CoverPixels, 140 / CoverPixels, 1f);
+        people.AddComponent<Image>().RaycastTarget = false;
         var name = Label("songname", info.Transform, new Vector2(0, -10), new Vector2(520, 56), 36);
         name.Color = Pale;
         var pro = Box("pro", info.Transform, new Vector2(-150, -100), new Vector2(10, 10));

@@ -273,7 +273,7 @@ public sealed class StoryPanel : Behaviour
             slot.GameObject.SetActive(k < n);
             if (k >= n) continue;
             if (slot.GetComponent<Image>() is { } image && SongOf(ids[k]) is { } song && GameDataUI.IconSet(song.Player2) is { Length: > 0 } set) image.Sprite = set[0];
-            if (slot is RectTransform srt) srt.AnchoredPosition = new Vector2(k + 1 < n ? nodes[k + 1] : nodes[n - 1], 0);
+            if (slot is RectTransform srt) srt.AnchoredPosition = new Vector2(nodes[k], 0);
             slot.Find("on")?.GameObject.SetActive(false);
         }
         ShowSong(panel, SongOf(ids[0]));
