@@ -91,6 +91,7 @@ internal sealed class LaunchRun : IDisposable
         NoteArt.ResetForTests();
         SongLaunch.ResetForTests();
         SongResultLine.ResetForTests();
+        StoryPanel.ResetForTests();
         // A run that ended on the revive offer must not carry it into the next; the song ends through the HUD
         // in play, whatever another fixture put in its place.
         GameDataUI.HandOverLinks.UseHud();
