@@ -50,22 +50,8 @@ internal static class SongListLayouts
         title.Color = Gold;
         view.titleTxt = title;
 
-        var scrollGo = Stretch("ScrollObj", sheet.Transform);
+        var (scrollGo, scroll, crt) = VerticalList("ScrollObj", sheet.Transform, Vector2.Zero, new Vector2(0, -92));
         var scrt = (RectTransform)scrollGo.Transform;
-        scrt.OffsetMax = new Vector2(0, -92);
-        scrollGo.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
-        scrollGo.AddComponent<RectMask2D>();
-        var scroll = scrollGo.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        var content = Rect("content", scrollGo.Transform, Vector2.Zero, Vector2.Zero);
-        var crt = (RectTransform)content.Transform;
-        crt.AnchorMin = new Vector2(0f, 1f);
-        crt.AnchorMax = new Vector2(1f, 1f);
-        crt.Pivot = new Vector2(0.5f, 1f);
-        crt.AnchoredPosition = Vector2.Zero;
-        scroll.Content = crt;
-        scroll.Viewport = scrt;
 
         var template = SongRow(sheet.Transform);
         template.GameObject.SetActive(false);
@@ -153,22 +139,7 @@ internal static class SongListLayouts
         title.Value = "STORY";
         title.Color = Gold;
 
-        var scrollGo = Stretch("chapters", view.Transform);
-        var scrt = (RectTransform)scrollGo.Transform;
-        scrt.OffsetMin = new Vector2(0, 140);
-        scrt.OffsetMax = new Vector2(0, -130);
-        scrollGo.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
-        scrollGo.AddComponent<RectMask2D>();
-        var scroll = scrollGo.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = Rect("content", scrollGo.Transform, Vector2.Zero, Vector2.Zero);
-        var crt = (RectTransform)content.Transform;
-        crt.AnchorMin = new Vector2(0f, 1f);
-        crt.AnchorMax = new Vector2(1f, 1f);
-        crt.Pivot = new Vector2(0.5f, 1f);
-        scroll.Content = crt;
-        scroll.Viewport = scrt;
-        story.chapterContent = crt;
+        story.chapterContent = VerticalList("chapters", view.Transform, new Vector2(0, 140), new Vector2(0, -130)).Content;
 
         var templates = Box("templates", view.Transform, Vector2.Zero, new Vector2(720, 10));
         story.groundTemplate = ChapterCard(templates.Transform);
@@ -243,17 +214,7 @@ internal static class SongListLayouts
         name.Color = Pale;
         item.CurSong_Name = name;
 
-        var pro = Rect("proshow", cell.Transform, new Vector2(-200, -40), new Vector2(130, 14));
-        var prt = (RectTransform)pro.Transform;
-        prt.Pivot = new Vector2(0f, 0.5f);
-        Kit(pro, "bar_track");
-        var fill = Kit(Stretch("value", pro.Transform), "bar_band", sliced: false);
-        fill.Color = Gold;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.RaycastTarget = false;
-        item.proshow = prt;
+        item.proshow = FillBar("proshow", cell.Transform, new Vector2(-200, -40), new Vector2(130, 14));
         var icons = Rect("icongroud", cell.Transform, new Vector2(-200, -40), new Vector2(10, 10));
         for (int i = 0; i < StoryPanel.IconSlots; i++)
         {
@@ -297,15 +258,7 @@ internal static class SongListLayouts
         var name = Label("songname", info.Transform, new Vector2(0, -10), new Vector2(520, 56), 36);
         name.Color = Pale;
         var pro = Box("pro", info.Transform, new Vector2(-150, -100), new Vector2(10, 10));
-        var bar = Rect("proshow", pro.Transform, Vector2.Zero, new Vector2(156, 18));
-        ((RectTransform)bar.Transform).Pivot = new Vector2(0f, 0.5f);
-        Kit(bar, "bar_track");
-        var fill = Kit(Stretch("value", bar.Transform), "bar_band", sliced: false);
-        fill.Color = Gold;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.RaycastTarget = false;
+        FillBar("proshow", pro.Transform, Vector2.Zero, new Vector2(156, 18));
         var icons = Rect("icongroud", pro.Transform, Vector2.Zero, new Vector2(10, 10));
         for (int i = 0; i < StoryPanel.IconSlots; i++)
         {
@@ -384,14 +337,7 @@ internal static class SongListLayouts
 
     public static GameObject SettingPanel()
     {
-        var root = Stretch("SettingPanel", null);
-        var group = root.AddComponent<CanvasGroup>();
-        root.AddComponent<Image>().Color = Dim;
-        var body = Box("body", root.Transform, Vector2.Zero, new Vector2(700, 1000));
-        Kit(body, "panel");
-        var title = Label("title", body.Transform, new Vector2(0, 440), new Vector2(500, 80), 50);
-        title.Value = "SETTINGS";
-        title.Color = Gold;
+        var (root, group, body) = Dialog("SettingPanel", new Vector2(700, 1000), "SETTINGS", 440, 50);
         var area = Stretch("settingScroll", body.Transform);
         ((RectTransform)area.Transform).OffsetMax = new Vector2(0, -110);
         var window = root.AddComponent<SettingPanelWindow>();
@@ -405,15 +351,8 @@ internal static class SongListLayouts
 
     public static GameObject CalibratePanel()
     {
-        var root = Stretch("CalibratePanel", null);
-        var group = root.AddComponent<CanvasGroup>();
-        root.AddComponent<Image>().Color = Dim;
-        var body = Box("body", root.Transform, Vector2.Zero, new Vector2(680, 1060));
-        Kit(body, "panel");
+        var (root, group, body) = Dialog("CalibratePanel", new Vector2(680, 1060), "TIMING CALIBRATION", 470, 48);
         var panel = root.AddComponent<Game.CalibratePanel>();
-        var title = Label("title", body.Transform, new Vector2(0, 470), new Vector2(600, 80), 48);
-        title.Value = "TIMING CALIBRATION";
-        title.Color = Gold;
         var hint = Label("hint", body.Transform, new Vector2(0, 405), new Vector2(600, 50), 26);
         hint.Value = "Tap when the line meets the marker, on the beat";
         hint.Color = Pale;
@@ -503,6 +442,58 @@ internal static class SongListLayouts
         panel.canvasGroup = group;
         panel.canBackKey = true;
         return root;
+    }
+
+    /// <summary>A masked vertical scroll area filling its parent inside the offsets, with its content at the top.</summary>
+    private static (GameObject View, ScrollRect Scroll, RectTransform Content) VerticalList(string name, Transform parent, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var view = Stretch(name, parent);
+        var vrt = (RectTransform)view.Transform;
+        vrt.OffsetMin = offsetMin;
+        vrt.OffsetMax = offsetMax;
+        view.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        var crt = (RectTransform)Rect("content", view.Transform, Vector2.Zero, Vector2.Zero).Transform;
+        crt.AnchorMin = new Vector2(0f, 1f);
+        crt.AnchorMax = new Vector2(1f, 1f);
+        crt.Pivot = new Vector2(0.5f, 1f);
+        crt.AnchoredPosition = Vector2.Zero;
+        scroll.Content = crt;
+        scroll.Viewport = vrt;
+        return (view, scroll, crt);
+    }
+
+    /// <summary>A bar filled from the left in gold, its fill the child "value".</summary>
+    private static RectTransform FillBar(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var bar = Rect(name, parent, position, size);
+        var rt = (RectTransform)bar.Transform;
+        rt.Pivot = new Vector2(0f, 0.5f);
+        Kit(bar, "bar_track");
+        var fill = Kit(Stretch("value", bar.Transform), "bar_band", sliced: false);
+        fill.Color = Gold;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.RaycastTarget = false;
+        return rt;
+    }
+
+    /// <summary>A dialog: a dimmed screen with a body of the kit's panel and a gold title near its top.</summary>
+    private static (GameObject Root, CanvasGroup Group, GameObject Body) Dialog(string name, Vector2 size, string title, float titleY, int titleSize)
+    {
+        var root = Stretch(name, null);
+        var group = root.AddComponent<CanvasGroup>();
+        root.AddComponent<Image>().Color = Dim;
+        var body = Box("body", root.Transform, Vector2.Zero, size);
+        Kit(body, "panel");
+        var text = Label("title", body.Transform, new Vector2(0, titleY), new Vector2(size.X - 80, 80), titleSize);
+        text.Value = title;
+        text.Color = Gold;
+        return (root, group, body);
     }
 
     /// <summary>A song cover: the atlas cover is set to its native size, so a scaled holder fits it to <paramref name="size"/>.</summary>

@@ -218,26 +218,11 @@ public class SongItem : UIScrollItem
         OurGameAnalysis.Event("song_" + song.SongName, "play");
         GameManager.Instance.curSong = song;
         SaveData.Instance.IsBattleMode = false;
-        if (LoadScene.Instance is not { } boot)
-        {
-            Debug.LogError($"Song list: no boot component; song {song.SongID} cannot start");
-            starting = false;
-            return;
-        }
-        boot.LoadGameScene(song, () =>
-        {
-            DataManager.ABUnload();
-            DataManager.ABLoadAssets(song);
-            InitGame(song);
-        });
+        if (!SongHandOver.ToLoadingScreen(song, InitGame, "Song list")) starting = false;
     }
 
     /// <summary>The free-play start.</summary>
-    public static void InitGame(SongData song)
-    {
-        if (PlayController.instance is { } play) play.StartSong(song, SongStartPoint.SongItem);
-        else Debug.LogError($"Song list: no play controller; song {song.SongID} cannot start");
-    }
+    public static void InitGame(SongData song) => SongHandOver.Start(song, SongStartPoint.SongItem, "Song list");
 
     public void OnBuyBtn()
     {

@@ -94,19 +94,8 @@ public sealed class RecommendSongsPanel : UIBase, IRecommendedSongPopup
         OurGameAnalysis.Event("Recommend_Guide_" + song.SongName, "play");
         GameManager.Instance.curSong = song;
         SaveData.Instance.IsBattleMode = false;
-        if (LoadScene.Instance is not { } boot)
-        {
-            Debug.LogError($"Recommended song: no boot component; song {song.SongID} cannot start");
+        if (!SongHandOver.ToLoadingScreen(song, s => SongHandOver.Start(s, SongStartPoint.PlayController, "Recommended song"), "Recommended song"))
             starting = false;
-            return;
-        }
-        boot.LoadGameScene(song, () =>
-        {
-            DataManager.ABUnload();
-            DataManager.ABLoadAssets(song);
-            if (PlayController.instance is { } play) play.InitGame(song);
-            else Debug.LogError($"Recommended song: no play controller; song {song.SongID} cannot start");
-        });
     }
 
     public void CloseUI() => UIManager.Instance?.HidePanel(UIManager.UIType.RECOMMENDSONG, true);

@@ -128,25 +128,11 @@ public sealed class SettingPanel : Behaviour
         save.IsBattleMode = false;
         save.IsStoryMode = false;
         GameManager.Instance.curSong = song;
-        if (LoadScene.Instance is not { } boot)
-        {
-            Debug.LogError("Settings: no boot component; the tutorial cannot start");
-            return;
-        }
-        boot.LoadGameScene(song, () =>
-        {
-            DataManager.ABUnload();
-            DataManager.ABLoadAssets(song);
-            InitGame(song);
-        });
+        SongHandOver.ToLoadingScreen(song, InitGame, "Settings");
     }
 
     /// <summary>The tutorial's start action: the song is not marked as played.</summary>
-    public void InitGame(SongData song)
-    {
-        if (PlayController.instance is { } play) play.StartSong(song, SongStartPoint.SettingPanel);
-        else Debug.LogError($"Settings: no play controller; song {song.SongID} cannot start");
-    }
+    public void InitGame(SongData song) => SongHandOver.Start(song, SongStartPoint.SettingPanel, "Settings");
 
     public void GPLogin() => GPGSSaveManager.Instance?.GPLogin(true);
 }

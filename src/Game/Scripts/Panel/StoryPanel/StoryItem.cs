@@ -194,19 +194,11 @@ public sealed class StoryItem : Behaviour, IStoryWeek
         var save = SaveData.Instance;
         save.IsBattleMode = false;
         save.IsStoryMode = true;
-        if (LoadScene.Instance is not { } boot)
+        if (!SongHandOver.ToLoadingScreen(song, s => SongHandOver.Start(s, SongStartPoint.PlayController, "Story"), "Story"))
         {
-            Debug.LogError($"Story: no boot component; song {song.SongID} cannot start");
             starting = false;
             return;
         }
-        boot.LoadGameScene(song, () =>
-        {
-            DataManager.ABUnload();
-            DataManager.ABLoadAssets(song);
-            if (PlayController.instance is { } play) play.InitGame(song);
-            else Debug.LogError($"Story: no play controller; song {song.SongID} cannot start");
-        });
         save.storyItem = this;
     }
 
