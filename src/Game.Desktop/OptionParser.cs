@@ -31,7 +31,9 @@ public static class OptionParser
             (o, v) => o with { Launch = o.Launch with { SongId = v } }),
         new("--diff", "LEVEL", "easy, normal or hard",
             (o, v) => o with { Launch = o.Launch with { Difficulty = Difficulties.Contains(v) ? v : throw Bad($"unknown difficulty '{v}'") } }),
-        new("--autoplay", null, "player notes hit themselves (with --input and no --song: in every song the script starts)",
+        new("--seed", "N", "seed the battle match draws (opponent, song, difficulty) for a repeatable run",
+            (o, v) => o with { Launch = o.Launch with { Seed = int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw Bad($"--seed needs a whole number, not '{v}'") } }),
+        new("--autoplay", null, "player notes hit themselves (also the songs an --input script reaches)",
             (o, _) => o with { Launch = o.Launch with { Autoplay = true } }),
         new("--story", null, "play the launched song as a story song: its cut-scene and dialogue first",
             (o, _) => o with { Launch = o.Launch with { Story = true } }),
@@ -70,7 +72,7 @@ public static class OptionParser
                 result = option.Apply(result, value);
             }
             if (result.Launch.SongId == null && NeedsSong(result.Launch, result.InputScript != null) is { } orphan)
-                throw Bad(orphan == "--autoplay" ? "--autoplay needs --song or --input" : $"{orphan} needs --song");
+                throw Bad($"{orphan} needs --song");
             return result;
         }
         catch (FormatException e)
@@ -81,8 +83,6 @@ public static class OptionParser
     }
 
     /// <summary>The first given option that only means something with --song, or null.</summary>
-    /// <summary>The first given option that only means something with --song, or null; autoplay also serves a
-    /// scripted run, where it plays every song the script starts.</summary>
     private static string? NeedsSong(LaunchOptions launch, bool scripted)
         => launch.Difficulty != null ? "--diff"
             : launch.Autoplay && !scripted ? "--autoplay"

@@ -29,7 +29,7 @@ namespace Game.Desktop
             }
             if (options.InputScript is { } scriptFile)
             {
-                try { options = options with { Launch = options.Launch with { Script = Game.InputScript.ParseFile(scriptFile) } }; }
+                try { options = options with { Launch = options.Launch with { Script = Game.Launch.InputScript.ParseFile(scriptFile) } }; }
                 catch (InputScriptException e)
                 {
                     Console.Error.WriteLine($"Stagefight: {e.Message}");

@@ -42,6 +42,8 @@ public static class GameBoot
         new GameObject("TxtSong").AddComponent<TxtSong>();
         new GameObject("GPGSSaveManager").AddComponent<GPGSSaveManager>();
         if (!PlayController.instance) new GameObject("PlayController").AddComponent<PlayController>();
+        // The battle opponent's accuracy, drawn by each battle chart and read by the battle results.
+        if (!RankEnemyAI.instance) PlayController.instance!.GameObject.AddComponent<RankEnemyAI>();
         // Its first frame runs the start-up order over the services above.
         new GameObject("LoadScene").AddComponent<LoadScene>();
         // After the boot component: the first screen needs the restored player state.

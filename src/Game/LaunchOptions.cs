@@ -12,6 +12,9 @@ public sealed record LaunchOptions
     /// <summary>Player notes hit themselves (developer autoplay).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Seed of the battle match draws; null draws freely.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>The song plays as a story song: its cut-scene and dialogue come before the notes.</summary>
     public bool Story { get; init; }
 

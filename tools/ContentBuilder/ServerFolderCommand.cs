@@ -3,8 +3,9 @@ using Game;
 namespace ContentBuilder;
 
 /// <summary>"server-folder OUT [--content DIR]": lays out the content's song list and packs under OUT at the
-/// paths the game downloads them from, for the dev server's "--assets OUT". Files are copied, so OUT may live
-/// outside the repository; nothing else in OUT is touched.</summary>
+/// paths the game downloads them from, for the dev server's "--assets OUT", and draws the promotion list with
+/// its icons, GIFs and banners under OUT/promotion. Files are copied, so OUT may live outside the repository;
+/// nothing else in OUT is touched.</summary>
 internal static class ServerFolderCommand
 {
     /// <summary>Where the game fetches stage and music packs, below the content base address.</summary>
@@ -39,7 +40,7 @@ internal static class ServerFolderCommand
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(from, target, overwrite: true);
             }
-            int drawn = WriteChapterPictures(args[0]);
+            int drawn = WritePromotion(args[0]) + WriteChapterPictures(args[0]);
             Console.WriteLine($"server-folder: {files.Count + drawn} files laid out in {Path.GetFullPath(args[0])}");
             return 0;
         }
@@ -48,6 +49,24 @@ internal static class ServerFolderCommand
             Console.Error.WriteLine("server-folder: " + e.Message);
             return 1;
         }
+    }
+
+    /// <summary>Where the promotion list and its pictures go: the dev server serves OUT at "/", so they are at its
+    /// promotion address ("/promotion/") without a folder of their own.</summary>
+    public const string PromotionFolder = "promotion";
+
+    /// <summary>Draws the promotion list and its pictures under OUT/promotion; the count written.</summary>
+    private static int WritePromotion(string outFolder)
+    {
+        int count = 0;
+        foreach (var (path, bytes) in Art.PromotionArt.Files())
+        {
+            var target = Path.Combine(outFolder, PromotionFolder, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, bytes);
+            count++;
+        }
+        return count;
     }
 
     /// <summary>The story chapters' pictures, drawn here at the addresses the story table gives them.</summary>

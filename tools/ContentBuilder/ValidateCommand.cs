@@ -73,8 +73,11 @@ internal static class ValidateCommand
         var audio = AudioCheck.Check(oggs);
         var songs = SongCheck.Check(Path.Combine(content, "Resources", "GameData", "SongList.json"), resources, packs, audio, sheets);
 
+        var battleSongs = BattleTableCheck.Check(Path.Combine(content, "Resources", "GameData"));
+
         var summary = $"{charts} charts, {events} event lists, {tables} tables, {sheets.Count} sheets, {controllers.Count} controllers, "
                       + $"{prefabs.Count} prefabs, {packs.Count} packs, {oggs.Count} audio files";
+        if (battleSongs is { } battle) summary += $", {battle} battle songs";
         return songs is null ? summary
             : summary + $", {songs.Songs} songs with {songs.Charts} charts (worst note {songs.WorstOnsetMs:0.0} ms from its onset)";
     }

@@ -15,6 +15,7 @@ namespace DevServer;
 public sealed class DevServerHost : IDisposable, IAsyncDisposable
 {
     public const string TermsText = "Terms of service of the Stagefight development server.\n";
+    public const string PrivacyText = "Privacy policy of the Stagefight development server: nothing leaves this machine.\n";
 
     private readonly WebApplication _app;
 
@@ -86,6 +87,7 @@ public sealed class DevServerHost : IDisposable, IAsyncDisposable
             data = new { url = contentBase ?? $"{c.Request.Scheme}://{c.Request.Host}" },
         }));
         app.MapGet("/protocol/tos.txt", () => Results.Text(TermsText));
+        app.MapGet("/protocol/privacy.txt", () => Results.Text(PrivacyText));
         new GameServerApi().Map(app);
         var uploads = new FileUploads();
         uploads.Map(app);

@@ -14,7 +14,26 @@ public static class Input
     public static bool AnyKey => S.AnyKey;
 
     /// <summary>Characters typed this frame ("" when none).</summary>
-    public static string InputString => S.InputString;
+    public static string InputString => S.GatedInputString;
+
+    /// <summary>While <paramref name="closed"/> answers true, every key reads as untouched and nothing as typed,
+    /// for all readers but <see cref="Ungated"/>: a modal overlay takes the keyboard so nothing beneath it acts.
+    /// Keys held when it closes read as let go in the first frame after, so nothing stays pressed beneath it.
+    /// Pointers are not gated; an overlay stops them by covering the screen with a raycast target.</summary>
+    public static void AddKeyGate(Func<bool> closed) => S.AddKeyGate(closed);
+
+    public static void RemoveKeyGate(Func<bool> closed) => S.RemoveKeyGate(closed);
+
+    /// <summary>A key gate is closed now.</summary>
+    public static bool KeysWithheld => S.KeysWithheld;
+
+    /// <summary>The keys as pressed, past any gate: for the overlay that closed it.</summary>
+    public static class Ungated
+    {
+        public static bool GetKey(Key key) => S.RawKey(key);
+        public static bool GetKeyDown(Key key) => S.RawKeyDown(key);
+        public static bool GetKeyUp(Key key) => S.RawKeyUp(key);
+    }
 
     /// <summary>Contacts this frame, including ones that ended this frame.</summary>
     public static int TouchCount => S.TouchCount;

@@ -17,6 +17,10 @@ internal sealed class InputState
 
     public void Poll(IInputSource? source)
     {
+        // The first frame a gate holds, keys that were down read as let go, so no reader keeps a press for ever.
+        bool withheld = KeysWithheld;
+        _liftHeld = withheld && !_withheldAtLastPoll;
+        _withheldAtLastPoll = withheld;
         _previous.CopyFrom(_now);
         _now.Clear();
         source?.Poll(_now);
@@ -67,10 +71,38 @@ internal sealed class InputState
         if (!_primaryHeld && !_primaryUp && _now.HoverPosition is { } hover) _pointer = hover;
     }
 
-    public bool GetKey(Key key) => _now.KeysHeld[(int)key];
-    public bool GetKeyDown(Key key) => _now.KeysHeld[(int)key] && !_previous.KeysHeld[(int)key];
-    public bool GetKeyUp(Key key) => !_now.KeysHeld[(int)key] && _previous.KeysHeld[(int)key];
-    public bool AnyKey => Array.IndexOf(_now.KeysHeld, true) >= 0;
+    private readonly List<Func<bool>> _keyGates = new();
+    private bool _withheldAtLastPoll, _liftHeld;
+
+    /// <summary>Adds a test that, while true, withholds every key (held, pressed, released, typed) from all
+    /// ordinary readers. Adding the same test twice keeps one.</summary>
+    public void AddKeyGate(Func<bool> closed)
+    {
+        if (!_keyGates.Contains(closed)) _keyGates.Add(closed);
+    }
+
+    public void RemoveKeyGate(Func<bool> closed) => _keyGates.Remove(closed);
+
+    /// <summary>Asked at every read, so a gate that closes in the middle of a frame holds from that read on.</summary>
+    public bool KeysWithheld
+    {
+        get
+        {
+            foreach (var closed in _keyGates)
+                if (closed()) return true;
+            return false;
+        }
+    }
+
+    public bool GetKey(Key key) => !KeysWithheld && RawKey(key);
+    public bool GetKeyDown(Key key) => !KeysWithheld && RawKeyDown(key);
+    public bool GetKeyUp(Key key) => KeysWithheld ? _liftHeld && (_previous.KeysHeld[(int)key] || _now.KeysHeld[(int)key]) : RawKeyUp(key);
+    public bool AnyKey => !KeysWithheld && Array.IndexOf(_now.KeysHeld, true) >= 0;
+    public string GatedInputString => KeysWithheld ? "" : InputString;
+
+    public bool RawKey(Key key) => _now.KeysHeld[(int)key];
+    public bool RawKeyDown(Key key) => _now.KeysHeld[(int)key] && !_previous.KeysHeld[(int)key];
+    public bool RawKeyUp(Key key) => !_now.KeysHeld[(int)key] && _previous.KeysHeld[(int)key];
 
     public int TouchCount => _reported.Count;
     public Touch GetTouch(int index) => _reported[index];

@@ -24,6 +24,9 @@ public sealed class SettingsStore
 
     public string FilePath { get; }
 
+    /// <summary>Raised (outside the lock) after each write of the file, so a caller can see what every save held.</summary>
+    public event Action? Saved;
+
     /// <summary>Saves that failed since the store was opened.</summary>
     public int FailedSaves { get; private set; }
 
@@ -179,20 +182,23 @@ public sealed class SettingsStore
                     AtomicFile.WriteAllBytes(FilePath, SettingsJson.Write(_values));
                     _dirty = false;
                     _failing = null;
-                    return true;
+                    tell = null;
+                    saved = true;
                 }
                 catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException io && IsReadOnlyFolder(io)))
                 {
                     tell = Failed($"could not save '{FilePath}': {e.Message}", "the data folder is read-only");
+                    saved = false;
                 }
                 catch (Exception e)
                 {
                     tell = Failed($"could not save '{FilePath}': {e.GetType().Name}: {e.Message}", "the settings could not be written");
+                    saved = false;
                 }
-                saved = false;
             }
-            FailedSaves++;
+            if (!saved) FailedSaves++;
         }
+        if (saved) Saved?.Invoke();
         if (tell != null) SavingFailed?.Invoke(tell);
         return saved;
     }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Launch;
 
 /// <summary>When a scripted event is due: seconds since the start of the run, or milliseconds on the clock
 /// of the song now playing.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Launch;
 
 /// <summary>
 /// Plays an input script into a <see cref="ScriptedInput"/>, in the script's order, at the end of each frame so

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Launch;
 
 /// <summary>
 /// A run driven from the command line. It starts the song the command line names as soon as the boot has read
@@ -39,12 +39,13 @@ public sealed class SongLaunch : Behaviour
     private double? idleSince;
 
     /// <summary>A launch is needed: a song to start, or a script to play.</summary>
-    public static bool IsWanted(LaunchOptions? options) => options is { SongId: not null } or { Script: not null } or { DumpUiFile: not null };
+    public static bool IsWanted(LaunchOptions? options) => options is { SongId: not null } or { Script: not null } or { DumpUiFile: not null } or { Seed: not null };
 
     protected override void Awake()
     {
         DontDestroyOnLoad(GameObject);
         options = Pending ?? new LaunchOptions();
+        if (options.Seed is { } seed) MatchDraw.Seed(seed);
         endsSeen = SongResultLine.Count;
         SongSession.Started += OnSongStarted;
         if (options.Script is { } events && ScriptInput is { } input)
@@ -64,16 +65,9 @@ public sealed class SongLaunch : Behaviour
 
     protected override void Start()
     {
+        // A script that reaches a song through the menus (a battle) plays it with autoplay too.
+        if (options.Autoplay) SaveData.Instance.isAIplay = true;
         if (options.SongId != null) StartCoroutine(Launch());
-        else if (options.Autoplay) StartCoroutine(AutoplayScriptedSongs());
-    }
-
-    /// <summary>A scripted run without a launched song: every song it plays hits its own notes.</summary>
-    private IEnumerator AutoplayScriptedSongs()
-    {
-        while (!LoadScene.IsLoadSonglistOnline) yield return null;
-        SaveData.Instance.isAIplay = true;
-        Debug.Log("Launch: autoplay in every song of the script");
     }
 
     /// <summary>Ends the run: the reason on the error stream and the log, exit code 3.</summary>

@@ -4,7 +4,7 @@ using System.Text.Json;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Launch;
 
 /// <summary>
 /// The UI trees of the run as JSON lines, one object a line: its path (as a path tap names it), its main UI

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>The signed-in player of the games service.</summary>
 public sealed record GamesAccount(string UserId, string DisplayName);

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>Hands a web page to the system browser.</summary>
 public interface IUrlOpener

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// The desktop games service: signed in as the local OS user, snapshots kept as files in a local

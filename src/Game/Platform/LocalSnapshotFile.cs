@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// One snapshot of the local cloud as a JSON file: revision, played time in milliseconds, description

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>The desktop stand-ins for what a phone would provide. Tests swap in scripted ones and
 /// call <see cref="ResetForTests"/> afterwards.</summary>

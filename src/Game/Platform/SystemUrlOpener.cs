@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Engine;
 using Debug = Engine.Debug;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>Opens pages with the platform's own opener. The address is passed as one argument, never
 /// through a shell or a command line, so no text in it can run anything.</summary>

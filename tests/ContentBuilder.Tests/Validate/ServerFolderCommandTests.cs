@@ -22,6 +22,9 @@ public class ServerFolderCommandTests
                      ("Packs/scene1_grey", "/" + ServerFolderCommand.PackPath + "scene1_grey"),
                  })
             Assert.Equal(File.ReadAllBytes(Path.Combine(dir, source)), File.ReadAllBytes(server + served));
+        // The promotion list and its pictures sit at the dev server's promotion address.
+        foreach (var (path, bytes) in ContentBuilder.Art.PromotionArt.Files())
+            Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(server, ServerFolderCommand.PromotionFolder, path)));
     }
 
     [Theory]

@@ -45,9 +45,21 @@ public class ValidateCommandTests
         // The game reads opponents in lower case: icons and covers named "Grey" are never found.
         { "head icons under another name", c => { c.Resources.Remove("GameBgUI/icon/icon-grey.json"); c.Pictures.Remove("GameBgUI/icon/icon-grey"); },
             ["song 1201 \"tiny\": no head icon sheet Resources/GameBgUI/icon/icon-grey.png"] },
+        { "battle song not in the song list", c => Battle(c, """[{"id": "1999", "difficulty": "", "player1": "bf", "player2": "grey"}]""", """[{"name": "Ivo"}]"""),
+            ["GameData/MatchSongList.json: row 0: battle song \"1999\" is not in the song list"] },
+        { "empty battle-song table", c => Battle(c, "[]", """[{"name": "Ivo"}]"""),
+            ["GameData/MatchSongList.json: the battle-song table has no rows"] },
+        { "empty opponent-name table", c => Battle(c, """[{"id": "1201", "difficulty": "", "player1": "bf", "player2": "grey"}]""", "[]"),
+            ["GameData/tablename.json: the opponent-name table has no rows"] },
         { "cover under another name", c => c.Resources["SpriteAtlas/SongAtlas.json"] = TinyContent.Frames(("home_ui_cover_scene1_Grey", 0, 0, 8, 8)),
             ["song 1201 \"tiny\": the cover atlas Resources/SpriteAtlas/SongAtlas.png has no frame \"home_ui_cover_scene1_grey\""] },
     };
+
+    private static void Battle(TinyContent c, string matches, string names)
+    {
+        c.Resources["GameData/MatchSongList.json"] = matches;
+        c.Resources["GameData/tablename.json"] = names;
+    }
 
     [Fact]
     public void Sound_content_passes_with_a_summary_of_what_was_checked()

@@ -25,6 +25,28 @@ public class InputTests : IDisposable
     }
 
     [Fact]
+    public void AClosedKeyGateWithholdsEveryKeyAndLetsGoOfHeldOnesOnce()
+    {
+        bool closed = false;
+        Input.AddKeyGate(() => closed);
+        _host.Input.PressKey(Key.D);
+        _host.StepFrames(2);
+        closed = true;   // mid-frame: held back from this read on
+        Assert.Equal((false, false, false), (Input.GetKey(Key.D), Input.AnyKey, Input.GetKeyUp(Key.D)));
+        _host.StepFrames(1);
+        Assert.True(Input.GetKeyUp(Key.D));   // the first frame behind the gate lets go of it
+        _host.Input.PressKey(Key.F);
+        _host.Input.TypeText("f");
+        _host.StepFrames(1);
+        Assert.Equal((false, false, false, ""), (Input.GetKeyUp(Key.D), Input.GetKeyDown(Key.F), Input.GetKey(Key.F), Input.InputString));
+        Assert.True(Input.Ungated.GetKeyDown(Key.F) && Input.Ungated.GetKey(Key.D));
+        closed = false;
+        _host.StepFrames(1);
+        // Open again: the keys still down are held, but no press starts from them.
+        Assert.Equal((true, false), (Input.GetKey(Key.F), Input.GetKeyDown(Key.F)));
+    }
+
+    [Fact]
     public void TouchPhasesAndPointerFollowThePrimaryContact()
     {
         _host.Input.PointerDown(new Vector2(10, 20));

@@ -151,6 +151,23 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void SavedIsRaisedOncePerWriteWithTheFileHoldingTheValuesAndNotForASaveWithoutChanges()
+    {
+        using var dir = new TempFolder();
+        var store = new SettingsStore(dir.Path);
+        var seen = new List<int>();
+        store.Saved += () => seen.Add(new SettingsStore(dir.Path).GetInt("coin", -1));
+
+        store.SetInt("coin", 3);
+        store.Save();
+        store.Save();
+        store.SetInt("coin", 5);
+        store.Save();
+
+        Assert.Equal([3, 5], seen);
+    }
+
+    [Fact]
     public void AReadOnlyDataFolderIsReportedOnceAsReadOnly()
     {
         using var dir = new TempFolder();
@@ -158,6 +175,8 @@ public class SettingsStoreTests
         var store = new SettingsStore(dir.Path);
         var told = new List<string>();
         store.SavingFailed += told.Add;
+        int saved = 0;
+        store.Saved += () => saved++;
         File.SetUnixFileMode(dir.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
@@ -168,6 +187,7 @@ public class SettingsStoreTests
                 Assert.False(store.Save());
             }
             Assert.Equal(["Progress can't be saved: the data folder is read-only"], told);
+            Assert.Equal(0, saved);
             Assert.Single(log.Errors(dir.Path));
         }
         finally { File.SetUnixFileMode(dir.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }

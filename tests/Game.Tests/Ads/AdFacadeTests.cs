@@ -178,7 +178,7 @@ public sealed class AdFacadeTests
     public void WithAdsRemovedAnInterstitialSucceedsWithoutAnAdWhateverTheCoolDown()
     {
         using var f = new AdsFixture().Boot();
-        Game.SaveData.Instance.IsRemoveAd = true;
+        Game.Saves.SaveData.Instance.IsRemoveAd = true;
         AdController._ShowInterstitialAd(f.Record);
         f.Step(0.2);
         Assert.Equal(["T Admob"], f.Answers.Select(Text));

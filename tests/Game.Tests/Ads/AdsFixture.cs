@@ -21,14 +21,14 @@ internal sealed class AdsFixture : IDisposable
         StoredSettings.Use(new SettingsStore(Path.Combine(root.FullName, "settings")));
         // No server unless a test names one.
         ServerSettings.Use(new SettingsStore(Path.Combine(root.FullName, ServerSettings.FolderName)));
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         SDKManager.ResetForTests();
         Host = new HeadlessHost();
         Application.PersistentDataPath = root.FullName;
         StoredSettings.SetFloat(AdSettings.FillRateKey, fill);
         StoredSettings.SetInt(AdSettings.SecondNetworkKey, secondNetwork ? 1 : 0);
-        Game.SaveData.Instance.isAcceptProctol = consent;
-        Game.SaveData.Instance.isAcceptProctolForAd = consent;
+        Game.Saves.SaveData.Instance.isAcceptProctol = consent;
+        Game.Saves.SaveData.Instance.isAcceptProctolForAd = consent;
         UIManager.Create();
     }
 
@@ -64,7 +64,7 @@ internal sealed class AdsFixture : IDisposable
         Time.TimeScale = 1f;
         Host.Dispose();
         SDKManager.ResetForTests();
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         try { root.Delete(true); } catch (IOException) { }
     }
 }

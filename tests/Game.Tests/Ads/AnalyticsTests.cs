@@ -59,7 +59,7 @@ public sealed class AnalyticsTests
         OurGameAnalysis.Event("FB_KVQ4", "_game5");
         OurGameAnalysis.AdOnpaidEvent("USD", 30_000);
         Assert.Empty(f.AnalyticsLines());
-        Game.SaveData.Instance.isAcceptProctolForAd = true;
+        Game.Saves.SaveData.Instance.isAcceptProctolForAd = true;
         OurGameAnalysis.Event("song_Bopeebo", "play");
         Assert.Single(f.AnalyticsLines());
     }

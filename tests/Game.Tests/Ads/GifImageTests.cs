@@ -102,7 +102,7 @@ public sealed class GifImageTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedCacheIsReportedNotPlayed()
+    public void ADamagedCacheIsBuiltAgainFromTheBytes()
     {
         var folder = RavgifImage.CacheFolder("com.d");
         Directory.CreateDirectory(folder);
@@ -111,7 +111,8 @@ public sealed class GifImageTests : IDisposable
         var gif = Player();
         gif.SetGif(Gif, "com.d", true, null);
         f.Step(0.1);
-        Assert.Equal(RavgifImage.State.None, gif.nowState);
+        Assert.Equal((RavgifImage.State.Playing, 1), (gif.nowState, decoder.Calls));
+        Assert.Equal(["0.png", "1.png", "2.png", "com.d.xml"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public sealed class HouseAdsTests
     {
         var (f, m) = Make();
         using var _ = f;
-        Game.SaveData.Instance.IsRemoveAd = true;
+        Game.Saves.SaveData.Instance.IsRemoveAd = true;
         Assert.Null(Watch(f, m, false, 6));
         Assert.True(Watch(f, m, true, 9));
     }

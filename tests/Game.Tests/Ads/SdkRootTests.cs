@@ -97,7 +97,7 @@ public sealed class SdkRootTests
     {
         using var f = new AdsFixture(consent: false).Boot(2);
         Assert.False(AdmobManager.GetInstance()!.isAdsPreloaded);
-        Game.SaveData.Instance.isAcceptProctolForAd = true;
+        Game.Saves.SaveData.Instance.isAcceptProctolForAd = true;
         AdmobManager.GetInstance()!.ToAdmobPreloadAds();
         f.Step(2);
         Assert.True(AdmobManager.IsLoadInterstitial());
@@ -113,8 +113,8 @@ public sealed class SdkRootTests
     {
         using var f = new AdsFixture().Boot(2);
         Assert.True(AppOpenAdController.Instance.CanShowAd());
-        Game.SaveData.Instance.IsRemoveAd = removed;
-        if (noTerms) Game.SaveData.Instance.isAcceptProctol = false;
+        Game.Saves.SaveData.Instance.IsRemoveAd = removed;
+        if (noTerms) Game.Saves.SaveData.Instance.isAcceptProctol = false;
         if (adShowing) RewardedAdController.Instance.isShowingRewardAds = true;
 
         f.Host.Runtime.NotifyPause(true);
@@ -181,8 +181,8 @@ public sealed class SdkRootTests
     public void TheBannerWaitsForTheTerms()
     {
         using var f = new AdsFixture().Boot(2);
-        Game.SaveData.Instance.isAcceptProctol = false;
-        Game.SaveData.Instance.isAcceptProctolForAd = false;
+        Game.Saves.SaveData.Instance.isAcceptProctol = false;
+        Game.Saves.SaveData.Instance.isAcceptProctolForAd = false;
         StoredSettings.SetInt("isAcceptProctol", 0);
         AdmobManager.RequestBanner();
         f.Step(1.5);

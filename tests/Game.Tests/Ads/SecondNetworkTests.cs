@@ -55,7 +55,7 @@ public sealed class SecondNetworkTests
     public void WithAdsRemovedItNeitherShowsNorLoadsAnInterstitial()
     {
         using var f = Cached();
-        Game.SaveData.Instance.IsRemoveAd = true;
+        Game.Saves.SaveData.Instance.IsRemoveAd = true;
         f.Orvo!.ShowInterstitialAd();
         f.Step(0.1);
         Assert.Null(f.Net.ShowingAd);

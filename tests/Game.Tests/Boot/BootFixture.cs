@@ -19,6 +19,8 @@ public sealed class BootCollection
 public sealed class BootFixture : IDisposable
 {
     public const double Fps = 60;
+    /// <summary>An ad load delay no test waits out.</summary>
+    public const float NoAdArrives = 3600f;
 
     public static readonly IReadOnlyDictionary<string, string> Tables = new Dictionary<string, string>
     {
@@ -88,6 +90,8 @@ public sealed class BootFixture : IDisposable
         ResetStatics();
         Host = new HeadlessHost();
         StoredSettings.Use(new SettingsStore(DataFolder));
+        // No ad arrives unless a test asks, so an early app-open ad never moves the flow a test follows.
+        if (!StoredSettings.HasKey(AdSettings.LoadDelayKey)) StoredSettings.SetFloat(AdSettings.LoadDelayKey, NoAdArrives);
         ServerSettings.Use(new SettingsStore(Path.Combine(DataFolder, ServerSettings.FolderName)));
         Application.PersistentDataPath = DataFolder;
         Application.Version = "2.0.0";
@@ -127,7 +131,7 @@ public sealed class BootFixture : IDisposable
     internal static void ResetStatics()
     {
         EventBusRegistry.ResetForTests();
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         PlayerPrefsProxy.ResetForTests();
         DataManager.ResetForTests();
         GameManager.ResetForTests();
@@ -147,6 +151,7 @@ public sealed class BootFixture : IDisposable
         SDKManager.ResetForTests();
         PlatformServices.ResetForTests();
         LaterScreens.ResetForTests();
+        DayliyRewardPanel.ResetForTests();
     }
 
     private void Record(LogLevel level, string message)

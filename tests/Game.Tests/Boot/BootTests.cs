@@ -34,8 +34,8 @@ public sealed class BootTests : IDisposable
         Assert.Equal((120, false), (Application.TargetFrameRate, Application.ScreenSleep));
         Assert.True(UIManager.Instance!.IsActive(UIManager.UIType.LOAD));
         Assert.Equal(LoadPanel.ConnectText, ((LoadPanel)UIManager.Instance.GetPanel(UIManager.UIType.LOAD)!).txt!.Value);
-        Assert.Equal(250, Game.SaveData.Instance.coin);
-        Assert.True(Game.SaveData.Instance.skinUnlockDic[3]);
+        Assert.Equal(250, Game.Saves.SaveData.Instance.coin);
+        Assert.True(Game.Saves.SaveData.Instance.skinUnlockDic[3]);
         Assert.True(GPGSSaveManager.Instance!.GoogleLoginSuccess);
         Assert.False(LoadScene.IsLoadSonglistOnline);   // the reachability probe answers after 2 s
         Assert.Equal("home_ui_cover_scene1_grey", DataManager.SongCover(new SongData { SongScene = "scene1", Player2 = "grey" })?.Name);
@@ -78,8 +78,8 @@ public sealed class BootTests : IDisposable
         _fx.StepSeconds(2.5);
 
         Assert.True(UIManager.Instance!.IsActive(UIManager.UIType.LOAD));
-        Assert.Equal(250, Game.SaveData.Instance.coin);
-        Assert.True(Game.SaveData.Instance.skinUnlockDic[3]);
+        Assert.Equal(250, Game.Saves.SaveData.Instance.coin);
+        Assert.True(Game.Saves.SaveData.Instance.skinUnlockDic[3]);
         Assert.Single(Directory.GetFiles(_fx.DataFolder, "settings.json.damaged-*"));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(legacy)!, "data.json.damaged-*"));
         Assert.False(File.Exists(legacy));
@@ -108,7 +108,7 @@ public sealed class BootTests : IDisposable
 
         for (int i = 0; i < 4; i++)
         {
-            Game.SaveData.Instance.Today_ComboNum = 10 + i;
+            Game.Saves.SaveData.Instance.Today_ComboNum = 10 + i;
             DataManager.SaveGameDataToJson();
             _fx.StepSeconds(0.5);
             if (UIManager.Instance.IsActive(UIManager.UIType.TIP)) tips.Add(tip.tipText!.Value);
@@ -116,7 +116,7 @@ public sealed class BootTests : IDisposable
         Assert.Empty(tips);
         Assert.Equal(1, _fx.Messages(LogLevel.Error).Count(m => m.Contains("could not save", StringComparison.Ordinal)));
         Assert.True(UIManager.Instance.IsActive(UIManager.UIType.LOAD));
-        Assert.Equal(13, Game.SaveData.Instance.Today_ComboNum);
+        Assert.Equal(13, Game.Saves.SaveData.Instance.Today_ComboNum);
     }
 
     [Fact]

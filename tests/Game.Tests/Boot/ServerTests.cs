@@ -94,9 +94,9 @@ public sealed class ServerTests : IDisposable
         _fx.SetServer(ServerSettings.TermsServer, server.BaseUrl);
         _fx.SetServer(ServerSettings.AssetServer, server.BaseUrl);
         _fx.Boot();
-        _fx.StepUntil(() => Game.SaveData.Instance.NewSongListMd5 != null);
+        _fx.StepUntil(() => Game.Saves.SaveData.Instance.NewSongListMd5 != null);
 
-        var units = LoadScene.SongListDownloads(server.BaseUrl, Game.SaveData.Instance);
+        var units = LoadScene.SongListDownloads(server.BaseUrl, Game.Saves.SaveData.Instance);
         Assert.Equal(new[] { (LoadScene.SongListFile, announced), (LoadScene.SongIconPackFile, "") }, units.Select(u => (u.name, u.md5)));
     }
 

@@ -62,7 +62,7 @@ public sealed class CloudSaveFixture : IDisposable
         StoredSettings.Use(new SettingsStore(folder));
         Application.Version = "2.0.0";
         Application.PersistentDataPath = folder;
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         PlayerPrefsProxy.ResetForTests();
         DataManager.ResetForTests();
         GPGSSaveManager.ResetForTests();
@@ -82,7 +82,7 @@ public sealed class CloudSaveFixture : IDisposable
 
     public void SetCoins(int coins)
     {
-        Game.SaveData.Instance.coin = coins;
+        Game.Saves.SaveData.Instance.coin = coins;
         DataManager.SaveGameDataToJson();
     }
 

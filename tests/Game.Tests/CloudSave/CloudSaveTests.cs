@@ -53,9 +53,9 @@ public sealed class CloudSaveTests : IDisposable
         PhoneUploads(500);
 
         var manager = f.Launch("pc", "alice");
-        Assert.Equal(0, Game.SaveData.Instance.coin);
+        Assert.Equal(0, Game.Saves.SaveData.Instance.coin);
         manager.GPLogin(false);
-        Assert.Equal(500, Game.SaveData.Instance.coin);
+        Assert.Equal(500, Game.Saves.SaveData.Instance.coin);
         Assert.True(StoredSettings.HasKey(PlayerPrefsProxy.CloudLoadedKey));
         Assert.Equal(1, f.Refreshes.Count);
         Assert.Contains("\"coin\": 500", manager.CurrentPrefsSaveData);
@@ -65,7 +65,7 @@ public sealed class CloudSaveTests : IDisposable
         f.Launch("pc", "alice");
         f.SetCoins(650);
         f.Launch("pc", "alice").GPLogin(false);
-        Assert.Equal(650, Game.SaveData.Instance.coin);
+        Assert.Equal(650, Game.Saves.SaveData.Instance.coin);
         Assert.Null(f.Manager.CurrentPrefsSaveData);
     }
 
@@ -86,7 +86,7 @@ public sealed class CloudSaveTests : IDisposable
         // Once the cloud reads again, the next sign-in restores and uploads are allowed.
         File.WriteAllBytes(f.SnapshotFile("alice"), cloudBefore);
         f.Launch("pc", "alice").GPLogin(false);
-        Assert.Equal(500, Game.SaveData.Instance.coin);
+        Assert.Equal(500, Game.Saves.SaveData.Instance.coin);
         f.AskForUpload();
         Assert.Equal(2, f.ReadCloud("alice")!.Revision);
     }
@@ -114,7 +114,7 @@ public sealed class CloudSaveTests : IDisposable
         f.SetCoins(300); // played on without another upload
 
         f.Launch("phone", "alice").GPLogin(false);
-        Assert.Equal(300, Game.SaveData.Instance.coin); // its own older upload does not roll it back
+        Assert.Equal(300, Game.Saves.SaveData.Instance.coin); // its own older upload does not roll it back
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public sealed class ContentChartTests
         {
             Console.SetOut(before);
         }
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         DataManager.ResetForTests();
         GameManager.ResetForTests();
         // The game's log lines share the console; the summary is the JSON line.

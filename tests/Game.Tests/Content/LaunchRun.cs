@@ -9,8 +9,8 @@ internal sealed class LaunchRun : IDisposable
 {
     private const double Fps = 60;
     private readonly string _data;
-    /// <summary>The data folder was handed in: it outlives the run, as an installation outlives a launch.</summary>
-    private readonly bool _keepData;
+    // A folder handed in belongs to the caller, who relaunches on it.
+    private readonly bool _ownsData;
     private readonly HeadlessHost _host;
     private readonly List<string> _log = new();
 
@@ -28,10 +28,10 @@ internal sealed class LaunchRun : IDisposable
     public void Run(double seconds) => _host.StepFrames((int)Math.Ceiling(seconds * Fps), Fps);
 
     /// <param name="stored">Stored settings of the installation before the run, as a returning player has them.</param>
-    /// <param name="dataFolder">The data folder of an earlier run to launch again on; null for a fresh one.</param>
+    /// <param name="dataFolder">The data folder of an earlier run to launch again on; a fresh one when null.</param>
     public LaunchRun(LaunchOptions options, IReadOnlyDictionary<string, int>? stored = null, string? dataFolder = null)
     {
-        _keepData = dataFolder != null;
+        _ownsData = dataFolder is null;
         _data = dataFolder ?? Directory.CreateTempSubdirectory("content-launch-").FullName;
         ResetStatics();
         _host = new HeadlessHost();
@@ -91,6 +91,9 @@ internal sealed class LaunchRun : IDisposable
         NoteArt.ResetForTests();
         SongLaunch.ResetForTests();
         SongResultLine.ResetForTests();
+        MatchDraw.ResetForTests();
+        RankGameOver.ResetForTests();
+        BattlePanel.ResetForTests();
         StoryPanel.ResetForTests();
         // A run that ended on the revive offer must not carry it into the next; the song ends through the HUD
         // in play, whatever another fixture put in its place.
@@ -104,6 +107,6 @@ internal sealed class LaunchRun : IDisposable
         Debug.RemoveSink(Record);
         _host.Dispose();
         ResetStatics();
-        if (!_keepData) try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+        if (_ownsData) try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 }

@@ -37,7 +37,7 @@ internal sealed class DialogueFixture : IDisposable
         Host = new HeadlessHost();
         StoredSettings.Use(new SettingsStore(Path.Combine(root.FullName, "settings")));
         Application.PersistentDataPath = Path.Combine(root.FullName, "data");
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         GameManager.ResetForTests();
         DataManager.ResetForTests();
         TxtSong.ResetForTests();
@@ -77,7 +77,7 @@ internal sealed class DialogueFixture : IDisposable
     public SongData StartSong(string id, bool story = true)
     {
         var song = new SongData { SongID = id, SongName = "song" + id, SongScene = "scene1" };
-        Game.SaveData.Instance.IsStoryMode = story;
+        Game.Saves.SaveData.Instance.IsStoryMode = story;
         GameManager.Instance.curSong = song;
         EventManager<MainSceneEvent, SongData>.PostNotification(MainSceneEvent.ToGame, Loader, song);
         return song;

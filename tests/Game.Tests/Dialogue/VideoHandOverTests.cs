@@ -54,7 +54,7 @@ public sealed class VideoHandOverTests : IDisposable
     [Fact]
     public void SkipHandsOverAtOnceAndIsCounted()
     {
-        Game.SaveData.Instance.isAcceptProctolForAd = true;   // analytics record only after consent
+        Game.Saves.SaveData.Instance.isAcceptProctolForAd = true;   // analytics record only after consent
         f.StartSong("1100");
         Play(TinyClip());
 

@@ -45,7 +45,7 @@ internal sealed class HudFixture : IDisposable
     private static void Reset()
     {
         EventBusRegistry.ResetForTests();
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         GameManager.ResetForTests();
         GameConfig.ResetForTests();
         DataManager.ResetForTests();

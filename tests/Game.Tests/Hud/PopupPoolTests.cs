@@ -10,7 +10,7 @@ public sealed class PopupPoolTests
     public void Combo_and_grade_popups_are_reused_and_stop_growing_after_warm_up()
     {
         using var f = new RhythmFixture(songSeconds: 30);
-        Game.SaveData.Instance.isAIplay = true;
+        Game.Saves.SaveData.Instance.isAIplay = true;
         FrameAllocationTests.FillDense(f, 20);
         f.Start();
         f.RunTo(6000); // every pool at its working size

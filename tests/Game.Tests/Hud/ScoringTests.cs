@@ -53,9 +53,9 @@ public sealed class ScoringTests
     [Fact]
     public void Battle_health_follows_the_side_the_player_sings()
     {
-        Game.SaveData.Instance.IsBattleMode = true;
+        Game.Saves.SaveData.Instance.IsBattleMode = true;
         using var f = new HudFixture();
-        Game.SaveData.Instance.IsBattleMode = true;
+        Game.Saves.SaveData.Instance.IsBattleMode = true;
         SongPlayLinks.IsSelfController = () => false;
         f.Post(GameSceneEvent.NotePerfect);
         Assert.Equal(9.1f, GameDataUI.NowHp_Value, 3);

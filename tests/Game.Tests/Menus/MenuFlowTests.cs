@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using Game.Tests.Content;
+using QuillonTools;
 
 namespace Game.Tests.Menus;
 
@@ -8,7 +9,8 @@ namespace Game.Tests.Menus;
 [Collection(ContentCollection.Name)]
 public sealed class MenuFlowTests
 {
-    private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1, [MenuPanel.GuideDoneKey] = 1 };
+    // No ad arrives in time: the start-up bar runs its full time.
+    private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1, [MenuPanel.GuideDoneKey] = 1, [AdSettings.LoadDelayKey] = 3600 };
 
     [Fact]
     public void A_returning_player_goes_through_the_start_up_bar_and_the_mode_menu_to_the_home_screen()
@@ -19,8 +21,9 @@ public sealed class MenuFlowTests
             18.5 dump-ui {dumps}/menu.jsonl
             19 tap UICanvas/MenuPanel/entries/freeBtn
             21 dump-ui {dumps}/home.jsonl
-            22 tap UICanvas/MainPanel/bg/home/backBtn
-            23 dump-ui {dumps}/back.jsonl
+            21.5 tap UICanvas/DayliyRewardPanel/frame/closeBtn
+            22.5 tap UICanvas/MainPanel/bg/home/backBtn
+            23.5 dump-ui {dumps}/back.jsonl
             """;
         using var run = new LaunchRun(new LaunchOptions { Script = InputScript.Parse(script) }, Returning);
         run.RunToQuit(40);
@@ -28,7 +31,8 @@ public sealed class MenuFlowTests
         Assert.Equal(["StartPanel"], ActivePanels(dumps, "bar"));
         Assert.StartsWith("Loading...", Text(dumps, "bar", "UICanvas/StartPanel/txt"));
         Assert.Equal(["MenuPanel"], ActivePanels(dumps, "menu"));
-        Assert.Equal(["MainPanel"], ActivePanels(dumps, "home"));
+        // Free play offers the day's sign-in over the home screen.
+        Assert.Equal(["MainPanel", "DayliyRewardPanel"], ActivePanels(dumps, "home"));
         Assert.Equal("0", Text(dumps, "home", "UICanvas/MainPanel/bg/home/coin/Coin_txt"));
         Assert.Equal(["MenuPanel"], ActivePanels(dumps, "back"));
         Assert.Equal(0, run.Logged("cannot show"));
@@ -83,7 +87,7 @@ public sealed class MenuFlowTests
         Assert.Equal("1001", GameManager.Instance.curSong.SongID);
         Assert.True(GameConfig.LoginNote);
         Assert.Null(QuillonTools.UIManager.Instance!.GetPanel(QuillonTools.UIManager.UIType.TutorialPanel));
-        Assert.False(Game.SaveData.Instance.isAcceptProctol);   // only the tutorial's result accepts the terms
+        Assert.False(Game.Saves.SaveData.Instance.isAcceptProctol);   // only the tutorial's result accepts the terms
         Assert.Equal(0, run.Logged("cannot show"));
     }
 

@@ -54,6 +54,38 @@ public sealed class MenuRuleTests : IDisposable
         Assert.Equal(0, ads.InterstitialsShown);
     }
 
+    [Fact]
+    public void With_the_ad_services_a_filled_app_open_ad_ends_the_bar_and_the_start_banner_follows_it()
+    {
+        BootReturning(s => s.SetFloat(AdSettings.LoadDelayKey, 1f));
+        Assert.IsType<FacadeStartAds>(Bar.Ads);
+        _fx.StepUntil(() => SimulatedAdNetwork.Instance.ShowingAd is { Format: AdFormat.AppOpen }, 4);
+        _fx.StepSeconds(0.1);
+        Assert.Equal(1f, Bar.bar!.FillAmount);
+        _fx.StepUntil(() => Ui.IsActive(UIManager.UIType.MENU), 8);
+        _fx.StepUntil(() => SimulatedAdNetwork.Instance.ShowingAd == null, 10);
+        _fx.StepUntil(() => BannerViewController.Instance.isBannerShow, 5);
+        Assert.True(BannerViewController.Instance.GetIsBannerOrigin());
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]   // nothing fills
+    [InlineData(1f, 1f)]   // every load fails: the app-open ad failed at start and no interstitial stands in
+    public void With_the_ad_services_and_nothing_to_show_the_bar_runs_its_time_and_the_menu_opens(float fill, float failure)
+    {
+        BootReturning(s =>
+        {
+            s.SetFloat(AdSettings.LoadDelayKey, 1f);
+            s.SetFloat(AdSettings.FillRateKey, fill);
+            s.SetFloat(AdSettings.FailureRateKey, failure);
+        });
+        _fx.StepSeconds(10);
+        Assert.InRange(Bar.bar!.FillAmount, 0.3f, 0.89f);
+        Assert.True(AppOpenAdController.Instance.isAppOpenLoadedFailedOnStart);
+        _fx.StepUntil(() => Ui.IsActive(UIManager.UIType.MENU), 10);
+        Assert.Null(SimulatedAdNetwork.Instance.ShowingAd);
+    }
+
     [Theory]
     [InlineData(false, 0, 1)]   // the app-open ad did not fail: the interstitial waits for the bar's end
     [InlineData(true, 1, 1)]    // it failed at start: the interstitial stands in at the first check
@@ -80,7 +112,7 @@ public sealed class MenuRuleTests : IDisposable
             s.SetInt("StartGameTimeStamp", DataManager.TimeToTimeStamp(DateTime.Now.AddDays(daysAgo)));
         });
         _fx.StepSeconds(0.5);
-        Assert.Equal(winsAfter, Game.SaveData.Instance.RankDayWin);
+        Assert.Equal(winsAfter, Game.Saves.SaveData.Instance.RankDayWin);
     }
 
     [Fact]
@@ -91,7 +123,7 @@ public sealed class MenuRuleTests : IDisposable
         var asked = new List<bool>();
         for (int entry = 1; entry <= 9; entry++)
         {
-            if (entry == 7) Game.SaveData.Instance.IsRemoveAd = true;
+            if (entry == 7) Game.Saves.SaveData.Instance.IsRemoveAd = true;
             var menu = (MenuPanel)Ui.GetPanel(UIManager.UIType.MENU)!;
             // A cool-down long past: an asked interstitial shows, which restarts the cool-down at 0.
             AdController.Instance.adsDeltaTime = 100;
@@ -116,7 +148,7 @@ public sealed class MenuRuleTests : IDisposable
         ((MenuPanel)Ui.GetPanel(UIManager.UIType.MENU)!).IntoFree();
         _fx.StepSeconds(0.5);
         var home = (MainPanel)Ui.GetPanel(UIManager.UIType.MAIN)!;
-        home.onViewBtn(MainPanel.BattleView);
+        home.onViewBtn(MainPanel.SkinDrawView);
         var later = Enum.GetValues<UIManager.UIType>().First(t => UIManager.LayoutPath(t) != null && !UIManager.HasLayout(t));
         LaterScreens.Open(later, false);
         LaterScreens.Open(later, false);
@@ -137,7 +169,7 @@ public sealed class MenuRuleTests : IDisposable
             s.SetInt("DailyQuest_0", claimedFlag);
         });
         _fx.StepSeconds(2.5);
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.NewSongListMd5 = "list-2";
         JsonSong.instance!.selectedTaskIds.Clear();
         JsonSong.instance.selectedTaskIds.Add(1);
@@ -167,7 +199,7 @@ public sealed class MenuRuleTests : IDisposable
     {
         BootReturning();
         _fx.StepSeconds(2.5);
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.rewardTime = DataManager.DateText(DateTime.Now.AddDays(-1));
         save.CurRewardDayIndex = day;
         save.isWatchDailyBoxVideo = true;
@@ -200,7 +232,7 @@ public sealed class MenuRuleTests : IDisposable
     {
         BootReturning();
         _fx.StepSeconds(2.5);
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.rewardTime = DataManager.DateText(DateTime.Now);
         if (owned) save.skinUnlockDic[10] = true;
         StoredSettings.SetInt(DailyRollOver.SpecialOfferKey, key);
@@ -219,14 +251,14 @@ public sealed class MenuRuleTests : IDisposable
     {
         BootReturning();
         _fx.StepSeconds(2.5);
-        Game.SaveData.Instance.rewardTime = DataManager.DateText(DateTime.Now);
-        Game.SaveData.Instance.Today_CompleteGameNum = 4;
+        Game.Saves.SaveData.Instance.rewardTime = DataManager.DateText(DateTime.Now);
+        Game.Saves.SaveData.Instance.Today_CompleteGameNum = 4;
 
         DailyRollOver.Run(DateTime.Now, firstOfRun: true, Ui);
 
         Assert.Equal([1], JsonSong.instance!.selectedTaskIds);
         Assert.Equal(1, StoredSettings.GetInt(DailyRollOver.TaskCountKey, 0));
-        Assert.Equal(0, Game.SaveData.Instance.Today_CompleteGameNum);
+        Assert.Equal(0, Game.Saves.SaveData.Instance.Today_CompleteGameNum);
     }
 
     private sealed class FakeStartAds : IStartAds

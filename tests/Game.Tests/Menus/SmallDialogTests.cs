@@ -36,7 +36,7 @@ public sealed class SmallDialogTests : IDisposable
     public void The_rate_prompt_records_the_day_pops_its_stars_in_turn_and_offers_not_now_after_3_seconds()
     {
         var rate = Rate(exit: false);
-        Assert.Equal(Now, Game.SaveData.Instance.rateDate);
+        Assert.Equal(Now, Game.Saves.SaveData.Instance.rateDate);
         Assert.Equal((true, false, false, false), (rate.rateNode!.ActiveSelf, rate.adNode!.ActiveSelf, rate.adExitNode!.ActiveSelf, rate.notText!.ActiveSelf));
 
         _fx.StepSeconds(0.75);   // stars 1 and 2 have lit, 3 to 5 not yet
@@ -52,15 +52,15 @@ public sealed class SmallDialogTests : IDisposable
     [InlineData(true, false, 3)]   // rated: no stars, all three exit children
     public void The_exit_prompt_shows_stars_only_to_a_player_who_has_not_rated(bool rated, bool starArea, int exitChildren)
     {
-        Game.SaveData.Instance.isRate = rated;
-        var before = Game.SaveData.Instance.rateDate;
+        Game.Saves.SaveData.Instance.isRate = rated;
+        var before = Game.Saves.SaveData.Instance.rateDate;
         var rate = Rate(exit: true);
         var ad = rate.adNode!.Transform;
         Assert.Equal((false, starArea, true), (rate.rateNode!.ActiveSelf, rate.adExitNode!.ActiveSelf, rate.adNode.ActiveSelf));
         Assert.Equal(exitChildren, Enumerable.Range(0, ad.ChildCount).Count(i => ad.GetChild(i).GameObject.ActiveSelf));
 
         rate.CloseClick();
-        Assert.Equal(before, Game.SaveData.Instance.rateDate);
+        Assert.Equal(before, Game.Saves.SaveData.Instance.rateDate);
         _fx.StepSeconds(0.5);
         Assert.False(Ui.IsActive(UIManager.UIType.RATE));
     }
@@ -72,7 +72,7 @@ public sealed class SmallDialogTests : IDisposable
     {
         var rate = Rate(exit: false);
         rate.StarTouch(stars);
-        Assert.True(Game.SaveData.Instance.isRate);
+        Assert.True(Game.Saves.SaveData.Instance.isRate);
         Assert.Equal(thanked, Ui.IsActive(UIManager.UIType.TIP));
         _fx.StepSeconds(0.5);
         Assert.False(Ui.IsActive(UIManager.UIType.RATE));

@@ -3,19 +3,19 @@ using QuillonTools;
 
 namespace Game.Tests.Panels;
 
-/// <summary>The screens that sell for coins send a player without enough to the coin shop's more-coins page.</summary>
+/// <summary>The screens that sell for coins send a player without enough to the coin shop's special-offer view.</summary>
 [Collection(PanelCollection.Name)]
 public sealed class CoinShopCallTests
 {
     [Fact]
-    public void The_coin_shop_opens_unanimated_and_only_then_turns_to_its_more_coins_page()
+    public void The_coin_shop_opens_unanimated_and_only_then_turns_to_its_special_offer_view()
     {
         using var ui = new PanelFixture();
         GameManager.Instance.ShowCoinShopPanel();
 
         var shop = ui.Panel<TestPanel>(UIManager.UIType.COINSHOP);
         Assert.True(ui.Manager.IsActive(UIManager.UIType.COINSHOP));
-        Assert.Equal(new[] { true }, shop.MorecoinPages);
+        Assert.Equal(new[] { true }, shop.SpecialOfferViews);
         Assert.False(shop.IsTransitioning);        // shown at once, without the pop-in
     }
 
@@ -24,6 +24,9 @@ public sealed class CoinShopCallTests
     {
         var log = new List<(LogLevel Level, string Message)>();
         void Record(LogLevel level, string message) => log.Add((level, message));
+        var empty = Directory.CreateTempSubdirectory("no-coin-shop-");
+        ContentRoot.Override(empty.FullName);
+        Resources.UnloadUnused();
         using var host = new HeadlessHost();
         var manager = UIManager.Create();
         host.StepFrames(1);
@@ -36,6 +39,9 @@ public sealed class CoinShopCallTests
         finally
         {
             Debug.RemoveSink(Record);
+            ContentRoot.Override(null);
+            Resources.UnloadUnused();
+            empty.Delete(true);
         }
 
         Assert.Equal(new[] { (LogLevel.Warning, "Coin shop: not in this build yet; not opened") }, log);

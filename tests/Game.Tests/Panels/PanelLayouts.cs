@@ -30,12 +30,13 @@ public sealed class TestPanel : UIBase, IExitPrompt, IBackKeyGuide, ICoinShop
 {
     public int Resumes, KeyBacks, GuidePages;
     public bool? ExitMode;
-    /// <summary>Whether the panel was showing each time its more-coins page was asked for.</summary>
-    public List<bool> MorecoinPages = new();
+    /// <summary>Whether the panel was showing each time its special-offer view was asked for.</summary>
+    public List<bool> SpecialOfferViews = new();
 
     public override void OnResume() { Resumes++; base.OnResume(); }
     public override void AndroidKeyBack() => KeyBacks++;
     public void SetIsExit(bool value) => ExitMode = value;
     public void CompleEndPage() => GuidePages++;
-    public void ShowMorecoin() => MorecoinPages.Add(GameObject.ActiveInHierarchy);
+    public void ShowSpecialOffer() => SpecialOfferViews.Add(GameObject.ActiveInHierarchy);
+    public void ShowMorecoin() { }
 }

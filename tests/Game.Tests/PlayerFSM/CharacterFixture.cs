@@ -41,7 +41,7 @@ public sealed class CharacterFixture : IDisposable
     {
         Debug.AddSink(Record);
         StoredSettings.Use(new SettingsStore(_folder));
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         GameManager.ResetForTests();
         PlayerPrefsProxy.ResetForTests();
         EventBusRegistry.ResetForTests();
@@ -115,7 +115,7 @@ public sealed class CharacterFixture : IDisposable
         var machine = go.AddComponent<T>();
         switch (machine)
         {
-            case Game.PlayerFSM p: p.parameter.animator = animator; break;
+            case Game.PlayerStates.PlayerFSM p: p.parameter.animator = animator; break;
             case PlayerFSM1 p1: p1.parameter.animator = animator; break;
             case DadFSM d: d.parameter.animator = animator; break;
             case DadFSM1 d1: d1.parameter.animator = animator; break;

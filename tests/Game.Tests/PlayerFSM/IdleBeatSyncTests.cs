@@ -26,11 +26,11 @@ public sealed class IdleBeatSyncTests : IDisposable
     }
 
     /// <summary>Steps the player's idle with P = 2 s and returns the speed seen after each frame.</summary>
-    private List<(float Time, float Speed, float Normalized)> RunIdle(float idleSeconds, int frames, out Game.PlayerFSM fsm)
+    private List<(float Time, float Speed, float Normalized)> RunIdle(float idleSeconds, int frames, out Game.PlayerStates.PlayerFSM fsm)
     {
         _f.SongId = "1085";
         CharacterBeat.FSMAnimBPM = 2f;
-        var (machine, animator) = _f.Character<Game.PlayerFSM>("bf", CharacterFixture.Controller("rig", IdleOf(idleSeconds)));
+        var (machine, animator) = _f.Character<Game.PlayerStates.PlayerFSM>("bf", CharacterFixture.Controller("rig", IdleOf(idleSeconds)));
         fsm = machine;
         _f.Frame();
         var seen = new List<(float, float, float)>();
@@ -74,7 +74,7 @@ public sealed class IdleBeatSyncTests : IDisposable
     {
         _f.SongId = "1084";
         CharacterBeat.FSMAnimBPM = 2f;
-        var (_, bf) = _f.Character<Game.PlayerFSM>("bf", CharacterFixture.Controller());
+        var (_, bf) = _f.Character<Game.PlayerStates.PlayerFSM>("bf", CharacterFixture.Controller());
         var (_, ot) = _f.Character<DadFSM>("ot", CharacterFixture.Controller());
         bf.Speed = ot.Speed = 0.25f;
         _f.Frames(120);
@@ -123,7 +123,7 @@ public sealed class IdleBeatSyncTests : IDisposable
         CharacterBeat.FSMAnimBPM = 2f;
         CharacterBeat.BarTest = () => true;
         _f.Presses();
-        var (fsm, animator) = _f.Character<Game.PlayerFSM>("bf", CharacterFixture.Controller());
+        var (fsm, animator) = _f.Character<Game.PlayerStates.PlayerFSM>("bf", CharacterFixture.Controller());
         _f.Frames(3);
         Assert.True(fsm.iscurIdlebmp);
         BF_Anmition.Self_AnmiType = 1;
@@ -146,7 +146,7 @@ public sealed class IdleBeatSyncTests : IDisposable
     public void Without_a_known_bar_the_idle_plays_at_its_own_pace()
     {
         _f.SongId = "1100";
-        var (_, animator) = _f.Character<Game.PlayerFSM>("bf", CharacterFixture.Controller());
+        var (_, animator) = _f.Character<Game.PlayerStates.PlayerFSM>("bf", CharacterFixture.Controller());
         _f.Frames(200);
         Assert.Equal(1f, animator.Speed);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > 3f);
@@ -156,10 +156,10 @@ public sealed class IdleBeatSyncTests : IDisposable
     public void A_battle_opponent_idle_never_matches_the_opponent_idle_name()
     {
         _f.SongId = "1100";
-        Game.SaveData.Instance.IsBattleMode = true;
+        Game.Saves.SaveData.Instance.IsBattleMode = true;
         CharacterBeat.FSMAnimBPM = 2f;
         var (_, ot) = _f.Character<DadFSM>("ot", CharacterFixture.Controller());
-        var (_, bf) = _f.Character<Game.PlayerFSM>("bf", CharacterFixture.Controller());
+        var (_, bf) = _f.Character<Game.PlayerStates.PlayerFSM>("bf", CharacterFixture.Controller());
         _f.Frames(59);
         Assert.Equal(1f, ot.Speed);
         Assert.Equal(0f, bf.Speed);

@@ -1,6 +1,6 @@
 using Engine;
 using Game;
-using static Game.DadFSM;
+using static Game.PlayerStates.DadFSM;
 
 namespace Game.Tests.PlayerFSM;
 
@@ -98,7 +98,7 @@ public sealed class OpponentMachineTests : IDisposable
     [InlineData(10, DadStateType.Note_Right_Miss, "BF_NOTE_Right_Miss")]
     public void In_battle_against_the_boyfriend_the_opponent_plays_boyfriend_clips(int mailbox, DadStateType state, string clip)
     {
-        Game.SaveData.Instance.IsBattleMode = true;
+        Game.Saves.SaveData.Instance.IsBattleMode = true;
         _f.PlayerSide(boyfriend: true);
         var (fsm, animator) = Opponent();
         Dad_Anmition.Other_AnmiType = mailbox == 4 ? 1 : mailbox;
@@ -112,7 +112,7 @@ public sealed class OpponentMachineTests : IDisposable
     [Fact]
     public void In_battle_on_the_opponent_side_it_follows_the_presses_and_misses()
     {
-        Game.SaveData.Instance.IsBattleMode = true;
+        Game.Saves.SaveData.Instance.IsBattleMode = true;
         _f.PlayerSide(boyfriend: false);
         _f.Presses();
         var (fsm, _) = Opponent();

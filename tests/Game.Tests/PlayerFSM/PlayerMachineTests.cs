@@ -1,6 +1,6 @@
 using Engine;
 using Game;
-using static Game.PlayerFSM;
+using static Game.PlayerStates.PlayerFSM;
 
 namespace Game.Tests.PlayerFSM;
 
@@ -11,14 +11,14 @@ public sealed class PlayerMachineTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private (Game.PlayerFSM Fsm, Animator Animator) Player(AnimatorController? controller = null)
+    private (Game.PlayerStates.PlayerFSM Fsm, Animator Animator) Player(AnimatorController? controller = null)
     {
-        var rig = _f.Character<Game.PlayerFSM>("bf", controller ?? CharacterFixture.Controller());
+        var rig = _f.Character<Game.PlayerStates.PlayerFSM>("bf", controller ?? CharacterFixture.Controller());
         _f.Frame(); // set-up step
         return rig;
     }
 
-    private static BFStateType Current(Game.PlayerFSM fsm)
+    private static BFStateType Current(Game.PlayerStates.PlayerFSM fsm)
         => fsm.States.First(kv => ReferenceEquals(kv.Value, fsm.currentState)).Key;
 
     [Fact]
@@ -177,7 +177,7 @@ public sealed class PlayerMachineTests : IDisposable
     [InlineData(7, BFStateType.Note_Right_Miss)]
     public void In_battle_on_the_opponent_side_the_boyfriend_follows_the_mailbox_alone(int mailbox, BFStateType state)
     {
-        Game.SaveData.Instance.IsBattleMode = true;
+        Game.Saves.SaveData.Instance.IsBattleMode = true;
         _f.PlayerSide(boyfriend: false);
         var (fsm, _) = Player();
         BF_Anmition.Self_AnmiType = mailbox;
@@ -189,8 +189,8 @@ public sealed class PlayerMachineTests : IDisposable
     [Fact]
     public void In_battle_with_the_opponent_offline_the_boyfriend_no_longer_changes()
     {
-        Game.SaveData.Instance.IsBattleMode = true;
-        Game.SaveData.Instance.Other_IsOffNet = true;
+        Game.Saves.SaveData.Instance.IsBattleMode = true;
+        Game.Saves.SaveData.Instance.Other_IsOffNet = true;
         _f.PlayerSide(boyfriend: false);
         var (fsm, _) = Player();
         BF_Anmition.Self_AnmiType = 2;
@@ -216,7 +216,7 @@ public sealed class PlayerMachineTests : IDisposable
     public void Without_a_controller_the_character_stays_still_with_one_line()
     {
         _f.Presses();
-        var (fsm, animator) = _f.Character<Game.PlayerFSM>("bf", null);
+        var (fsm, animator) = _f.Character<Game.PlayerStates.PlayerFSM>("bf", null);
         _f.Frame();
         BF_Anmition.Self_AnmiType = 1;
         CharacterFixture.Tap(1);

@@ -8,13 +8,13 @@ namespace Game.Tests.PlayerFSM;
 public sealed class PoseLifecycleTests : IDisposable
 {
     private readonly CharacterFixture _f = new();
-    private readonly Game.PlayerFSM _fsm;
+    private readonly Game.PlayerStates.PlayerFSM _fsm;
     private readonly Animator _animator;
 
     public PoseLifecycleTests()
     {
         _f.Presses();
-        (_fsm, _animator) = _f.Character<Game.PlayerFSM>("bf", CharacterFixture.Controller());
+        (_fsm, _animator) = _f.Character<Game.PlayerStates.PlayerFSM>("bf", CharacterFixture.Controller());
         _f.Frame();
         BF_Anmition.Self_AnmiType = 2;
     }

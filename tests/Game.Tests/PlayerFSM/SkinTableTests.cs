@@ -28,7 +28,7 @@ public sealed class SkinTableTests : IDisposable
     public void Player_skins_lose_14_characters_before_song_1085_and_7_from_it(string song, string controller, string key)
     {
         _f.SongId = song;
-        var (fsm, _) = _f.Character<Game.PlayerFSM>("bf", CharacterFixture.Controller(), m => m.SelfContro = new[] { Named(controller) });
+        var (fsm, _) = _f.Character<Game.PlayerStates.PlayerFSM>("bf", CharacterFixture.Controller(), m => m.SelfContro = new[] { Named(controller) });
         Assert.Equal(new[] { key }, fsm.SelfController.Keys);
         Assert.Same(fsm.SelfContro[0], fsm.SelfController[key]);
         Assert.False(fsm.SelfController.ContainsKey(controller));
@@ -80,7 +80,7 @@ public sealed class SkinTableTests : IDisposable
     public void Unusable_entries_are_left_out_with_a_line_each()
     {
         _f.SongId = "1100";
-        var (fsm, _) = _f.Character<Game.PlayerFSM>("bf", CharacterFixture.Controller(), m =>
+        var (fsm, _) = _f.Character<Game.PlayerStates.PlayerFSM>("bf", CharacterFixture.Controller(), m =>
             m.SelfContro = new[] { Named("short"), null!, Named("pico_a_skin01"), Named("pico_a_SKIN01") });
         Assert.Equal("pico_a", Assert.Single(fsm.SelfController.Keys));
         Assert.Equal("pico_a_skin01", fsm.SelfController["pico_a"].Name);

@@ -10,7 +10,7 @@ public sealed class FollowUpTests : IDisposable
 
     public void Dispose() => _fx.Dispose();
 
-    private static Game.SaveData Save => Game.SaveData.Instance;
+    private static Game.Saves.SaveData Save => Game.Saves.SaveData.Instance;
 
     /// <summary>A song list of <paramref name="length"/> plain songs with candidates at the given positions.</summary>
     private static List<SongData> ListWith(int length, params int[] candidates)

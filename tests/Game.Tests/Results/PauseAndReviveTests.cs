@@ -32,7 +32,7 @@ public sealed class PauseAndReviveTests : IDisposable
     [InlineData(true, 1f)]          // battle mode: the song runs on behind the panel
     public void Pause_freezes_the_song_and_continue_resumes_it(bool battle, float pausedScale)
     {
-        Game.SaveData.Instance.IsBattleMode = battle;
+        Game.Saves.SaveData.Instance.IsBattleMode = battle;
         var pause = Pause();
         Assert.Equal(pausedScale, Time.TimeScale);
 
@@ -149,7 +149,7 @@ public sealed class PauseAndReviveTests : IDisposable
 
         Assert.True(ResultsOpen);
         Assert.Equal(1, _fx.Logged("Results shown for"));
-        Assert.Equal(0, Game.SaveData.Instance.Today_CompleteGameNum);
+        Assert.Equal(0, Game.Saves.SaveData.Instance.Today_CompleteGameNum);
     }
 
     [Fact]
@@ -169,8 +169,8 @@ public sealed class PauseAndReviveTests : IDisposable
     [Fact]
     public void A_failed_story_song_is_marked_watched_when_the_offer_opens()
     {
-        Game.SaveData.Instance.IsStoryMode = true;
+        Game.Saves.SaveData.Instance.IsStoryMode = true;
         Revive();
-        Assert.True(Game.SaveData.Instance.songInfo[_song.SongID!].isWatchVideo);
+        Assert.True(Game.Saves.SaveData.Instance.songInfo[_song.SongID!].isWatchVideo);
     }
 }

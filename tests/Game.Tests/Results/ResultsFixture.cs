@@ -40,6 +40,7 @@ public sealed class ResultsFixture : IDisposable
         SongFlow.SongFlowFixture.ResetSongStatics();
         GameDataUI.HandOverLinks.ResetForTests();
         GameOverPanelUI.ResetForTests();
+        RankGameOver.ResetForTests();
         PausePanel.ResetForTests();
         NetworkTool.DeviceConnected = () => true;
         GameDataUI.GameEnd = false;
@@ -48,7 +49,7 @@ public sealed class ResultsFixture : IDisposable
         RevivePanel.ReviveByVideo = false;
         RevivePanel.revivenum = GameConfig.ReviveNum;
         Time.TimeScale = 1f;
-        Game.SaveData.Instance.isAcceptProctol = true;
+        Game.Saves.SaveData.Instance.isAcceptProctol = true;
 
         Manager = UIManager.Create();
         Play = new GameObject("PlayController").AddComponent<PlayController>();
@@ -74,7 +75,7 @@ public sealed class ResultsFixture : IDisposable
             SongScene = "scene1", Player1 = "bf", Player2 = "opp" + id, isHot = hot ? 1f : 0f, unlockNum = unlockNum,
         };
         DataManager.SongMainDic[song.SongJsonName] = new SongData { SongJsonName = song.SongJsonName, SongBPM = 120f };
-        Game.SaveData.Instance.songInfo[id] = new SongInfo { isUnlock = unlocked };
+        Game.Saves.SaveData.Instance.songInfo[id] = new SongInfo { isUnlock = unlocked };
         if (int.TryParse(id, out var n)) DataManager.SongDataList[n] = song;
         return song;
     }
@@ -104,6 +105,7 @@ public sealed class ResultsFixture : IDisposable
         SongFlow.SongFlowFixture.ClearSongStatics();
         GameDataUI.HandOverLinks.ResetForTests();
         GameOverPanelUI.ResetForTests();
+        RankGameOver.ResetForTests();
         PausePanel.ResetForTests();
         RevivePanel.ReviveByVideo = false;
         Time.TimeScale = 1f;

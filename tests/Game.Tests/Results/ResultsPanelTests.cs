@@ -11,7 +11,7 @@ public sealed class ResultsPanelTests : IDisposable
 
     public void Dispose() => _fx.Dispose();
 
-    private static Game.SaveData Save => Game.SaveData.Instance;
+    private static Game.Saves.SaveData Save => Game.Saves.SaveData.Instance;
 
     private GameOverPanelUI EndWith(GameOverUIData result)
     {
@@ -60,7 +60,7 @@ public sealed class ResultsPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_battle_result_adds_no_coins_and_shows_the_battle_view()
+    public void A_battle_result_pays_the_battle_prize_not_the_songs_coins_and_shows_the_battle_view()
     {
         Save.coin = 100;
         Save.IsBattleMode = true;
@@ -69,7 +69,7 @@ public sealed class ResultsPanelTests : IDisposable
         _fx.Play.InitRankGame(song);
         var panel = EndWith(Result(30));
 
-        Assert.Equal(100, Save.coin);
+        Assert.Equal(100 + RankGameOver.Prize(Save), Save.coin);
         Assert.True(panel.Rankbg!.ActiveSelf);
         Assert.False(panel.normalbg!.ActiveSelf);
     }

@@ -20,7 +20,7 @@ public sealed class FrameAllocationTests
     public void A_dense_autoplayed_frame_allocates_nothing_in_steady_state()
     {
         using var f = new RhythmFixture(songSeconds: 30);
-        Game.SaveData.Instance.isAIplay = true;
+        Game.Saves.SaveData.Instance.isAIplay = true;
         FillDense(f, 25);
         f.Judged.Capacity = 4000; f.Mailbox.Capacity = 8000; f.Log.Capacity = 1000; // the recorders' own lists
         f.Start();

@@ -14,7 +14,7 @@ public sealed class HoldBodyTests
     private static (RhythmFixture F, NoteObj Hold) StartHold(bool autoplay)
     {
         var f = new RhythmFixture(withNoteSheet: true);
-        Game.SaveData.Instance.isAIplay = autoplay;
+        Game.Saves.SaveData.Instance.isAIplay = autoplay;
         f.Add(HitMs, lane: 1, sustain: SustainMs);
         f.Start();
         f.RunTo(500);

@@ -41,8 +41,8 @@ internal sealed class RhythmFixture : IDisposable
         ResetStatics();
         SongPlayLinks.WriteMailbox = (box, v) => Mailbox.Add((box, v));
         SongPlayLinks.ReturnToMenus = m => MenusMessage = m;
-        Game.SaveData.Instance.isAcceptProctol = true;
-        Game.SaveData.Instance.vibrateSwitch = false;
+        Game.Saves.SaveData.Instance.isAcceptProctol = true;
+        Game.Saves.SaveData.Instance.vibrateSwitch = false;
         GameConfig.ConfigSpeed = GameConfig.normalspeed;
         Record = new SongData { SongID = "2000", SongName = Song, SongJsonName = Song, SongScene = "scene138", Difficulty = "", SongBPM = 120 };
         Chart.SongJsonName = Song;
@@ -52,7 +52,7 @@ internal sealed class RhythmFixture : IDisposable
     private static void ResetStatics()
     {
         EventBusRegistry.ResetForTests();
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         GameManager.ResetForTests();
         GameConfig.ResetForTests();
         DataManager.ResetForTests();
@@ -93,7 +93,7 @@ internal sealed class RhythmFixture : IDisposable
     /// <summary>Builds the scene, prepares the song and runs the count-down until the music plays.</summary>
     public void Start(int calibration = 0)
     {
-        Game.SaveData.Instance.caliBrateValue = calibration;
+        Game.Saves.SaveData.Instance.caliBrateValue = calibration;
         DataManager.SongMainDic[Song] = Chart;
         GameManager.Instance.curSong = Record;
         GameManager.IsPlay = true;

@@ -20,7 +20,7 @@ public sealed class SongRunTests
     public void Autoplay_judges_every_player_note_perfect_and_plays_every_opponent_note()
     {
         using var f = new RhythmFixture();
-        Game.SaveData.Instance.isAIplay = true;
+        Game.Saves.SaveData.Instance.isAIplay = true;
         FillChart(f, 60);
         f.Start();
         f.RunTo(1000 + 60 * 250 + 1500);
@@ -81,7 +81,7 @@ public sealed class SongRunTests
     public void A_tutorial_note_pauses_the_song_even_when_a_frame_jumps_past_its_window()
     {
         using var f = new RhythmFixture();
-        Game.SaveData.Instance.isAcceptProctol = false;
+        Game.Saves.SaveData.Instance.isAcceptProctol = false;
         var note = f.Add(2000, lane: 0);
         note.RoundNum = 0;
         f.Start();
@@ -155,7 +155,7 @@ public sealed class SongRunTests
     public void Every_player_note_of_a_dense_chart_is_judged_exactly_once(int extra, float gap, bool autoplay, double fps)
     {
         using var f = new RhythmFixture();
-        Game.SaveData.Instance.isAIplay = autoplay;
+        Game.Saves.SaveData.Instance.isAIplay = autoplay;
         DenseChart(f, extra, gap);
         f.Start();
         f.RunTo(Math.Max(1000 + 20 * 400, 4100 + extra * gap) + 1500, fps);

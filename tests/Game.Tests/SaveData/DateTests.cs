@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 using Game;
-using State = Game.SaveData;
+using State = Game.Saves.SaveData;
 
 namespace Game.Tests.SaveData;
 

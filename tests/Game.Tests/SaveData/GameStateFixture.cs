@@ -29,7 +29,7 @@ public sealed class GameStateFixture : IDisposable
         Debug.AddSink(Record);
         Application.Version = AppVersion;
         Application.PersistentDataPath = Folder;
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         GameManager.ResetForTests();
         GameConfig.ResetForTests();
         PlayerPrefsProxy.ResetForTests();
@@ -52,7 +52,7 @@ public sealed class GameStateFixture : IDisposable
     public void Restart()
     {
         UseStoreOnDisk();
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         PlayerPrefsProxy.ResetForTests();
     }
 

@@ -2,7 +2,7 @@ using System.Text;
 using Engine;
 using Game;
 using QuillonTools;
-using State = Game.SaveData;
+using State = Game.Saves.SaveData;
 
 namespace Game.Tests.SaveData;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 using QuillonTools;
-using State = Game.SaveData;
+using State = Game.Saves.SaveData;
 
 namespace Game.Tests.SaveData;
 
@@ -86,8 +86,8 @@ public sealed class ProxyTests : IDisposable
     {
         State.Instance.coin = 200;
         State.Instance.skinId = 4;
-        StoredSettings.SetInt(Game.DataManager.SkinFixMarkerKey, 1);
-        Game.DataManager.SaveGameDataToJson();
+        StoredSettings.SetInt(Game.GameScene.DataManager.SkinFixMarkerKey, 1);
+        Game.GameScene.DataManager.SaveGameDataToJson();
 
         PlayerPrefsProxy.LoadBackup("{\"coin\": 500, \"big\": 4294967297, \"ratio\": 0.25, \"list\": [1, {\"a\": 2}], \"gone\": null}");
 

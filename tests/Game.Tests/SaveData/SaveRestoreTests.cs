@@ -1,7 +1,7 @@
 using Engine;
 using Game;
 using QuillonTools;
-using State = Game.SaveData;
+using State = Game.Saves.SaveData;
 
 namespace Game.Tests.SaveData;
 

@@ -1,6 +1,6 @@
 using Engine;
 using Game;
-using State = Game.SaveData;
+using State = Game.Saves.SaveData;
 
 namespace Game.Tests.SaveData;
 
@@ -22,10 +22,12 @@ public sealed class SelfSavingTests : IDisposable
     {
         var s = State.Instance;
         s.CurFundsVersion = 2;
-        State.SeasonPassRows = () => rows;
+        var tables = new GameObject("tables").AddComponent<JsonSong>();
+        for (int id = 1; id <= rows; id++) tables.PassRewarDic[id] = new PassRewar { id = id, level = id, Progressvalue = 100 };
         s.FundsLevel = level;
 
         s.FundsPro = points;
+        EngineObject.DestroyImmediate(tables.GameObject);
 
         Assert.Equal((wantLevel, wantPoints), (s.FundsLevel, s.FundsPro));
         _f.UseStoreOnDisk(); // stored at once, without a whole-state save

@@ -47,11 +47,11 @@ public sealed class OpponentAccuracyTests
     public void Weight_changes_that_leave_0_to_100_are_dropped(bool win, int[] before, int[] after)
     {
         using var host = new Engine.HeadlessHost();
-        Game.SaveData.ResetForTests();
-        Game.SaveData.Instance.AIcurweight = before;
+        Game.Saves.SaveData.ResetForTests();
+        Game.Saves.SaveData.Instance.AIcurweight = before;
         var ai = new Engine.GameObject("ai").AddComponent<RankEnemyAI>();
         ai.ChangeCurWeight(win);
-        Assert.Equal(after, Game.SaveData.Instance.AIcurweight);
-        Game.SaveData.ResetForTests();
+        Assert.Equal(after, Game.Saves.SaveData.Instance.AIcurweight);
+        Game.Saves.SaveData.ResetForTests();
     }
 }

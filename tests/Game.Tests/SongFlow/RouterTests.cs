@@ -8,11 +8,11 @@ public sealed class RouterTests : IDisposable
 {
     private readonly SongFlowFixture _fx = new();
 
-    public RouterTests() => Game.SaveData.Instance.isAcceptProctol = true;
+    public RouterTests() => Game.Saves.SaveData.Instance.isAcceptProctol = true;
 
     public void Dispose() => _fx.Dispose();
 
-    private static Game.SaveData Save => Game.SaveData.Instance;
+    private static Game.Saves.SaveData Save => Game.Saves.SaveData.Instance;
 
     private static VideoClip Clip()
     {

@@ -65,7 +65,7 @@ public sealed class SongFlowFixture : IDisposable
             Difficulty = difficulty, SongScene = "scene1", Player1 = "bf", Player2 = "dad",
         };
         DataManager.SongMainDic[song.SongJsonName] = new SongData { SongJsonName = song.SongJsonName, SongBPM = bpm };
-        Game.SaveData.Instance.songInfo[id] = new SongInfo();
+        Game.Saves.SaveData.Instance.songInfo[id] = new SongInfo();
         return song;
     }
 
@@ -95,7 +95,7 @@ public sealed class SongFlowFixture : IDisposable
     /// <summary>The process-wide state a song's flow touches, back to its start.</summary>
     internal static void ResetSongStatics()
     {
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         GameManager.ResetForTests();
         PlayerPrefsProxy.ResetForTests();
         EventBusRegistry.ResetForTests();

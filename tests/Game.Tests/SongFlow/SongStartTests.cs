@@ -32,7 +32,7 @@ public sealed class SongStartTests : IDisposable
 
             _fx.Start(song, from);
 
-            Assert.Equal(marks, Game.SaveData.Instance.songInfo[id].isPlay);
+            Assert.Equal(marks, Game.Saves.SaveData.Instance.songInfo[id].isPlay);
             Assert.Equal(storesFallbackBpm ? 360f : 0f, DataManager.SongMainDic[song.SongJsonName!].SongBPM);
             // Every start point divides by the fallback tempo, never by 0.
             Assert.Equal(60f / 360f * 4f, _fx.Play.FSMAnimBPM, 5);
@@ -55,8 +55,8 @@ public sealed class SongStartTests : IDisposable
 
         Assert.Same(cached, DataManager.SongMainDic[song.SongJsonName!]);
         Assert.Equal(60f / 150f * 4f, _fx.Play.FSMAnimBPM, 5);
-        Assert.True(Game.SaveData.Instance.songInfo["1100"].isPlay);
-        Assert.False(Game.SaveData.Instance.songInfo["1050"].isPlay);
+        Assert.True(Game.Saves.SaveData.Instance.songInfo["1100"].isPlay);
+        Assert.False(Game.Saves.SaveData.Instance.songInfo["1050"].isPlay);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class SongStartTests : IDisposable
         Assert.Equal(1, _fx.Posted(GameSceneEvent.GameStart));
         Assert.Same(battle, _fx.ToGame[^1]);
         Assert.Equal((true, 9), (GameDataUI.GameEnd, NoteEntrance.index));
-        Assert.False(Game.SaveData.Instance.songInfo["1200"].isPlay);
+        Assert.False(Game.Saves.SaveData.Instance.songInfo["1200"].isPlay);
         Assert.Equal(0f, DataManager.SongMainDic[battle.SongJsonName!].SongBPM);
         Assert.Equal(60f / 360f * 4f, _fx.Play.FSMAnimBPM, 5);
     }
@@ -106,7 +106,7 @@ public sealed class SongStartTests : IDisposable
         reader.SkinGfDic[2] = Row(0.1f, 0, 0.1f, 0, 1);
         reader.SkinDadDic[0] = Row(0, 0.1f, 0, 10, 0);
         reader.SkinBgDic[1] = Row(0, 0, 0.05f, 0, 3);
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         (save.skinId, save.skinGfId, save.skinDadId, save.bgId) = (4, 2, 77, 1);
 
         _fx.Start(SongFlowFixture.Song("1100"));

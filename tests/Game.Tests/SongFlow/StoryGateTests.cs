@@ -32,7 +32,7 @@ public sealed class StoryGateTests : IDisposable
     public void The_story_gate_shows_the_dialogue_only_on_the_first_attempt(string id, bool watched, bool notesAtOnce, int talks)
     {
         var song = SongFlowFixture.Song(id);
-        Game.SaveData.Instance.songInfo[id].isWatchVideo = watched;
+        Game.Saves.SaveData.Instance.songInfo[id].isWatchVideo = watched;
         GameManager.Instance.curSong = song;
 
         Assert.Equal(notesAtOnce, _fx.Play.StoryModel());

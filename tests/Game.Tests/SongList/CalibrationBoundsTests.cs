@@ -20,11 +20,11 @@ public sealed class CalibrationBoundsTests : IDisposable
 
     public void Dispose() => _state.Dispose();
 
-    private static int Offset => Game.SaveData.Instance.caliBrateValue;
+    private static int Offset => Game.Saves.SaveData.Instance.caliBrateValue;
 
     private void Open(int stored)
     {
-        Game.SaveData.Instance.caliBrateValue = stored;
+        Game.Saves.SaveData.Instance.caliBrateValue = stored;
         _panel.GameObject.SetActive(true);
     }
 
@@ -79,9 +79,9 @@ public sealed class CalibrationBoundsTests : IDisposable
     {
         PlayerPrefsProxy.SetInt("caliBrateValue", stored);
         DataManager.LoadGameDataFromJson();
-        Assert.Equal(read, Game.SaveData.Instance.caliBrateValue);
-        Game.SaveData.Instance.caliBrateValue = stored;
-        Assert.Equal(read, Game.SaveData.Instance.CaliBrateMs);
+        Assert.Equal(read, Game.Saves.SaveData.Instance.caliBrateValue);
+        Game.Saves.SaveData.Instance.caliBrateValue = stored;
+        Assert.Equal(read, Game.Saves.SaveData.Instance.CaliBrateMs);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class PopupAndSettingsTests : IDisposable
         var song = new SongData { SongID = "1204", SongName = "brightwire", Difficulty = "", SongJsonName = "brightwire", unlockNum = 150, SongScene = "scene1", Player2 = "pink" };
         DataManager.SongDataList[1204] = song;
         DataManager.SongList = [song];
-        Game.SaveData.Instance.songInfo["1204"] = new SongInfo();
+        Game.Saves.SaveData.Instance.songInfo["1204"] = new SongInfo();
         return song;
     }
 
@@ -47,7 +47,7 @@ public sealed class PopupAndSettingsTests : IDisposable
 
         Assert.Same(song, GameManager.Instance.curSong);
         Assert.False(SongChoice.IsUnlocked(song));
-        Assert.Equal(0, Game.SaveData.Instance.Today_UnlockSong);
+        Assert.Equal(0, Game.Saves.SaveData.Instance.Today_UnlockSong);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class PopupAndSettingsTests : IDisposable
         var settings = root.AddComponent<SettingPanel>();
         settings.itemContent = rows.Transform;
         root.SetActive(true);
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
 
         settings.onMusicBtn();
         settings.onVibrateBtn();

@@ -28,7 +28,7 @@ public sealed class SongChoiceTests : IDisposable
     [MemberData(nameof(Purchases))]
     public void A_coin_unlock_takes_the_price_only_when_it_is_held(int coins, int price, SongChoice.Purchase outcome, int after, bool unlocked)
     {
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.coin = coins;
         var song = Song("1204", price);
 
@@ -42,7 +42,7 @@ public sealed class SongChoiceTests : IDisposable
     [Fact]
     public void An_unlock_is_paid_and_counted_once_however_often_it_is_asked()
     {
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.coin = 400;
         var bought = Song("1204", 150);
         var video = Song("1179", 200);
@@ -79,7 +79,7 @@ public sealed class SongChoiceTests : IDisposable
         int now = SongChoice.Step(song, shown, left);
 
         Assert.Equal((stored, to, "tune1202" + to), (now, song.Difficulty, song.SongJsonName));
-        Assert.Equal(stored, Game.SaveData.Instance.songDiff["1202"].DiffValu);
+        Assert.Equal(stored, Game.Saves.SaveData.Instance.songDiff["1202"].DiffValu);
         Assert.Equal(stored, StoredSettingsInt("songDiff_1202_DiffValu"));
     }
 

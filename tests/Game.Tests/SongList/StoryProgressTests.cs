@@ -110,7 +110,7 @@ public sealed class StoryProgressTests : IDisposable
     [MemberData(nameof(Rewards))]
     public void A_chapter_reward_gives_what_its_kind_names(string reward, int coins, int skins)
     {
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.coin = 10;
         StoryPanel.GrantReward(reward.Split('_'));
         Assert.Equal((10 + coins, skins), (save.coin, save.skinUnlockDic.Count));
@@ -120,7 +120,7 @@ public sealed class StoryProgressTests : IDisposable
     public void An_all_clear_chapter_gives_its_reward_once_and_an_owned_skin_nothing_more()
     {
         var (panel, card) = View("bf_bfStudent");
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.skinUnlockDic[Array.IndexOf(DataManager.skinList, "bfStudent")] = true;
         var week = Week(2, 1, "Week 1");
         week.IsClear = true;
@@ -146,7 +146,7 @@ public sealed class StoryProgressTests : IDisposable
         _state.UseStoreOnDisk();
         panel.InitView();
 
-        Assert.Equal(200, Game.SaveData.Instance.coin);
+        Assert.Equal(200, Game.Saves.SaveData.Instance.coin);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class StoryProgressTests : IDisposable
         var (panel, _) = View("coin_200");
         var first = Week(2, 1, "Week 1");
         Week(3, 2, "Week 2", StoryItem.AfterPreviousControl);
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.storyItem_Before = new StoryWeekSnapshot(false, first.All_ThisItem_ID);
         save.storyItem = first;
         first.IsClear = true;

@@ -28,7 +28,7 @@ public sealed class AudioManagerTests : IDisposable
         host = new HeadlessHost();
         AudioDevice.Current = new VirtualAudioDevice();
         AudioManager.ResetForTests();
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         audio = new GameObject("AudioManager").AddComponent<AudioManager>();
         Debug.AddSink(Record);
         Step();
@@ -39,7 +39,7 @@ public sealed class AudioManagerTests : IDisposable
         Debug.RemoveSink(Record);
         host.Dispose();
         AudioManager.ResetForTests();
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         ContentRoot.Override(null);
         Resources.UnloadUnused();
         root.Delete(recursive: true);
@@ -53,8 +53,8 @@ public sealed class AudioManagerTests : IDisposable
 
     private static void SetSwitches(bool music, bool sound)
     {
-        Game.SaveData.Instance.musicSwitch = music;
-        Game.SaveData.Instance.soundSwitch = sound;
+        Game.Saves.SaveData.Instance.musicSwitch = music;
+        Game.Saves.SaveData.Instance.soundSwitch = sound;
     }
 
     private void Step(int frames = 1) => host.StepFrames(frames, Fps);

@@ -201,13 +201,13 @@ public sealed class StageEventDispatchTests
     public void Camera_Movement_on_the_five_singer_song_switches_singers_and_focus()
     {
         using var k = new StageEventKit("1218", CommonStageEvents.OpponentSide1218.Concat(CommonStageEvents.PlayerSide1218).Append("Mask").ToArray());
-        foreach (var name in CommonStageEvents.PlayerSide1218) k.Child(name).AddComponent<Game.PlayerFSM>();
+        foreach (var name in CommonStageEvents.PlayerSide1218) k.Child(name).AddComponent<Game.PlayerStates.PlayerFSM>();
         foreach (var name in CommonStageEvents.OpponentSide1218) k.Child(name).AddComponent<DadFSM>();
         k.Run("Camera Movement", "7");
         Assert.Equal(2.6f, BGcameraMove.belongselfX);
         Assert.Equal(new[] { (GameSceneEvent.Note_Belong_Self, (float?)null) }, k.Posts);
         foreach (var name in CommonStageEvents.PlayerSide1218)
-            Assert.Equal(name == "yukira", k.Child(name).GetComponent<Game.PlayerFSM>()!.Enabled);
+            Assert.Equal(name == "yukira", k.Child(name).GetComponent<Game.PlayerStates.PlayerFSM>()!.Enabled);
         k.Posts.Clear();
         k.Run("Camera Movement", "x");
         Assert.Equal(3f, BGcameraMove.belongselfX);

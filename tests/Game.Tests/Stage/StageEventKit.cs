@@ -44,7 +44,7 @@ internal sealed class StageEventKit : IDisposable
                 next.Transform.SetParent(at.Transform, false);
                 next.AddComponent<SpriteRenderer>();
                 next.AddComponent<Animator>();
-                if (part is "bf") next.AddComponent<Game.PlayerFSM>();
+                if (part is "bf") next.AddComponent<Game.PlayerStates.PlayerFSM>();
                 if (part is "ot" or "ot1") next.AddComponent<DadFSM>();
                 if (part is "Canvas") next.AddComponent<CanvasGroup>();
                 if (part is "Word" or "Word2")

@@ -50,7 +50,7 @@ internal sealed class StageFixture : IDisposable
     private static void ResetStatics()
     {
         EventBusRegistry.ResetForTests();
-        Game.SaveData.ResetForTests();
+        Game.Saves.SaveData.ResetForTests();
         GameManager.ResetForTests();
         PlayerPrefsProxy.ResetForTests();
         DataManager.ResetForTests();

@@ -30,11 +30,11 @@ public sealed class StageNoteLinkTests
     public void A_player_note_on_lane_2_puts_the_stage_player_in_its_Up_state()
     {
         using var f = Fixture("1202");
-        Game.SaveData.Instance.isAIplay = true;
+        Game.Saves.SaveData.Instance.isAIplay = true;
         f.Add(1000, lane: 2);
         f.Start();
         var player = BGManager.Instance!.PlayerFSM!;
-        Assert.Same(BGManager.Instance.ParentObj!.Transform.Find("bf")!.GetComponent<Game.PlayerFSM>(), player);
+        Assert.Same(BGManager.Instance.ParentObj!.Transform.Find("bf")!.GetComponent<Game.PlayerStates.PlayerFSM>(), player);
         f.RunTo(900);
         Assert.IsType<Note_idle_Dance>(player.currentState);
         f.RunTo(1050);

@@ -38,7 +38,7 @@ public sealed class StagePropTests
     {
         using var f = new StageFixture();
         GameManager.Instance.curSong.SongID = song;
-        Game.SaveData.Instance.IsBattleMode = battle;
+        Game.Saves.SaveData.Instance.IsBattleMode = battle;
         BigBox.ISMOVE = true;
         GameDataUI.NowHp_Value = 1f;
         int revives = 0;

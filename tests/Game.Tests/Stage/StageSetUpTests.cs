@@ -30,7 +30,7 @@ public sealed class StageSetUpTests
             (f.Stage.word2, "Word2"), (f.Stage.CanvasObj, "Canvas"),
         };
         foreach (var (handle, child) in handles) Assert.Same(f.Child(child), handle);
-        Assert.Same(f.Child("bf")!.GetComponent<Game.PlayerFSM>(), f.Stage.PlayerFSM);
+        Assert.Same(f.Child("bf")!.GetComponent<Game.PlayerStates.PlayerFSM>(), f.Stage.PlayerFSM);
         Assert.Same(f.Child("ot")!.GetComponent<DadFSM>(), f.Stage.dadfsm);
         Assert.True(GameManager.Instance.isbgmask);
         Assert.Same(f.Child("bgmask"), GameManager.Instance.bgaskObj);

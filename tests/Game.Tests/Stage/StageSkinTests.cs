@@ -19,8 +19,8 @@ public sealed class StageSkinTests
     {
         using var f = new StageFixture();
         f.Template("fix", "bf", "gf");
-        Game.SaveData.Instance.skinId = skin;
-        Game.SaveData.Instance.IsStoryMode = story;
+        Game.Saves.SaveData.Instance.skinId = skin;
+        Game.Saves.SaveData.Instance.IsStoryMode = story;
         var record = f.Song(song);
         record.IsBgskin = 1;
         f.ToGame(record);
@@ -43,7 +43,7 @@ public sealed class StageSkinTests
     {
         using var f = new StageFixture();
         f.Template("fix", "bf", "ot");
-        var save = Game.SaveData.Instance;
+        var save = Game.Saves.SaveData.Instance;
         save.IsBattleMode = true;
         save.OtherName = "Rival";
         save.skinId = 3;

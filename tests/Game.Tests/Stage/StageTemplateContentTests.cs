@@ -29,7 +29,7 @@ public sealed class StageTemplateContentTests
 
         Assert.Equal(name, root.Name);
         Assert.NotNull(root.GetComponent<StoryData>());
-        Assert.NotNull(root.Transform.Find("bf")!.GetComponent<Game.PlayerFSM>());
+        Assert.NotNull(root.Transform.Find("bf")!.GetComponent<Game.PlayerStates.PlayerFSM>());
         Assert.NotNull(root.Transform.Find("ot")!.GetComponent<DadFSM>());
         Assert.Null(root.Transform.Find("bgmask"));
         Assert.NotNull(root.Transform.Find("bg")!.GetComponent<SpriteRenderer>()!.Sprite);

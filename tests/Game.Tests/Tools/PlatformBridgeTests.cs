@@ -62,6 +62,43 @@ public sealed class PlatformBridgeTests : IDisposable
         Assert.Empty(opener.Opened);
     }
 
+    [Theory]
+    [InlineData("https://store.example/app/x", true)]
+    [InlineData("HTTPS://Store.Example/app", true)]
+    [InlineData("http://127.0.0.1:8080/protocol/privacy.txt", true)]
+    [InlineData("http://localhost:8080/protocol/tos.txt", true)]
+    [InlineData("http://[::1]/page", true)]
+    [InlineData("http://store.example/app", false)]
+    [InlineData("http://127.0.0.1.store.example/app", false)]
+    [InlineData("http://localhost.store.example/", false)]
+    [InlineData("https://user:pw@store.example/", false)]
+    [InlineData("http://user@127.0.0.1/", false)]
+    [InlineData("market://details?id=com.a", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("/protocol/tos.txt", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void TheOpener_TakesHttpsAndLoopbackHttpOnly(string? address, bool opened)
+    {
+        Assert.Equal(opened, HttpsPage.TryOpen(address, "Test link"));
+        Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
+        Assert.Equal(!opened, temp.Logged(LogLevel.Warning, "Test link: not opened"));
+    }
+
+    [Fact]
+    public void TheTermsAndPrivacyLinks_OpenTheirDocumentsOnTheTermsServer()
+    {
+        using var host = new HeadlessHost();
+        ServerSettings.Use(new SettingsStore(Path.Combine(temp.Path, ServerSettings.FolderName)));
+        var panel = new GameObject("ProtocolPanel").AddComponent<ProtocolPanel>();
+        panel.TermsTouch();   // no terms server: nothing to open
+        ServerSettings.Set(ServerSettings.TermsServer, "http://127.0.0.1:8080");
+        panel.TermsTouch();
+        panel.PolicyTouch();
+        Assert.Equal(["http://127.0.0.1:8080/protocol/tos.txt", "http://127.0.0.1:8080/protocol/privacy.txt"], opener.Opened.Select(u => u.AbsoluteUri));
+    }
+
     [Fact]
     public void PhoneOnlyQueries_AnswerNothingOnTheDesktop()
     {

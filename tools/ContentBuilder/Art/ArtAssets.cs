@@ -29,8 +29,8 @@ public static class ArtAssets
         output.WriteSheet(CoverArt.SheetPath, covers);
         output.Write("contact/covers.png", ContactSheet.Render("song covers", coverFrames.Select(f => (f.Name, f)).ToArray(), 280, 280, 6));
 
-        var (kit, kitFrames) = UiKit.Build();
-        output.WriteSheet(UiKit.SheetPath, kit);
+        var (kit, kitFrames) = Ui.UiKit.Build();
+        output.WriteSheet(Ui.UiKit.SheetPath, kit);
         var digits = ComboDigits.Build().ToArray();
         foreach (var (path, sheet, _) in digits) output.WriteSheet(path, sheet);
         output.Write("contact/ui.png", ContactSheet.Render("ui kit", kitFrames.Concat(digits.Select(d => d.Frame)).Select(f => (f.Name, f)).ToArray(), 200, 130, 8));

@@ -7,7 +7,7 @@ public sealed record CastMember(CharacterKind Kind, string Skin, CharacterLook L
     public string Word => Kind switch { CharacterKind.Player => "bf", CharacterKind.Girlfriend => "gf", _ => "dad" };
 
     /// <summary>Resource folder of the skin, where the game looks for built-in skins.</summary>
-    public string Folder => $"{Game.PlayController.BuiltInSkinFolder}{Word}/{Skin}";
+    public string Folder => $"{Game.GameScene.PlayController.BuiltInSkinFolder}{Word}/{Skin}";
 
     /// <summary>The skin's icon name from the game's name tables (the skin name when the tables lack it).</summary>
     public string Icon
@@ -16,9 +16,9 @@ public sealed record CastMember(CharacterKind Kind, string Skin, CharacterLook L
         {
             var (skins, icons) = Kind switch
             {
-                CharacterKind.Player => (Game.DataManager.skinList, Game.DataManager.skinIconList),
-                CharacterKind.Girlfriend => (Game.DataManager.skinList_Gf, Game.DataManager.skinIconList_Gf),
-                _ => (Game.DataManager.skinList_Dad, Game.DataManager.skinIconList_Dad),
+                CharacterKind.Player => (Game.GameScene.DataManager.skinList, Game.GameScene.DataManager.skinIconList),
+                CharacterKind.Girlfriend => (Game.GameScene.DataManager.skinList_Gf, Game.GameScene.DataManager.skinIconList_Gf),
+                _ => (Game.GameScene.DataManager.skinList_Dad, Game.GameScene.DataManager.skinIconList_Dad),
             };
             var index = Array.IndexOf(skins, Skin);
             return index >= 0 && index < icons.Length ? icons[index] : Skin;

@@ -14,7 +14,7 @@ public static class GameTables
     /// at its place in its table; catalogue ids run on across the three tables from 1. Only skins the art
     /// command draws go into the draw pools and the special offers: winning a skin without art would show skin 0.</summary>
     internal static readonly (string Name, int Type, int Location, int Id, bool Drawn)[] Skins =
-        new[] { Game.DataManager.skinList, Game.DataManager.skinList_Gf, Game.DataManager.skinList_Dad }
+        new[] { Game.GameScene.DataManager.skinList, Game.GameScene.DataManager.skinList_Gf, Game.GameScene.DataManager.skinList_Dad }
             .SelectMany((names, type) => names.Select((name, location) => (name, type, location)))
             .Select((s, i) => (s.name, s.type, s.location, i + 1, CharacterCast.All.Any(m => m.Skin == s.name && TypeOf(m.Kind) == s.type)))
             .ToArray();
@@ -24,6 +24,40 @@ public static class GameTables
     // 5 puts a skin in its kind's draw pool; the first skin of a kind is owned from the start.
     private static int UnlockType((string Name, int Type, int Location, int Id, bool Drawn) s) => s.Location == 0 ? 0 : s.Drawn ? 5 : 1;
 
+    /// <summary>The fourteen sign-in days: the first week ends on a girlfriend skin, the second week (which repeats)
+    /// on a big coin day, as the calendar's second week shows coins in its last cell.</summary>
+    internal static readonly (int Coins, string Skin)[] SignInDays =
+    [
+        (20, ""), (30, ""), (40, ""), (50, ""), (60, ""), (80, ""), (0, "gumball_GF"),
+        (60, ""), (70, ""), (80, ""), (90, ""), (100, ""), (120, ""), (200, ""),
+    ];
+
+    /// <summary>One task of each type, the types in slot order after the all-tasks slot, which the table names last.
+    /// The all-tasks task adds no progress of its own. A single task per type keeps a day's tasks the same for
+    /// every player.</summary>
+    internal static readonly (int Id, int Type, int Goal, int PassPoints, int Progress, int Coins, string Name)[] DailyTasks =
+    [
+        (1, 1, 1, 40, 1, 50, "Complete %n% song"),
+        (2, 2, 1, 40, 1, 60, "Unlock %n% new song"),
+        (3, 3, 1, 40, 1, 80, "Complete %n% hard song"),
+        (4, 4, 1, 40, 1, 80, "Play %n% online battle"),
+        (5, 5, 30, 40, 1, 60, "Reach %n% combos in a song"),
+        (6, 6, 3, 60, 0, 150, "Finish %n% daily tasks"),
+    ];
+
+    /// <summary>The season pass, one row per level: a free cell and a second cell; skins only of names that end in
+    /// "BF" or "GF", which the claim can unlock.</summary>
+    internal static readonly ((string Type, int Num, string Skin) Free, (string Type, int Num, string Skin) Second)[] SeasonPass =
+        Enumerable.Range(1, 15).Select(level => (
+            level == 8 ? ("skin", 1, "mobian_GF") : ("coin", 40 + 20 * level, ""),
+            level switch
+            {
+                5 => ("skin", 1, "erect_BF"),
+                10 => ("skin", 1, "cube_GF"),
+                15 => ("noADS", 1, ""),
+                _ => ("coin", level < 5 ? 100 * level : 150 + 50 * level, ""),
+            })).ToArray();
+
     /// <summary>Writes every table into <paramref name="gameData"/>; returns the file names written.</summary>
     public static IReadOnlyList<string> Write(string gameData)
     {
@@ -32,28 +66,24 @@ public static class GameTables
         {
             ("SongList", ContentSongs.All.Select(SongRow).ToList()),
             ("MatchSongList", MatchSongRows()),
-            ("tablename", ContentSongs.FreePlay.Select(s => s.Player2).Distinct().Select(n => Row(("name", n))).ToList()),
+            ("tablename", BattleTables.OpponentNames.Select(n => Row(("name", n))).ToList()),
             ("SkinList", Skins.Select(s => Row(("skinName", s.Name), ("type", s.Type), ("location", s.Location), ("id", s.Id),
                 ("score", s.Location == 0 ? 0 : 0.05), ("hp", 1), ("coin", s.Location == 0 ? 0 : 0.1),
                 ("unlockType", UnlockType(s)), ("unlockNum", s.Location == 0 ? 0 : 300))).ToList()),
             ("SpecialOfferSkin", Skins.Where(s => s.Location != 0 && s.Drawn).Select(s => Row(("skinId", s.Id), ("type", s.Type), ("weight", 1), ("skinName", s.Name))).ToList()),
-            ("battlePassReward", Enumerable.Range(1, 5).Select(level => Row(("id", level), ("Level", level),
-                ("NomalRewardType", "coins"), ("NomalNum", 50 * level), ("NomalSkinName", ""),
-                ("VipRewardType", level == 5 ? "skin" : "coins"), ("VipNum", level == 5 ? 1 : 100 * level), ("VipSkinName", level == 5 ? "bfBlack" : ""),
-                ("ProgressValue", 100 * level))).ToList()),
-            ("dailyTask", new List<Dictionary<string, object>>
-            {
-                Row(("TaskId", 1), ("TaskType", 1), ("TaskNum", 3), ("PBNum", 1), ("TaskProgress", 0), ("RewardType", "coins"), ("RewardNum", 50), ("TaskName", "Play %n% songs")),
-                Row(("TaskId", 2), ("TaskType", 2), ("TaskNum", 100), ("PBNum", 1), ("TaskProgress", 0), ("RewardType", "coins"), ("RewardNum", 50), ("TaskName", "Hit %n% notes")),
-                Row(("TaskId", 3), ("TaskType", 3), ("TaskNum", 1), ("PBNum", 1), ("TaskProgress", 0), ("RewardType", "coins"), ("RewardNum", 80), ("TaskName", "Win %n% song")),
-            }),
+            ("battlePassReward", SeasonPass.Select((l, i) => Row(("id", i + 1), ("Level", i + 1),
+                ("NomalRewardType", l.Free.Type), ("NomalNum", l.Free.Num), ("NomalSkinName", l.Free.Skin),
+                ("VipRewardType", l.Second.Type), ("VipNum", l.Second.Num), ("VipSkinName", l.Second.Skin),
+                ("ProgressValue", 100))).ToList()),
+            ("dailyTask", DailyTasks.Select(t => Row(("TaskId", t.Id), ("TaskType", t.Type), ("TaskNum", t.Goal), ("PBNum", t.PassPoints),
+                ("TaskProgress", t.Progress), ("RewardType", "coins"), ("RewardNum", t.Coins), ("TaskName", t.Name))).ToList()),
             // The results offer the locked songs, one after another.
             ("RecommendSongsList", LockedSongs.Keys.Select((id, i) => Row(("id", int.Parse(id)), ("listID", i + 1), ("tag", ContentSongs.Series))).ToList()),
             ("Collection", ContentSongs.FreePlay.Select((s, i) => Row(("songID", int.Parse(s.Id)), ("puzzleType", 1), ("songName", s.Song),
                 ("puzzleID", i + 1), ("theme", s.Tag), ("hpReward", 0.05), ("coinReward", 10), ("scoreReward", 0.05), ("skinReward", ""))).ToList()),
             ("StoryList", StoryRows()),
-            ("dailyReward", Enumerable.Range(1, 14).Select(day => Row(("ID", day), ("DayRewardType", day % 7 == 0 ? "skin" : "coins"),
-                ("DayRewardNum", day % 7 == 0 ? 0 : 20 * ((day - 1) % 7 + 1)), ("Day", day), ("DaySkinName", day == 7 ? "bfStudent" : day == 14 ? "bfBlack" : ""), ("isLoop", day > 7 ? 1 : 0))).ToList()),
+            ("dailyReward", SignInDays.Select((d, i) => Row(("ID", i + 1), ("DayRewardType", d.Skin == "" ? "coins" : "skin"),
+                ("DayRewardNum", d.Coins), ("Day", i + 1), ("DaySkinName", d.Skin), ("isLoop", i >= 7 ? 1 : 0))).ToList()),
         };
         var written = new List<string>();
         foreach (var (name, rows) in tables) written.Add(WriteJson(gameData, name, JsonSerializer.SerializeToUtf8Bytes(rows, Indented)));

@@ -8,7 +8,7 @@ namespace ContentBuilder.Build;
 public static class SongPacks
 {
     /// <summary>The asset name the game's dialogue reader asks a story song's music pack for.</summary>
-    public const string DialogueAsset = Game.TxtSong.DialogueAsset;
+    public const string DialogueAsset = Game.GameScene.Dialogue.TxtSong.DialogueAsset;
 
     public static string WriteMusicPack(string packs, ContentSong song, string musicFolder)
     {

@@ -14,8 +14,11 @@ public static class LayoutFiles
         .. Panels(PanelLayouts.Committed),
         .. Panels(ResultLayouts.Committed),
         .. Panels(MenuLayouts.Committed),
+        .. Panels(ProgressLayouts.Committed),
+        .. Panels(BattleLayouts.Committed),
         .. Panels(SongListLayouts.Committed),
         .. DialogueLayouts.Committed,
+        .. PromoLayouts.Committed,
     ];
 
     public static string FileFor(string contentFolder, string path)

@@ -11,7 +11,19 @@ namespace ContentBuilder.Layouts;
 /// The start-up bar wears the same look, so a launch reads as one screen.</summary>
 internal static class LoadPanelLayout
 {
-    public static GameObject Build() => Screen<LoadPanel>("LoadPanel");
+    public static GameObject Build()
+    {
+        var root = Screen<LoadPanel>("LoadPanel");
+        var panel = root.GetComponent<LoadPanel>()!;
+        // In battle the player's rank badge stands where the coin stack stands otherwise.
+        panel.loadingicon = root.Transform.Find("coins")!.GameObject;
+        var rank = Box("rankicon", root.Transform, new Vector2(0, 60), new Vector2(160, 160)).AddComponent<Image>();
+        rank.RaycastTarget = false;
+        rank.PreserveAspect = true;
+        rank.GameObject.SetActive(false);
+        panel.rankicon = rank;
+        return root;
+    }
 
     /// <summary>The screen with a <typeparamref name="T"/> bound to its bar, text, backdrop and back button.</summary>
     internal static GameObject Screen<T>(string name) where T : ProgressPanel, new()

@@ -34,7 +34,7 @@ internal static class MenuLayouts
         "STREAM", "ALPHABET", "GARCELLO", "CUPHEAD", "SPIDER", "BLOCKS", "DIO", "IMPOSTOR", "WEEK 1-7",
     ];
 
-    public static GameObject StartPanel() => LoadPanelLayout.Screen<Game.StartPanel>("StartPanel");
+    public static GameObject StartPanel() => LoadPanelLayout.Screen<Game.Panel.StartPanel>("StartPanel");
 
     public static GameObject MenuPanel()
     {
@@ -45,7 +45,7 @@ internal static class MenuLayouts
         Title(font.Transform, new Vector2(0, 420));
         Icon("coins", font.Transform, new Vector2(0, 250), 150, "coin_stack");
         var entries = Box("entries", root.Transform, new Vector2(0, -200), new Vector2(520, 700));
-        var panel = root.AddComponent<Game.MenuPanel>();
+        var panel = root.AddComponent<Game.Panel.MenuPanel>();
         panel.storyBtn = KitButton("storyBtn", entries.Transform, new Vector2(0, 240), new Vector2(460, 110), "primary", "STORY", "icon_next");
         panel.freeBtn = KitButton("freeBtn", entries.Transform, new Vector2(0, 110), new Vector2(460, 110), "primary", "FREE PLAY", "icon_play");
         panel.battleBtn = KitButton("battleBtn", entries.Transform, new Vector2(0, -20), new Vector2(460, 110), "danger", "BATTLE", "icon_retry");
@@ -77,10 +77,11 @@ internal static class MenuLayouts
 
         var home = Stretch("home", bg.Transform);
         home.AddComponent<CanvasGroup>();
-        var panel = root.AddComponent<Game.MainPanel>();
+        var panel = root.AddComponent<Game.Panel.MainPanel>();
         panel.backBtn = RoundButton("backBtn", home.Transform, new Vector2(-300, 580), "icon_back");
         var coin = Box("coin", home.Transform, new Vector2(220, 580), new Vector2(240, 70));
         Kit(coin, "plate");
+        coin.AddComponent<Button>();
         Icon("icon", coin.Transform, new Vector2(-86, 0), 50, "coin");
         var coinTxt = Label("Coin_txt", coin.Transform, new Vector2(20, 0), new Vector2(180, 60), 34);
         coinTxt.Color = Gold;
@@ -94,6 +95,8 @@ internal static class MenuLayouts
         var newDot = RedDot(panel.typeBtnObj.GetChild(1), new Vector2(56, 18));
         panel.redpoint = newDot;
         SongListLayouts.HomeViews(bg.Transform, home.Transform, panel, CategoryNames);
+
+        BattleLayouts.Lobby(bg.Transform);
 
         var tabs = Box("bottomBtnObj", root.Transform, new Vector2(0, 70), new Vector2(720, 120));
         var trt = (RectTransform)tabs.Transform;
@@ -122,7 +125,7 @@ internal static class MenuLayouts
     }
 
     /// <summary>The equipped player, partner and opponent, placed by the panel at refresh.</summary>
-    private static void Preview(Transform home, Game.MainPanel panel)
+    private static void Preview(Transform home, Game.Panel.MainPanel panel)
     {
         var stage = Box("preview", home, new Vector2(0, 330), new Vector2(720, 400));
         (panel.gfImg, panel.gfAC) = Character("gfImg", stage.Transform, new Vector2(0, -277));
@@ -190,7 +193,7 @@ internal static class MenuLayouts
         Kit(body, "panel");
         Icon("badge", body.Transform, new Vector2(0, 280), 120, "btn_round");
         Icon("badgeIcon", body.Transform, new Vector2(0, 282), 64, "star_full");
-        var panel = root.AddComponent<Game.RatePanel>();
+        var panel = root.AddComponent<Game.Panel.RatePanel>();
 
         var rate = Box("rateNode", body.Transform, new Vector2(0, 40), new Vector2(540, 300));
         Label("title", rate.Transform, new Vector2(0, 110), new Vector2(520, 70), 40).Value = "ENJOYING THE SHOW?";
@@ -261,7 +264,7 @@ internal static class MenuLayouts
         var hint = Label("hint", body.Transform, new Vector2(0, -55), new Vector2(500, 50), 26);
         hint.Value = "Check your connection and try again.";
         hint.Color = Pale;
-        var panel = root.AddComponent<Game.OffNetPanel>();
+        var panel = root.AddComponent<Game.Panel.OffNetPanel>();
         panel.closeBtn = KitButton("closeBtn", body.Transform, new Vector2(0, -160), new Vector2(260, 96), "primary", "OK", fontSize: 34);
         panel.bgform = body.Transform;
         panel.canvasGroup = group;
@@ -275,8 +278,8 @@ internal static class MenuLayouts
         var plate = Box("plate", root.Transform, new Vector2(0, 420), new Vector2(480, 90));
         Kit(plate, "plate");
         var text = Label("connectingText", plate.Transform, 32, Pale);
-        text.Value = Game.CheckNetPanel.Connecting + ".";
-        var panel = root.AddComponent<Game.CheckNetPanel>();
+        text.Value = Game.Panel.CheckNetPanel.Connecting + ".";
+        var panel = root.AddComponent<Game.Panel.CheckNetPanel>();
         panel.connectingText = text;
         panel.canvasGroup = group;
         return root;
@@ -295,7 +298,7 @@ internal static class MenuLayouts
         var text = Label("text", body.Transform, new Vector2(0, 90), new Vector2(520, 140), 28);
         text.Value = "Before you play, please read our Terms of Service and Privacy Policy. Tap ACCEPT to agree and start.";
         text.Color = Pale;
-        var panel = root.AddComponent<Game.ProtocolPanel>();
+        var panel = root.AddComponent<Game.Panel.ProtocolPanel>();
         panel.termsBtn = KitButton("termsBtn", body.Transform, new Vector2(-135, -40), new Vector2(250, 84), "secondary", "TERMS", fontSize: 28);
         panel.policyBtn = KitButton("policyBtn", body.Transform, new Vector2(135, -40), new Vector2(250, 84), "secondary", "PRIVACY", fontSize: 28);
         panel.acceptBtn = KitButton("acceptBtn", body.Transform, new Vector2(0, -190), new Vector2(400, 110), "primary", "ACCEPT", "icon_play");
@@ -312,7 +315,7 @@ internal static class MenuLayouts
         var root = Stretch("TutorialPanel", null);
         var group = root.AddComponent<CanvasGroup>();
         root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.3f);
-        var panel = root.AddComponent<Game.TutorialPanel>();
+        var panel = root.AddComponent<Game.Panel.TutorialPanel>();
         panel.touchArea = root.AddComponent<Button>();
         var band = Box("bg", root.Transform, new Vector2(0, 120), new Vector2(720, 200));
         band.AddComponent<Image>().Color = Dim;
@@ -356,7 +359,7 @@ internal static class MenuLayouts
         scroll.Content = crt;
         scroll.Viewport = (RectTransform)scrollGo.Transform;
 
-        var panel = root.AddComponent<Game.GuideADSPanel>();
+        var panel = root.AddComponent<Game.Panel.GuideADSPanel>();
         var buttons = new List<GameObject>();
         for (int i = 0; i < GuidePages.Length; i++)
         {
@@ -406,7 +409,7 @@ internal static class MenuLayouts
         title.Color = Gold;
     }
 
-    private static Button RoundButton(string name, Transform parent, Vector2 position, string icon)
+    internal static Button RoundButton(string name, Transform parent, Vector2 position, string icon)
     {
         var go = Box(name, parent, position, new Vector2(96, 96));
         Kit(go, "btn_round", sliced: false);
@@ -414,7 +417,7 @@ internal static class MenuLayouts
         return go.AddComponent<Button>();
     }
 
-    private static GameObject RedDot(Transform parent, Vector2 position)
+    internal static GameObject RedDot(Transform parent, Vector2 position)
     {
         var dot = Box("redpoint", parent, position, new Vector2(26, 26));
         var image = Kit(dot, "panel_pale", sliced: false);

@@ -30,7 +30,7 @@ internal static class PanelLayouts
         text.RectTransform.OffsetMin = new Vector2(28, 16);
         text.RectTransform.OffsetMax = new Vector2(-28, -12);
 
-        var tip = root.AddComponent<Game.TipPanel>();
+        var tip = root.AddComponent<Game.Panel.TipPanel>();
         tip.bgform = frame.Transform;
         tip.canvasGroup = group;
         tip.canvas = group;
@@ -53,7 +53,7 @@ internal static class PanelLayouts
         reconnecting.Value = "Reconnecting";
         reconnecting.GameObject.SetActive(false);
 
-        var panel = root.AddComponent<Game.LoadingPanel>();
+        var panel = root.AddComponent<Game.Panel.LoadingPanel>();
         panel.canvasGroup = group;
         panel.loadIcon = icon;
         panel.reconnectingText = reconnecting;

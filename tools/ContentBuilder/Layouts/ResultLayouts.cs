@@ -139,6 +139,7 @@ internal static class ResultLayouts
 
         var rank = Rect("Rankbg", root.Transform, Vector2.Zero, Vector2.Zero, stretch: true);
         rank.AddComponent<Image>().Color = Backdrop;
+        BattleLayouts.Results(rank);
         rank.SetActive(false);
 
         var panel = root.AddComponent<GameOverPanelUI>();
@@ -189,7 +190,7 @@ internal static class ResultLayouts
         Icon("badge", body.Transform, new Vector2(0, 300), 110, "btn_round");
         Icon("badgeIcon", body.Transform, new Vector2(0, 302), 60, "icon_pause");
         Label("title", body.Transform, new Vector2(0, 190), new Vector2(460, 80), 56).Value = "PAUSED";
-        var panel = root.AddComponent<Game.PausePanel>();
+        var panel = root.AddComponent<Game.Panel.PausePanel>();
         panel.continueBtn = KitButton("continueBtn", body.Transform, new Vector2(0, 65), new Vector2(420, 110), "primary", "CONTINUE", "icon_play");
         panel.againBtn = KitButton("againBtn", body.Transform, new Vector2(0, -65), new Vector2(420, 110), "secondary", "RESTART", "icon_retry");
         panel.quitBtn = KitButton("quitBtn", body.Transform, new Vector2(0, -195), new Vector2(420, 110), "danger", "QUIT", "icon_close");
@@ -214,7 +215,7 @@ internal static class ResultLayouts
         hint.Color = Gold;
         var holder = Rect("btn", bg.Transform, new Vector2(0, 40), new Vector2(440, 130));
         var reviveBtn = KitButton("freerevirebtn", holder.Transform, Vector2.Zero, new Vector2(440, 130), "primary", "REVIVE", "icon_play", 44);
-        var panel = root.AddComponent<Game.RevivePanel>();
+        var panel = root.AddComponent<Game.Panel.RevivePanel>();
         panel.againBtn = KitButton("againBtn", bg.Transform, new Vector2(0, -130), new Vector2(400, 104), "secondary", "RESTART", "icon_retry");
         var close = KitButton("Clossbtn", bg.Transform, new Vector2(0, -260), new Vector2(400, 104), "danger", "NO THANKS", "icon_close", 32);
         close.GameObject.SetActive(false);

@@ -24,7 +24,7 @@ internal static class SongListLayouts
     private const float CoverPixels = 256f;
 
     /// <summary>The home screen's own views: the song list sheet over the categories, the story view and the settings view.</summary>
-    public static void HomeViews(Transform bg, Transform home, Game.MainPanel panel, string[] categoryTitles)
+    public static void HomeViews(Transform bg, Transform home, Game.Panel.MainPanel panel, string[] categoryTitles)
     {
         panel.songScroll = SongListSheet(home, categoryTitles);
         StoryView(bg);
@@ -284,14 +284,14 @@ internal static class SongListLayouts
         title.Color = Gold;
         var area = Stretch("settingScroll", view.Transform);
         ((RectTransform)area.Transform).OffsetMax = new Vector2(0, -140);
-        SettingRows(area.Transform, view.AddComponent<Game.SettingPanel>(), (RectTransform)area.Transform);
+        SettingRows(area.Transform, view.AddComponent<Game.Panel.SettingPanel>(), (RectTransform)area.Transform);
     }
 
     private static readonly (string Row, string Title)[] Switches = [("music", "MUSIC"), ("sound", "SOUND"), ("vibration", "VIBRATION")];
 
     /// <summary>The setting rows from the top of <paramref name="parent"/>: three switches, calibration, rating,
     /// the tutorial and the cloud-save sign-in.</summary>
-    private static void SettingRows(Transform parent, Game.SettingPanel settings, RectTransform scroll)
+    private static void SettingRows(Transform parent, Game.Panel.SettingPanel settings, RectTransform scroll)
     {
         var rows = Rect("itemContent", parent, new Vector2(0, -20), new Vector2(660, 900));
         Top((RectTransform)rows.Transform);
@@ -341,7 +341,7 @@ internal static class SongListLayouts
         var area = Stretch("settingScroll", body.Transform);
         ((RectTransform)area.Transform).OffsetMax = new Vector2(0, -110);
         var window = root.AddComponent<SettingPanelWindow>();
-        SettingRows(area.Transform, area.AddComponent<Game.SettingPanel>(), (RectTransform)area.Transform);
+        SettingRows(area.Transform, area.AddComponent<Game.Panel.SettingPanel>(), (RectTransform)area.Transform);
         window.closeBtn = Round("closeBtn", body.Transform, new Vector2(310, 460), "icon_close", 90);
         window.bgform = body.Transform;
         window.canvasGroup = group;
@@ -352,7 +352,7 @@ internal static class SongListLayouts
     public static GameObject CalibratePanel()
     {
         var (root, group, body) = Dialog("CalibratePanel", new Vector2(680, 1060), "TIMING CALIBRATION", 470, 48);
-        var panel = root.AddComponent<Game.CalibratePanel>();
+        var panel = root.AddComponent<Game.Panel.CalibratePanel>();
         var hint = Label("hint", body.Transform, new Vector2(0, 405), new Vector2(600, 50), 26);
         hint.Value = "Tap when the line meets the marker, on the beat";
         hint.Color = Pale;
@@ -400,7 +400,7 @@ internal static class SongListLayouts
 
     private const float CalibratePanelLineTop = 200f;
 
-    private static void HoldButton(string name, Transform parent, Vector2 at, string text, Game.CalibratePanel panel, bool isAdd)
+    private static void HoldButton(string name, Transform parent, Vector2 at, string text, Game.Panel.CalibratePanel panel, bool isAdd)
     {
         var go = Box(name, parent, at, new Vector2(120, 100));
         Kit(go, isAdd ? "btn_primary" : "btn_danger");
@@ -418,7 +418,7 @@ internal static class SongListLayouts
         root.AddComponent<Image>().Color = Dim;
         var body = Box("body", root.Transform, new Vector2(0, 20), new Vector2(600, 820));
         Kit(body, "panel");
-        var panel = root.AddComponent<Game.RecommendSongsPanel>();
+        var panel = root.AddComponent<Game.Panel.RecommendSongsPanel>();
         var title = Label("fontmask", body.Transform, new Vector2(0, 350), new Vector2(560, 90), 50);
         title.Value = "TRY THIS SONG!";
         title.Color = Gold;

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Events;
 
 /// <summary>Player-state events: screens redraw on DataRefresh.</summary>
 public enum DataEvent

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Events;
 
 /// <summary>
 /// The bus of one event enumeration for events without an argument. Each enumeration has its own

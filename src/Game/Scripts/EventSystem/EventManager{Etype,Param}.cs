@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Events;
 
 /// <summary>
 /// The bus of one event enumeration together with one argument type: a post reaches only listeners

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Events;
 
 /// <summary>Front-end events: results interstitial, skin preview, banner.</summary>
 public enum GameEvent

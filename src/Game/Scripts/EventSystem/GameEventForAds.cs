@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Events;
 
 /// <summary>Notices for the ad services.</summary>
 public enum GameEventForAds

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Events;
 
 /// <summary>In-song events. The per-lane values run Left, Right, Up, Down.</summary>
 public enum GameSceneEvent

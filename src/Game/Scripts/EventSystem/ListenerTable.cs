@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Events;
 
 /// <summary>
 /// The listener table behind one bus: per event value, its listeners in registration order.

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Events;
 
 /// <summary>Events between the menus and the start of a song.</summary>
 public enum MainSceneEvent

@@ -53,7 +53,7 @@ public class GameManager
         }
     }
 
-    /// <summary>Opens the coin shop, without animation, on its more-coins page: the screens that sell for coins
+    /// <summary>Opens the coin shop, without animation, on its special-offer view: the screens that sell for coins
     /// call it when the player has too few. Without a coin shop in the content it says so and opens nothing.</summary>
     public void ShowCoinShopPanel()
     {
@@ -69,8 +69,8 @@ public class GameManager
         }
         ui.ShowPanel(UIManager.UIType.COINSHOP, false, panel =>
         {
-            if (panel is ICoinShop shop) shop.ShowMorecoin();
-            else Debug.LogWarning($"Coin shop: panel {panel.Name} has no more-coins page");
+            if (panel is ICoinShop shop) shop.ShowSpecialOffer();
+            else Debug.LogWarning($"Coin shop: panel {panel.Name} has no special-offer view");
         });
     }
 

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameTool;
 
 /// <summary>The nine ways of reading a chart; <see cref="JsonSong.ChooseRule"/> picks one per song.</summary>
 public enum ChartRule

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameTool;
 
 /// <summary>The note kinds a chart entry's fourth element can name; any other text is <see cref="Other"/>.</summary>
 public enum EntryKind : byte { Other, ShadowNote, AxeNote, Poison, AutoChain, GoldNote, AltAnimation, GfSing }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameTool;
 
 /// <summary>Where the chart reader finds its texts: the song's music pack and the built-in resources.
 /// The game uses <see cref="PackChartAssets"/>; tools and tests read folders.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.GameTool;
 
 /// <summary>Where a value sits in a JSON text ("song.notes[3].sectionNotes[2][1]"). Formatted only when
 /// a read fails, so the happy path allocates nothing for it.</summary>

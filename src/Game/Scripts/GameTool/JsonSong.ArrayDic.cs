@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameTool;
 
 // Note table post-processing: both sides sorted, phrase ends and opening notes marked, battle grades
 // drawn, then one table of every note renumbered in hit-time order.

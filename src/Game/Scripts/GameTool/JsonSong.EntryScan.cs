@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 
-namespace Game;
+namespace Game.GameTool;
 
 // Most sections hold nothing but plain entries, [time, lane, sustain] with perhaps a kind text. Their
 // bytes are read here directly, which costs far less than a token at a time; the reader then resumes

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 
-namespace Game;
+namespace Game.GameTool;
 
 // Stage-event lists: one list of rows per song id, the first list registered in a run staying.
 public partial class JsonSong

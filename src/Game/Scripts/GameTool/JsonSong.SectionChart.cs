@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 
-namespace Game;
+namespace Game.GameTool;
 
 // The section-chart reading shared by every rule of the rule table (SectionRule).
 public partial class JsonSong

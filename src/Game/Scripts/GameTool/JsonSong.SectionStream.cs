@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Unicode;
 using Engine;
 
-namespace Game;
+namespace Game.GameTool;
 
 // The fast reading of section charts: one forward pass over the chart's bytes, no document built.
 // It reads exactly what ReadSectionChart reads. Anything it is not sure of (a fault, a duplicate key,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameTool;
 
 // The story table: chapters and their weeks.
 public partial class JsonSong

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game;
+namespace Game.GameTool;
 
 // Strum-line charts (no sections) and the battle reading of every chart.
 public partial class JsonSong

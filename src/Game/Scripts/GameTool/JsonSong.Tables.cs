@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Engine;
 
-namespace Game;
+namespace Game.GameTool;
 
 // The game-data tables, read once at start-up in a fixed order.
 public partial class JsonSong

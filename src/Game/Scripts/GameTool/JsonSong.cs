@@ -3,7 +3,7 @@ using System.Text.Json;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameTool;
 
 /// <summary>
 /// The long-lived chart and table reader: reads the song list and game-data tables at start-up and,

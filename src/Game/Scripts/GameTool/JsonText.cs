@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
-namespace Game;
+namespace Game.GameTool;
 
 /// <summary>
 /// Reads JSON values the way charts and tables are defined: through their printed text. An integer

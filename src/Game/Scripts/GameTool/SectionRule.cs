@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameTool;
 
 /// <summary>Which side a chart lane belongs to under a rule, the lane it is drawn on, and the flags
 /// the lane itself gives. Not <see cref="Valid"/>: the lane is outside the rule's range.</summary>

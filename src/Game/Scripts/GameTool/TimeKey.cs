@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
-namespace Game;
+namespace Game.GameTool;
 
 /// <summary>
 /// Two chart entries have the same time when the printed texts of their times are equal ("100", 100

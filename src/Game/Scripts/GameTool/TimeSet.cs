@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameTool;
 
 /// <summary>
 /// The times already taken on one side of a chart being read. Charts list their times in order, so

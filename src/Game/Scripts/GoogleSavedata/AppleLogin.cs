@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GoogleSavedata;
 
 /// <summary>Receiver for an Apple-account sign-in (iOS only; nothing in this build calls it).</summary>
 public sealed class AppleLogin : Behaviour

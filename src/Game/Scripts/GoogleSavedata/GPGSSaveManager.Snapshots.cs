@@ -4,7 +4,7 @@ using System.Text.Json;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GoogleSavedata;
 
 public sealed partial class GPGSSaveManager
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GoogleSavedata;
 
 /// <summary>
 /// Signs in to the games service, guards against another account on this installation, restores the

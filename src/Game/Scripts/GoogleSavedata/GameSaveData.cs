@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GoogleSavedata;
 
 /// <summary>Handed to <see cref="GPGSSaveManager.StartCloudSave"/>, which does not read it.</summary>
 public sealed record GameSaveData;

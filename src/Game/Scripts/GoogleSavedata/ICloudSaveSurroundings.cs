@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GoogleSavedata;
 
 /// <summary>
 /// What the cloud save asks of the screens and services around it: the connecting overlay and tips of

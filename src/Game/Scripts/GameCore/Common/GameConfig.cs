@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Common;
 
 /// <summary>Game-wide tuning constants and the few statics every song path shares.</summary>
 public static class GameConfig

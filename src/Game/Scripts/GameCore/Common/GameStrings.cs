@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Common;
 
 /// <summary>User-facing message texts.</summary>
 public static class GameStrings

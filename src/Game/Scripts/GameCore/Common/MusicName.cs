@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Common;
 
 /// <summary>Sound-effect names; each is the built-in audio resource "Sounds/" + name.</summary>
 public static class MusicName

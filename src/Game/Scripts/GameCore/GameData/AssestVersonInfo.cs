@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameData;
 
 /// <summary>One downloadable asset's version entry.</summary>
 public class AssestVersonInfo

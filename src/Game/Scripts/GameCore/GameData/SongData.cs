@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameData;
 
 /// <summary>
 /// One record in three roles: a song-list entry, a parsed chart, or a stage-event row.

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameData;
 
 /// <summary>One row of the story table: a chapter header (its first row after sorting) or one week.</summary>
 public class StoryGroundData

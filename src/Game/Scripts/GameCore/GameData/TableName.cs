@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameData;
 
 /// <summary>One row of the opponent-name table.</summary>
 public class TableName

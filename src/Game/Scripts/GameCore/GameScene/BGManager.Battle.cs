@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 // Battle mode: both fighters wear player skins, face each other on the player's chosen side, and carry
 // name tags ("YOU" and the opponent's name).

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The chart stage-event timeline: armed when the music starts, run on the song clock, and each event
 // carried out by name through the common events or the song scripts.

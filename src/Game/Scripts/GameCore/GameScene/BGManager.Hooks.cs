@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 // Entry points for stage scripts loaded from outside the compiled game; nothing in the game calls them.
 public sealed partial class BGManager

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using static Game.StageSteps;
+using static Game.GameScene.StageEvents.StageSteps;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The older songs' story-event rows: numbered kinds that swap controllers, pulse the mask, shake the camera,
 // change the background and move the focus; song 1033's rows drive one fixed character swap. They count

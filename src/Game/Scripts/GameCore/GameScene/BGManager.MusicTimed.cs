@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 // Stage actions placed on the music's time line: armed as delayed actions from now, and after a revive
 // armed again only when they still lie ahead of the music.

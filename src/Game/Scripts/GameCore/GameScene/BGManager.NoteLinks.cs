@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 // What the note engine asks of the stage: the stage's note pictures, which opponent rig sings, and the
 // lane mask picture.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 // Where the background camera and the template stand, and how the player and partner rigs are dressed in
 // the equipped skins.

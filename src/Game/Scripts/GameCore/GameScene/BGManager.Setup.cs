@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The stage set-up on ToGame: template, skins, handles and the timelines that count from set-up.
 public sealed partial class BGManager

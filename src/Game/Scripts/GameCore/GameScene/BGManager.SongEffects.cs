@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.GameScene;
 
 // Effects some stages carry besides their event rows: the opponent floating with the health balance, a
 // black layer at fixed music times, the red-light and ball pulses, idle motions begun at set-up, rising

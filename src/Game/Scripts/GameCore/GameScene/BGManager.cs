@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// The stage controller of the game scene, one per song: builds the song's stage template on ToGame, dresses

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// Directs the stage camera ("BGCamera") through a song: picks its projection and field of view, slides

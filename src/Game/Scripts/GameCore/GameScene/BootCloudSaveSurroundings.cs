@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>What the cloud save shows and reports, on the real panel manager, the play controller's daily
 /// countdown and the analytics facade.</summary>

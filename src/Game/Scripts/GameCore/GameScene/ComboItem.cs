@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// One pooled combo popup: four sprite digits and the "Combo" label. It rises, settles and fades over

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>Dates in stored keys: whole seconds since 2020-01-01 00:00:00, time zones ignored.
 /// Date texts are always en-US, whatever the machine's culture.</summary>

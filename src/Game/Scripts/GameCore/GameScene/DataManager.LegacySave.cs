@@ -6,7 +6,7 @@ using System.Text.Json.Serialization;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The save file of older versions: base64 text of a gzip stream of the UTF-8 JSON of
 /// <see cref="SaveData"/>. It is decoded whole before anything is replaced, and deleted only once

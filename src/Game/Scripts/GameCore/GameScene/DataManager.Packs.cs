@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The song's asset packs in the download folder: the stage pack (stage scene + "_" + opponent)
 /// and the music pack (stage scene + "_" + song name + "_music"), plus skin packs by pack name.</summary>

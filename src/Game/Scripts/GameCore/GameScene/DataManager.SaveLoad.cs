@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>Saving and restoring <see cref="SaveData"/>: one stored-settings key per value.</summary>
 public static partial class DataManager

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 // The story chapters and weeks of this run, built once when the story view first starts.
 public static partial class DataManager

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// The static data store: the tables the table chain and the chart reader fill, the fixed skin and

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The remaining-time clock and every way the song ends. Each end goes through OverGameBtn, which posts
 // the result once per song: a second end path (skip after the clock, a quit during the delayed end) is refused.

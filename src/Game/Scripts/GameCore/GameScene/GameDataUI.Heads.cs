@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The two heads on the health bar, the bar itself, the mode groups and the battle name tags.
 public partial class GameDataUI

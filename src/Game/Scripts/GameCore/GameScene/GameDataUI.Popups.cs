@@ -2,7 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The combo popups (a fixed pool under "Combo") and the score count-ups. Both are stepped by the HUD's
 // own frame so that a dense song allocates nothing for them.

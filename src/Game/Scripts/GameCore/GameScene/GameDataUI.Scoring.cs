@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The song's scoring: score, grade counts, combo, health, the short invincibility after a miss, the
 // failure trigger, the revive restore and the result record that ends every song.

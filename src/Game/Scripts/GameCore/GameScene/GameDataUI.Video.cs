@@ -3,7 +3,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// The HUD's side of a story song's cut-scene: plays a clip full-screen, waits for its end or the skip

@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// The in-song HUD: the remaining-time clock that ends the song, the health bar with the two heads, the

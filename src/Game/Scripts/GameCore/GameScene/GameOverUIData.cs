@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The result of one song, posted with <see cref="GameSceneEvent.OverGame"/>. It belongs to the
 /// song that was in play when it was made.</summary>
@@ -14,7 +14,7 @@ public class GameOverUIData
     public int Score_num;
     public int OtScore_num;
     public int Comboall_num;
-    /// <summary>The battle ended because the opponent dropped out.</summary>
+    /// <summary>The battle song ended because the player was away (the connection-lost panel); a loss.</summary>
     public bool RankNetoff;
 
     /// <summary>The <see cref="SongSession.Id"/> of the song this result is for.</summary>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>How a per-song head override changes the heads: a player set replaces the player's faces without
 /// touching the picture; the other two change the picture at once.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// Builds the in-song HUD under a canvas in code: "GameDataUI" with the clocks, health bar and heads,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The story week whose song is in play, as song play advances it.</summary>
 public interface IStoryWeek

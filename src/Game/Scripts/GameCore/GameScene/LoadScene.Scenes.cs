@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The scene changes of the game: into the game scene for a song, back to the menus, and the main
 /// scene brought up under the results. Scenes are addressed by build index only.</summary>

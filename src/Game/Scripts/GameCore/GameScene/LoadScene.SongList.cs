@@ -3,7 +3,7 @@ using System.Text.Json;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The song-list check: whether the online song list must be downloaded. It ends, on every path,
 /// by starting the table chain (at once, or when the list download completes or fails).</summary>

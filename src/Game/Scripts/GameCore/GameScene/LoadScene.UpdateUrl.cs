@@ -3,7 +3,7 @@ using System.Text.Json;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The update endpoint: asks the update server once for the content base address.</summary>
 public sealed partial class LoadScene

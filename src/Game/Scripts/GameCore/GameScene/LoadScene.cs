@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// The boot component of the boot scene and the only owner of the start-up order. It starts the table chain

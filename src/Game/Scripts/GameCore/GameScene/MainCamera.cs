@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// The screen fader, kept across scene loads: covers the whole screen, UI included, in a nearly black

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// The stage a song plays on when its template cannot be loaded: the three rigs with their machines in the

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 // Analytics of the interstitials shown around songs, with milestones after the 5th, 8th, 10th, 15th and
 // 20th interstitial that follows a song.

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 // Bar questions on the audio clock, asked every frame by the characters, the HUD and the highway camera.
 public sealed partial class PlayController

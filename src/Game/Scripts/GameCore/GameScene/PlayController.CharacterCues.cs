@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 // The side the player sings, as the character machines read it.
 public partial class PlayController

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The coin flight of the reward screens.
 public sealed partial class PlayController

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The countdown to the next daily battle reset, and the reset itself.
 public sealed partial class PlayController

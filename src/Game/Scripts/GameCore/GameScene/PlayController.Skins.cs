@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The equipped skins' bonuses and the skin animation controllers.
 public sealed partial class PlayController

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The song start routine, one routine for every start point, and the battle start.
 public sealed partial class PlayController

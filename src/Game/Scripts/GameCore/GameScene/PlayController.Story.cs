@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 // What plays before a story song's notes: its cut-scene video, its dialogue, or nothing.
 public sealed partial class PlayController

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// The controller of song play, reachable from every scene: starts songs, sums the equipped skins' bonuses,

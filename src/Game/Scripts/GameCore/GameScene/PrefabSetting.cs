@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>Layout setting of the play controller: the coin object the reward screens fly.</summary>
 [Serializable]

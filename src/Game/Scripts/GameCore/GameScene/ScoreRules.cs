@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The grades of a judged note. The opponent's notes come as Perfect, Cool or Miss.</summary>
 public enum Grade { Perfect, Cool, Miss, Shit }

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 // Health 0: the stage's revive video where it has one, then the revive panel.
 public sealed partial class ShowPanel

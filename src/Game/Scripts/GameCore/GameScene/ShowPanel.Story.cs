@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The end of a story song: the week moves on to its next song or back to the menus.
 public sealed partial class ShowPanel

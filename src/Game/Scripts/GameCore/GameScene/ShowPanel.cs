@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// The end-of-song router: after a song it credits the daily counters and the season pass, then advances the

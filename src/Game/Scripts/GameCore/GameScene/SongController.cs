@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>Marker component of the game scene; carries nothing.</summary>
 public sealed class SongController : Behaviour

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The results panel as the end-of-song router fills it.</summary>
 public interface IResultsPanel

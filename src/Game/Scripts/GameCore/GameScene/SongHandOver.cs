@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The way every front-end screen starts a song: the loading screen gets the song with a start action
 /// that swaps the asset packs for the song's and then runs the screen's own start routine.</summary>

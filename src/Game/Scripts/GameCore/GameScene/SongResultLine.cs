@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>How a song ended: ran to its end (or was skipped), failed with health at 0, or was left.</summary>
 public enum SongEnd { Normal, Fail, Quit }

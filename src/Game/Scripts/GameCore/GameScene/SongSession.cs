@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// The song in play, as a number that every start of a song moves on. A song ends once: the first end

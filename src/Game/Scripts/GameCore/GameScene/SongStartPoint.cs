@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>Where a song is started from; each start point runs the same start routine with its own
 /// differences (see <see cref="PlayController.StartSong"/>).</summary>

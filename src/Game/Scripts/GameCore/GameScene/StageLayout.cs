@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// Where the rigs of our stages stand, in template units, for a stage camera centred 2.7 units below the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>The stage side of the game scene: the stage camera "BGCamera" with its director, the stage controller that builds
 /// the song's template under itself, and the battle name tags.</summary>

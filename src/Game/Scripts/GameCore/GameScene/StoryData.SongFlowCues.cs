@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 // The stage template's story cut-scenes, as the story gate reads them. The stage's own files hold the rest
 // of the class.

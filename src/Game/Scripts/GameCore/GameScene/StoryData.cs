@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>A stage template's story data: mid-song clips, the replacement note pictures, and the ready
 /// overlay shown through the count-down and faded out as the music starts.</summary>

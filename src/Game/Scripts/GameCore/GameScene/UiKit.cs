@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene;
 
 /// <summary>
 /// The UI kit sheet "UI/kit" that the content builder draws: frames found by name. Loaded through

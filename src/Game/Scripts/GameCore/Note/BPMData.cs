@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Note;
 
 /// <summary>One section of a section chart; the highway's camera focus reads it.</summary>
 public class BPMData

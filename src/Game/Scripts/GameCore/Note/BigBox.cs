@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>
 /// The note highway: carries every spawned note and scrolls down at the song's speed. Its height is

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>Lane presses and releases, from the on-screen lane buttons and from the keyboard
 /// (D F J K or the arrow keys for Left, Down, Up, Right).</summary>

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The lanes' particle lights, receptor lights and animated press effects, driven by the note engine
 /// with lane numbers. Called every few frames in a dense song, so the parts each call needs are looked up

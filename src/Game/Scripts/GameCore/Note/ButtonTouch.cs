@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The pointer component of one on-screen lane button: down presses the lane, up releases it.</summary>
 public sealed class ButtonTouch : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>Scales the note layout to the screen: the game is laid out for a 9:16 design area.</summary>
 public sealed class CameraSetting : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>A lane's press effect: hides itself once its animation has played through.</summary>
 public sealed class EffectManager : Behaviour

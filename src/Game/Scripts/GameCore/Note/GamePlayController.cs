@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The lanes of the game scene: pressed flags, the queues of player notes inside the hit
 /// zone (oldest first), and which player character answers the presses.</summary>

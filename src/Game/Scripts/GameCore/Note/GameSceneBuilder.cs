@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The parts of a built game scene the rest of the game (and tests) reach for.</summary>
 public sealed record GameSceneParts(

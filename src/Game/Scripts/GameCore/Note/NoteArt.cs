@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The note engine's pictures: frames of the notes sheet when the content has one, else plain
 /// tinted quads made here, so a scene without art still plays. The sheet's tables name its frames by slot

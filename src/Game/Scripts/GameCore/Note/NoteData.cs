@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Note;
 
 /// <summary>One note of a chart. The chart reader fills it; afterwards nothing writes it, and the
 /// spawner copies it onto a pooled note object.</summary>
@@ -6,7 +6,7 @@ public class NoteData
 {
     /// <summary>Sustain in ms: 0 a tap, exactly 150 a hold drawn with its end cap only, anything else a hold with a body.</summary>
     public float Note_Continued;
-    /// <summary>The lane, a <see cref="NoteType"/> value 0 to 3 (not a <see cref="Game.Note_Type"/> despite the name).</summary>
+    /// <summary>The lane, a <see cref="NoteType"/> value 0 to 3 (not a <see cref="Game.Note.Note_Type"/> despite the name).</summary>
     public int Note_Type;
     /// <summary>Hit time in ms from the start of the instrumental track.</summary>
     public float Note_Reach;

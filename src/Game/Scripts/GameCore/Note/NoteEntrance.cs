@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>
 /// The spawner: walks the cached chart's note table in hit-time order and, every frame, takes each
@@ -43,7 +43,7 @@ public sealed class NoteEntrance : Behaviour
         {
             songname = song.SongJsonName;
             // The offset is known now; notes spawned before the count-down carry it too.
-            Game.BigBox.CaliBrateValue = SaveData.Instance.CaliBrateMs;
+            Game.Note.BigBox.CaliBrateValue = SaveData.Instance.CaliBrateMs;
             if (songname != null && DataManager.SongMainDic.TryGetValue(songname, out var chart)) ReserveFor(chart);
         });
     }
@@ -122,7 +122,7 @@ public sealed class NoteEntrance : Behaviour
     private bool SpawnNext(string songname, SongData chart)
     {
         if (!chart.SongDic.TryGetValue(index, out var d)) return false;
-        if (d.Note_Reach + Game.BigBox.CaliBrateValue >= SoundManager.AudioClockMs + NoteTiming.SpawnLeadMs) return false;
+        if (d.Note_Reach + Game.Note.BigBox.CaliBrateValue >= SoundManager.AudioClockMs + NoteTiming.SpawnLeadMs) return false;
         if (!NoteLanes.IsLane(d.Note_Type))
         {
             Debug.LogWarning($"Chart '{songname}': note {index} has lane {d.Note_Type}; skipped");
@@ -203,7 +203,7 @@ public sealed class NoteEntrance : Behaviour
         var receptor = NoteBtnPos[o.Note_Type];
         float x = receptor != null ? receptor.Position.X : 0;
         float rowY = NoteBtnPos[0] != null ? NoteBtnPos[0].Position.Y : 0;
-        Game.BigBox.ReceptorRowY = rowY;
+        Game.Note.BigBox.ReceptorRowY = rowY;
         o.PlaceOnHighway(x, rowY);
     }
 

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>Per-lane names shared by the note engine, indexed 0 Left, 1 Down, 2 Up, 3 Right.</summary>
 public static class NoteLanes

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>Raises the lane's miss flag of a missed player note, for the player character's miss pose.</summary>
 public sealed class NoteManager : Behaviour

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Note;
 
 public partial class NoteObj
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>Taking, holding and judging a player note.</summary>
 public sealed partial class NoteObj
@@ -48,7 +48,7 @@ public sealed partial class NoteObj
         if (!isDestorHead && Note_Who) ButtonEffect.instance?.Btn_Long(Note_Type);
         isDestorHead = true;
         NoteHead.SetActive(false);
-        if (NoteType == (int)Game.Note_Type.SINGLE)
+        if (NoteType == (int)Game.Note.Note_Type.SINGLE)
         {
             btn_false();
             isDestorAll = true;
@@ -86,7 +86,7 @@ public sealed partial class NoteObj
     {
         if (!Note_Who || !isDestorHead || OnceStay) return;
         OnceStay = true;
-        if (NoteType == (int)Game.Note_Type.SINGLE) ButtonEffect.instance?.ShortLight(true, Note_Type);
+        if (NoteType == (int)Game.Note.Note_Type.SINGLE) ButtonEffect.instance?.ShortLight(true, Note_Type);
         else ButtonEffect.instance?.LongLight(true, Note_Type);
         if (ShadowNote) return;
         if (SaveData.Instance.vibrateSwitch) Utility.Vibrate(30);
@@ -98,7 +98,7 @@ public sealed partial class NoteObj
     {
         if (!Note_Who || !IsTrigger || OnceExit) return;
         if (!isDestorAll && !(HitMs < audioMs - ExitDelaySpeedMs / GameConfig.ConfigSpeed && !IsKeepDown)) return;
-        if (NoteType != (int)Game.Note_Type.SINGLE && isDestorHead)
+        if (NoteType != (int)Game.Note.Note_Type.SINGLE && isDestorHead)
         {
             ButtonEffect.instance?.EndEffect(Note_Type);
             ButtonEffect.instance?.LongLight(false, Note_Type);

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Note;
 
 /// <summary>Opponent notes playing themselves, the developer autoplay and the first-play tutorial pause.</summary>
 public sealed partial class NoteObj

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>
 /// One pooled note on the highway: a head, an optional hold body and end cap, the tutorial marker
@@ -35,7 +35,7 @@ public sealed partial class NoteObj : Behaviour
 
     /// <summary>The hold parts: [end cap, body], [end cap] or empty.</summary>
     public List<GameObject> NoteBodyList = new(2);
-    /// <summary>The note's kind, a <see cref="Game.Note_Type"/> value.</summary>
+    /// <summary>The note's kind, a <see cref="Game.Note.Note_Type"/> value.</summary>
     public int NoteType;
     public bool OutPool;
 
@@ -116,7 +116,7 @@ public sealed partial class NoteObj : Behaviour
     {
         float a = SoundManager.AudioClockMs;
         if (ShowSprite(a)) return;
-        if (OutPool && (IsKeepDown && IsTrigger && NoteType != (int)Game.Note_Type.SINGLE || IsOtherTrigger && IsOtherKeepDown))
+        if (OutPool && (IsKeepDown && IsTrigger && NoteType != (int)Game.Note.Note_Type.SINGLE || IsOtherTrigger && IsOtherKeepDown))
             TriggerBody();
         DestorySelf();
         OnOtherNoteEnter(a);
@@ -163,19 +163,19 @@ public sealed partial class NoteObj : Behaviour
         {
             NoteBody.SetActive(false);
             NoteEnd.SetActive(false);
-            NoteType = (int)Game.Note_Type.SINGLE;
+            NoteType = (int)Game.Note.Note_Type.SINGLE;
             return;
         }
         NoteBodyList.Add(NoteEnd);
         if (Note_Len != 150)
         {
             NoteBodyList.Add(NoteBody);
-            NoteType = (int)Game.Note_Type.MORELENGTH;
+            NoteType = (int)Game.Note.Note_Type.MORELENGTH;
         }
         else
         {
             NoteBody.SetActive(false);
-            NoteType = (int)Game.Note_Type.LENGTH;
+            NoteType = (int)Game.Note.Note_Type.LENGTH;
         }
         DrawBodySelf(Len);
     }

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The timing rules of the note engine, all on the audio clock in ms.</summary>
 public static class NoteTiming

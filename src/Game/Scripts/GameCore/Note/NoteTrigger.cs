@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>
 /// The hit zone across the receptor row: queues player notes whose heads enter it, misses the ones

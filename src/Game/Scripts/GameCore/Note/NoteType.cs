@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The lane. Every per-lane array of the note engine is indexed by this value.</summary>
 public enum NoteType

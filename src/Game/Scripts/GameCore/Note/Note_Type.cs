@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The kind of a note object, decided from the sustain when the note spawns.</summary>
 public enum Note_Type

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Note;
 
 /// <summary>Four receptors and five equal gaps across the camera's width. Receptors too wide for the
 /// width are shrunk so a gap never comes out zero or negative.</summary>

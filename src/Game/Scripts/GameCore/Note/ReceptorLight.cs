@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>One receptor's lights: its pressed picture while its lane is pressed or the player holds it down,
 /// and its glow on a hit, a short flash for a tap and lit for as long as a hold is held.</summary>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The character animation mailboxes the note engine writes (lane numbers for poses, other
 /// values for idle, miss and show poses). The character state machines own the values.</summary>
@@ -30,7 +30,7 @@ public static class SongPlayLinks
     public static Func<bool> IsSelfController = static () => true;
 
     /// <summary>The song in play has ended (the HUD's end flag).</summary>
-    public static Func<bool> GameEnd = static () => Game.GameDataUI.GameEnd;
+    public static Func<bool> GameEnd = static () => Game.GameScene.GameDataUI.GameEnd;
 
     /// <summary>A revive is in progress.</summary>
     public static Func<bool> IsRevive = static () => false;
@@ -102,7 +102,7 @@ public static class SongPlayLinks
     {
         WriteMailbox = WriteCharacterMailbox;
         IsSelfController = static () => true;
-        GameEnd = static () => Game.GameDataUI.GameEnd;
+        GameEnd = static () => Game.GameScene.GameDataUI.GameEnd;
         IsRevive = static () => false;
         ResetSongEndFlags = ResetEndFlags;
         JungeBpmCamera = DefaultBars;

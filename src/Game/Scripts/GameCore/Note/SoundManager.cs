@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>
 /// The song's two tracks, kept across scene loads: the voices and the instrumental, whose play

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The judgement popups at each lane; a hit turns the voices on, a miss turns them off.</summary>
 public sealed class TextEffect : Behaviour

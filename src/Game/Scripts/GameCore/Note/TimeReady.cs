@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>
 /// The four-step count-down between the start of the notes and the music: "3", "3", "2", "1" with

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The receptor row: lays the receptors out across the camera, skins them per stage, fades
 /// them with the HUD and sizes the hit zone to the scroll speed when the music starts.</summary>

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Note;
 
 /// <summary>The tutorial region: queues the early opponent notes passing through it, so a player press
 /// on their lane during the first-play tutorial shows an error.</summary>

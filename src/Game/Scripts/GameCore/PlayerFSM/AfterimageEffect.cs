@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>
 /// A short trail of stills behind a character: every fifth frame the character's look and placement is

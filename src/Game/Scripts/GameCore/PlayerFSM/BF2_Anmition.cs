@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>Base of the second player character's states: its mailbox and its transition rule.</summary>
 public abstract class BF2_Anmition : RigState<PlayerFSM1, Parameter2>

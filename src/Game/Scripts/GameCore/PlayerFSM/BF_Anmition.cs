@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>Base of the player character's states: its mailbox and its transition rule.</summary>
 public abstract class BF_Anmition : RigState<PlayerFSM, Parameter>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>
 /// The bar the characters' idles keep to. The song start routine sets the period from the chart's BPM

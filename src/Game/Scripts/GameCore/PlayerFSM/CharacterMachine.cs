@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>
 /// What the four note-driven machines share: the current state, entering states, and handing a finished

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>Shape of the alternate rig's states: everything on layer 0, the rule every frame.</summary>
 public abstract class Dad1State : Dad_Anmition1

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>The opponent's machine (child "ot"): picks the animator state from
 /// <see cref="Dad_Anmition.Other_AnmiType"/> (and, in battle mode with the player on this side, from the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>The alternate opponent rig's machine ("ot1"), singing the alternate-animation notes of a few
 /// songs from <see cref="Dad_Anmition1.Other_AnmiType1"/>.</summary>

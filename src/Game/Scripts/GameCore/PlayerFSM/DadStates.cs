@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>Shape of every opponent state: one play request on entry (on this state's own <see cref="Dad_Anmition.Layer"/>),
 /// the rule every frame.</summary>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>Base of the opponent's states: its mailbox, the animator layer a state plays on, and the rule.</summary>
 // The machine is typed only as a character machine: the alternate rig's opening state rides on this base too.

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>Base of the alternate opponent rig's states: its mailbox and its rule (no layer, mode or flags).</summary>
 public abstract class Dad_Anmition1 : RigState<DadFSM1, Parameter>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>The girlfriend's machine, added by the stage: keeps whatever plays on her animator's layer 0 to
 /// one bar per loop, in every song. No states, mailbox or listeners.</summary>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>
 /// Keeps one idle loop to one bar: normal speed, half speed from 85 % of the loop, held from 95 % until the

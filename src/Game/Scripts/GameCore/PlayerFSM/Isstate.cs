@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>One character animation state: entered, stepped once per frame while current, left.</summary>
 public interface Isstate

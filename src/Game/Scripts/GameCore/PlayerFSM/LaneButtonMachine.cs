@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>
 /// The lane button flags of the machines that follow the player's presses. A button event raises a lane's

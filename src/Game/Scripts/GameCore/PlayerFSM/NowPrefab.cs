@@ -1,6 +1,6 @@
 using QuillonTools;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>The stage template in use, as the stage stored it ("NowPrefab") before building it.</summary>
 internal static class NowPrefab

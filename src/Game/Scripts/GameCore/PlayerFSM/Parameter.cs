@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>The character's animator, shared by a machine and all its states so a swap reaches every state.
 /// Template data: the stage template names the animator before the machine sets it to its own.</summary>

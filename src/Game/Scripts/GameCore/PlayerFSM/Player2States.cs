@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>A lane miss of the second player: plays only when the template's animator had the clip at creation.</summary>
 public abstract class Player2MissState : BF2_Anmition

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>The player character's machine (child "bf"): picks the animator state from the mailbox
 /// <see cref="BF_Anmition.Self_AnmiType"/>, the miss flags and the lane buttons; keeps the idle on the bar

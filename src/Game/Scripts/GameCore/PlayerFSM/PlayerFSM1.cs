@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>The second player character's machine, driven by <see cref="BF2_Anmition.Self2_AnmiType"/> while
 /// it answers the presses (<see cref="GamePlayController.isBF2"/>).</summary>

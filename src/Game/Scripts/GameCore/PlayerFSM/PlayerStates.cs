@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>A lane miss: plays only when the template's animator had the clip at creation; leaving it
 /// lowers the lane's miss flag.</summary>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>Body shared by the states of every character rig, which differ only in their machine and its
 /// animator holder: one play request on entry, the rig's rule every frame.</summary>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.PlayerStates;
 
 /// <summary>The stage swaps skins and backgrounds by key: the template's arrays indexed by name.</summary>
 internal static class SkinTable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Pooling;
 
 /// <summary>
 /// The judgement popup handed out by the UI pool: picks its yellow (high combo) or white sprite, rises to

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Pooling;
 
 /// <summary>The game scene's note objects, one pool per lane template, filled before the first frame.</summary>
 public sealed class NotePool : TemplatePools<NotePool, Pool>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Pooling;
 
 /// <summary>The inactive copies of one note template; grows by <see cref="PoolSize"/> when it runs dry.</summary>
 public sealed class Pool : ITemplatePool

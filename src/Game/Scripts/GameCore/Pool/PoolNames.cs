@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Pooling;
 
 /// <summary>Copies carry their template's name plus the 7-character clone mark; a returned copy
 /// finds its pool by its name without it.</summary>

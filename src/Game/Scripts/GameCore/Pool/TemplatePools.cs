@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Pooling;
 
 /// <summary>One pool of inactive copies of a template, as a <see cref="TemplatePools{TSelf,TPool}"/> keeps them.</summary>
 public interface ITemplatePool

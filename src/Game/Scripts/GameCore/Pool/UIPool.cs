@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Pooling;
 
 /// <summary>The game scene's judgement popups, one pool per popup template, filled before the first frame.</summary>
 public sealed class UIPool : TemplatePools<UIPool, UUIPool>

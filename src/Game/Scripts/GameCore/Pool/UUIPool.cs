@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Pooling;
 
 /// <summary>The inactive copies of one judgement popup; grows by <see cref="PoolSize"/> when it runs dry.</summary>
 public sealed class UUIPool : ITemplatePool

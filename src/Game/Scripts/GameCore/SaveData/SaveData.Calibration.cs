@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Saves;
 
 // The timing offset: whatever is stored, the game works inside its bounds.
 public partial class SaveData

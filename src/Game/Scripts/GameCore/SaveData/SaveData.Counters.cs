@@ -1,6 +1,6 @@
 using QuillonTools;
 
-namespace Game;
+namespace Game.Saves;
 
 /// <summary>The daily counters and the season pass: each setter stores its key at once, so they
 /// survive a crash without a full save.</summary>
@@ -12,9 +12,9 @@ public partial class SaveData
     /// largest int instead of wrapping round.</summary>
     public void AddCoins(int amount) => coin = (int)Math.Clamp((long)coin + amount, 0, int.MaxValue);
 
-    /// <summary>Number of season-pass levels; the table chain points this at its season-pass table.
-    /// Until then it is 0, which holds the points at the cap and the level where it is.</summary>
-    public static Func<int> SeasonPassRows = () => 0;
+    /// <summary>Number of season-pass levels: the rows of the season-pass table. Before the tables are read it is
+    /// 0, which holds the points at the cap and the level where it is.</summary>
+    public static int SeasonPassRows => JsonSong.instance?.PassRewarDic.Count ?? 0;
 
     /// <summary>Season-pass points; every full 100 raises the level once per assignment.</summary>
     public int FundsPro
@@ -25,7 +25,7 @@ public partial class SaveData
             fundsPro = Math.Max(0, value);
             if (fundsPro >= FundsPointsPerLevel)
             {
-                if (fundsLevel < SeasonPassRows())
+                if (fundsLevel < SeasonPassRows)
                 {
                     FundsLevel = fundsLevel + 1;
                     fundsPro -= FundsPointsPerLevel;

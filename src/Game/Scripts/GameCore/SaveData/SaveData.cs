@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Saves;
 
 /// <summary>
 /// The player's persisted state and the state of the current run, one object for the whole process.
@@ -140,7 +140,6 @@ public partial class SaveData
     internal static void ResetForTests()
     {
         _instance = null;
-        SeasonPassRows = () => 0;
         TaskRandom = Random.Shared;
     }
 }

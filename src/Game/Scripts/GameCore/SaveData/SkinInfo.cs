@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Saves;
 
 /// <summary>A skin in a skin-draw pool.</summary>
 public class SkinInfo

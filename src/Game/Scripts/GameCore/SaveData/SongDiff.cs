@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Saves;
 
 /// <summary>The difficulty last chosen for a song, kept in <see cref="SaveData.songDiff"/> by song id text.</summary>
 public class SongDiff

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Saves;
 
 /// <summary>Per-song flags of the player, kept in <see cref="SaveData.songInfo"/> by song id text.</summary>
 public class SongInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameTool.Rows;
 
 /// <summary>One daily task.</summary>
 public class DailyTask

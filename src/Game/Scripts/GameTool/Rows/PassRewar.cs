@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameTool.Rows;
 
 /// <summary>One season-pass level: the free column and the second column.</summary>
 public class PassRewar

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameTool.Rows;
 
 /// <summary>One recommended-song row.</summary>
 public class RecommenedSong

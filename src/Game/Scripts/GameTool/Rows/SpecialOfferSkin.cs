@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameTool.Rows;
 
 /// <summary>One row of the special-offer table.</summary>
 public class SpecialOfferSkin

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The connectivity notice the ad facade shows while the connection is down: its dots count down
 /// from four to one every 2 s.</summary>

@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 // The coin bonus: a pointer sweeps over the bonus zones; the bonus under it at the press is paid for a
 // completed rewarded video, once per result.

@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 // Leaving the results: the next song, the same song again (a difficulty up after a paid result), a rematch,
 // home, a suggested or a recommended song. Each offer starts one song at most.

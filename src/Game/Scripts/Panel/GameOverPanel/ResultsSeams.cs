@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The battle view of the results: applies a battle's outcome and fills its figures.</summary>
 public interface IBattleResults

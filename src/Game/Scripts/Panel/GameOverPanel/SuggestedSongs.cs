@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The results' choice of songs: the suggestion window, the next song and the recommended-song pick.</summary>
 public static class SuggestedSongs

@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The first-run guide: a few pages side by side in a horizontal scroll view, paged by their buttons, a swipe

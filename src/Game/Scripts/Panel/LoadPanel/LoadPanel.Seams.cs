@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The steps of the loading screen that hand over to other screens and services; those not built yet
 /// say in the log what they would do, so the flow around them keeps running.</summary>
@@ -36,7 +36,7 @@ public sealed partial class LoadPanel
     private static void ShowGuide() => LaterScreens.Open(UIManager.UIType.GUIDEADS, false);
 
     /// <summary>The battle connection-lost panel (RANKNETFALL).</summary>
-    private static void ShowConnectionLost() => Debug.Log("Loading screen: battle connection lost; its panel is not built yet");
+    private static void ShowConnectionLost() => LaterScreens.Open(UIManager.UIType.RANKNETFALL, true);
 
     /// <summary>The stage and music pack downloads with their progress on the bar.</summary>
     private void DownloadSongPacks(SongData data)

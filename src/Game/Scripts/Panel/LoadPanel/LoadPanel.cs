@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The loading screen between the menus and a song: sets the note speed, loads the game scene, runs the
@@ -57,6 +57,11 @@ public sealed partial class LoadPanel : ProgressPanel
         }
         if (DataManager.checkSongAssest(data))
         {
+            if (BattleSkinPackNeeded() is { } skin)
+            {
+                DownloadBattleSkin(skin, action);
+                return;
+            }
             if (backObj) backObj!.SetActive(false);
             SceneManager.LoadSceneAsync(LoadScene.GameSceneIndex);
             StartCoroutine(Launch(action));
@@ -89,6 +94,13 @@ public sealed partial class LoadPanel : ProgressPanel
     public void onBackBtn()
     {
         OurGameAnalysis.Event("song_" + GameManager.Instance.curSong.SongName, "Quit");
+        BackHome();
+    }
+
+    /// <summary>Leaves a song that did not start for the home screen: the results closed, downloads cancelled,
+    /// this screen hidden, the menu music back.</summary>
+    internal static void BackHome(UIManager.UIType? alsoHide = null)
+    {
         var ui = UIManager.Instance;
         if (ui != null)
         {
@@ -97,6 +109,7 @@ public sealed partial class LoadPanel : ProgressPanel
         }
         if (DownloadMgr.HasInstance) DownloadMgr.Instance.ClearAllDownloads();
         ui?.HidePanel(UIManager.UIType.LOAD, true);
+        if (alsoHide is { } other) ui?.HidePanel(other, true);
         AudioManager.Instance?.PlayBGM();
     }
 

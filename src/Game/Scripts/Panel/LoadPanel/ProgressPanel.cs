@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// A full-screen bar with its percentage text: the loading screen and the start-up bar. Each showing starts

@@ -4,7 +4,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The connecting overlay: a turning spinner that hides itself once its time-out has passed. It waits on

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>Opens screens that may not be in the game yet: a panel whose layout is missing from the content
 /// says so in one log line and nothing else happens, so the screen that asked stays usable.</summary>

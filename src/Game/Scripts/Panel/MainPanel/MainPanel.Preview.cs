@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 // The preview of the equipped characters and background, the season-pass bar and the red dots.
 public sealed partial class MainPanel
@@ -122,33 +122,21 @@ public sealed partial class MainPanel
         }
         save.CurRewardDayGet = StoredSettings.HasKey(DailyRollOver.DayClaimedKey) && PlayerPrefsProxy.GetInt(DailyRollOver.DayClaimedKey, 0) == 1;
         var tables = JsonSong.instance;
+        // Today's stored selection first: drawing anew would also zero the day's counters.
+        if (tables != null && tables.selectedTaskIds.Count == 0) DailyRollOver.LoadSelectedTaskIds();
         if (tables != null && tables.selectedTaskIds.Count == 0) save.InitTodayTask();
-        bool reward = !save.CurRewardDayGet || (tables != null && AnyTaskToClaim(save, tables));
+        bool reward = !save.CurRewardDayGet || AnyTaskToClaim();
         Transform.Find("bg/home/reward/redpoint")?.GameObject.SetActive(reward);
-        bool pass = SeasonPassToClaim(save, tables);
+        bool pass = FundsPanel.AnyCellToClaim();
         Transform.Find("bg/home/funds/redpoint")?.GameObject.SetActive(pass);
         Transform.Find("bg/home/funds/light")?.GameObject.SetActive(pass);
     }
 
-    /// <summary>A selected task done but not claimed; the slot picks the counter, and only slots that exist in
-    /// today's selection count.</summary>
-    private static bool AnyTaskToClaim(SaveData save, JsonSong tables)
+    /// <summary>A selected task done but not claimed; only slots that exist in today's selection count.</summary>
+    private static bool AnyTaskToClaim()
     {
-        int[] counters = [save.Today_ProQuest, save.Today_CompleteGameNum, save.Today_UnlockSong, save.Today_HardGame, save.Today_BattleGame, save.Today_ComboNum];
-        int slots = Math.Min(counters.Length, tables.selectedTaskIds.Count);
-        for (int i = 0; i < slots; i++)
-        {
-            if (PlayerPrefsProxy.GetInt($"DailyQuest_{i}", 0) != 0) continue;
-            if (tables.DailyTaskDic.TryGetValue(tables.selectedTaskIds[i], out var task) && counters[i] >= task.TaskNum) return true;
-        }
-        return false;
-    }
-
-    private static bool SeasonPassToClaim(SaveData save, JsonSong? tables)
-    {
-        int levels = Math.Min(save.FundsLevel, tables?.PassRewarDic.Count ?? 0);
-        for (int l = 1; l <= levels; l++)
-            if (!StoredSettings.HasKey($"Funds_Verson_1_Paid_Level_{l}") || !StoredSettings.HasKey($"Funds_Verson_1_Free_Level_{l}")) return true;
+        for (int i = 0; i < SaveData.TaskSlots; i++)
+            if (DayliyRewardPanel.Claimable(i)) return true;
         return false;
     }
 

@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The song list of the free-play view, refilled by a category change.</summary>
 public interface ISongScroll
@@ -58,6 +58,7 @@ public sealed partial class MainPanel : UIBase
         backBtn?.OnClick.AddListener(BackMenuPanel);
         BindTabs();
         BindCategories();
+        BindProgressLinks();
         // The layout opens on the free-play view.
         shownView = HomeView;
         SelectTab(HomeView);
@@ -116,6 +117,7 @@ public sealed partial class MainPanel : UIBase
             if (!on) continue;
             if (i == HomeView) SaveData.Instance.IsStoryMode = false;
             if (i == SkinDrawView) AudioManager.Instance?.PlaySound(MusicName.popIn, true, false);
+            if (i == BattleView) ShowBattleLobby(view);
         }
         if (id >= 0 && id < ViewPaths.Length) shownView = id;
         SelectTab(shownView);

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The choices a song record carries for every screen that shows it: its difficulty (kept in the
 /// record and in <see cref="SaveData.songDiff"/>) and whether it is unlocked. An unlock is paid once.</summary>

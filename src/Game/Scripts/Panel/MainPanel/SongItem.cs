@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// A row of the song list: one song (cover, name, hot and new marks, difficulty switch, unlock control, play)

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The sheet of the free-play view that holds the song list: a tap on a song category lays it over the
 /// categories with that category's songs (the home screen refills the list), its back arrow lays it away again.</summary>

@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The free-play song list: songs with a promotion card after the first three and after every further
 /// five (when another song follows); the rows slide in from the right when the list is filled.</summary>

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The once-a-launch daily roll-over: on a new network day the sign-in day advances (after a claim), the day's
@@ -20,13 +20,28 @@ public static class DailyRollOver
     /// <summary>Days 8 to 14 repeat after day 14.</summary>
     private const int LastDay = 14, RepeatFrom = 8;
 
-    /// <summary>Rolls the day over against <paramref name="net"/>; true when the day's special-offer popup is due.</summary>
+    /// <summary>Rolls the day over against <paramref name="net"/>; true when the day's special-offer popup is due.
+    /// Everything it changes is written in one save, so a kill part-way never advances the day twice.</summary>
     public static bool Run(DateTime net, bool firstOfRun, Component sender)
+    {
+        bool offer = false;
+        PlayerPrefsProxy.InOneSave(() => offer = RollOver(net, firstOfRun, sender));
+        EventManager<DataEvent>.PostNotification(DataEvent.DataRefresh, sender);
+        return offer;
+    }
+
+    /// <summary>Whether <paramref name="net"/> starts a day after the last roll-over at <paramref name="last"/>. A date
+    /// before it is the same day: a device clock that ran ahead at one launch and the network time at the next must
+    /// not roll the day over twice. A last date more than a day ahead came from a clock that was plainly wrong and
+    /// would lock the roll-over until then, so that counts as a new day.</summary>
+    public static bool IsNewDay(DateTime last, DateTime net) => net.Date > last.Date || last.Date > net.Date.AddDays(1);
+
+    private static bool RollOver(DateTime net, bool firstOfRun, Component sender)
     {
         var save = SaveData.Instance;
         var last = DataManager.ParseDateText(save.rewardTime, DataManager.TimeStampOrigin);
         bool offer = false;
-        if (net.Date == last.Date)
+        if (!IsNewDay(last, net))
         {
             if (firstOfRun && StoredSettings.HasKey(SpecialOfferKey))
             {
@@ -54,13 +69,12 @@ public static class DailyRollOver
             offer = special != -1;
         }
         save.WaitNetDate = true;
-        DataManager.SaveGameDataToJson();
-        EventManager<DataEvent>.PostNotification(DataEvent.DataRefresh, sender);
         if (!StoredSettings.HasKey(TaskCountKey) && JsonSong.instance is { DailyTaskDic.Count: > 0 })
         {
             save.InitTodayTask();
             SaveSelectedTaskIds(sender);
         }
+        DataManager.SaveGameDataToJson();
         return offer;
     }
 

@@ -3,7 +3,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The mode menu between the start-up bar and the home screen: story, free play, battle, skins and settings,

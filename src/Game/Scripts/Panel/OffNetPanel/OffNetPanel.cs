@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The no-internet notice of the song start points: a turning icon and a button that closes it.</summary>
 public sealed class OffNetPanel : UIBase

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The in-song pause. Outside battle mode the song stands still while it is open (time scale 0, both tracks

@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The restart of the song in play from the pause and revive panels.</summary>
 public static class SongRestart

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The first run's terms dialog over the empty loading screen: accepting starts the tutorial song, closing
@@ -54,12 +54,12 @@ public sealed class ProtocolPanel : UIBase
 
     public void PolicyTouch() => ShowDocument(PolicyPath);
 
-    /// <summary>The document's address on the terms server (refused unless https or loopback http).</summary>
+    /// <summary>Opens the document on the terms server in the browser (refused unless https or loopback http).</summary>
     private static void ShowDocument(string path)
     {
         var host = ServerSettings.Get(ServerSettings.TermsServer);
         if (host.Length == 0) Debug.Log($"Consent: no terms server configured; {path} cannot be shown");
-        else Debug.Log($"Consent: the document is at {host}{path}");
+        else HttpsPage.TryOpen(host + path, "Consent");
     }
 
     public void AcceptTouch()

@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The revive offer when the health runs out. A revive (for a rewarded video where the platform pays for

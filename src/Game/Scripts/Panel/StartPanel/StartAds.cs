@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>What the start-up bar asks of the ad networks: an app-open ad, or an interstitial when the
 /// app-open ad failed to load, and the start banner.</summary>
@@ -13,7 +13,7 @@ public interface IStartAds
     void DelayRequestBanner(float seconds);
 }
 
-/// <summary>Until the ad networks are in: nothing is ever ready, so the bar runs its full time.</summary>
+/// <summary>Nothing is ever ready, so the bar runs its full time (tests, and a build without ads).</summary>
 public sealed class NoStartAds : IStartAds
 {
     public static readonly NoStartAds Instance = new();

@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// The start-up bar of a returning player: fills towards 90 % over 16 s while the song list loads and the ad
@@ -22,7 +22,7 @@ public sealed class StartPanel : ProgressPanel, IStartScreen
     private const float BannerDelaySeconds = 1f;
 
     /// <summary>The ad networks the bar checks each second.</summary>
-    public IStartAds Ads { get; set; } = NoStartAds.Instance;
+    public IStartAds Ads { get; set; } = FacadeStartAds.Instance;
 
     private Tween? fill;
     private float sinceCheck;

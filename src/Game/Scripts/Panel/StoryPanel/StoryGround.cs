@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>A story chapter card: a background picture fetched once from the asset server and kept in the
 /// download folder, the chapter's reward and its all-clear mark, over the chapter's week cells.</summary>

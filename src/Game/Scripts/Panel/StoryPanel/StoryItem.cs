@@ -4,7 +4,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>
 /// A story week: a fixed run of songs played one after another on the hard note speed. Its progress (the next

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The stored keys of story progress: weeks with an id below 20 are keyed by their title, later ones by id.</summary>
 public static class StoryKeys

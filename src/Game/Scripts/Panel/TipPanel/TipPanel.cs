@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The toast: a short message that hides itself after its time of game time has run out.
 /// Touches pass through it unless it was asked to block them.</summary>

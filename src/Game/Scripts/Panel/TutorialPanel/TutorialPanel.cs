@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.Panel;
 
 /// <summary>The first tutorial's tap-to-start overlay: after 2 s a tap starts the count-down and the notes,
 /// and the overlay goes for good (a later showing makes it anew).</summary>

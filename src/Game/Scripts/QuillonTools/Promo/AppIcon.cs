@@ -112,11 +112,25 @@ public sealed class AppIcon : Behaviour
             if (gifImage && gifImage!.m_rawImage) gifImage.m_rawImage!.Texture = null;
             return;
         }
-        gifImage?.SetGif(File.ReadAllBytes(file), curApp.packageName, true, () =>
+        if (!gifImage) return;
+        if (!failureWatched)
+        {
+            failureWatched = true;
+            gifImage!.LoadFailed += ForgetGif;
+        }
+        gifImage!.SetGif(File.ReadAllBytes(file), curApp.packageName, true, () =>
         {
             Reveal();
             IconAction();
         });
+    }
+
+    private bool failureWatched;
+
+    /// <summary>An unreadable GIF leaves the still icon; its file goes, so a later card fetches it again.</summary>
+    private void ForgetGif()
+    {
+        if (curApp != null && File.Exists(curApp.gifPath)) PromoManager.Forget(curApp.gifPath, "GIF");
     }
 
     /// <summary>Hold 1.5 s, fade the icon out over 0.5 s (the GIF shows through), hold 3 s, fade back over 1 s; for ever.</summary>
@@ -160,6 +174,8 @@ public sealed class AppIcon : Behaviour
             {
                 if (lastLoadBanner != null) Destroy(lastLoadBanner);
                 banner.Sprite = sprite;
+                // A layout may keep the picture clear until there is one to show.
+                if (sprite != null) banner.Color = banner.Color with { A = 1f };
                 Reveal();
                 lastLoadBanner = sprite;
             }));

@@ -113,11 +113,50 @@ public sealed class PromoManager : Singleton<PromoManager>
             Debug.Log("Promotion: no promotion server configured; the cached list stays");
             return false;
         }
-        StartCoroutine(FileTool.DownLoadFile(urlXML, xmlPath, _ =>
+        // Fetched beside the cached list and put in its place only when it reads as XML, so a damaged answer
+        // never costs the list that worked.
+        var fresh = xmlPath + FreshSuffix;
+        StartCoroutine(FileTool.DownLoadFile(urlXML, fresh, ok =>
         {
+            if (ok) TakeFreshList(fresh);
             if (parse) ParsePathXml();
         }, null));
         return false;
+    }
+
+    private const string FreshSuffix = ".fresh";
+
+    private void TakeFreshList(string fresh)
+    {
+        try
+        {
+            using (var reader = XmlReader.Create(fresh, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null }))
+                new XmlDocument { XmlResolver = null }.Load(reader);
+            File.Move(fresh, xmlPath, overwrite: true);
+        }
+        catch (XmlException e)
+        {
+            Debug.LogError($"Promotion list from '{urlXML}' is damaged ({e.Message}); the cached list stays");
+            TryDelete(fresh);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Promotion list: cannot keep the downloaded list: {e.Message}");
+            TryDelete(fresh);
+        }
+    }
+
+    /// <summary>Removes a cached picture that turned out unreadable, so the next card asking fetches it again.</summary>
+    public static void Forget(string file, string what)
+    {
+        Debug.LogError($"Promotion: {what} '{Path.GetFileName(file)}' is damaged; it is skipped and fetched again next time");
+        TryDelete(file);
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"Promotion: cannot remove '{file}': {e.Message}"); }
     }
 
     /// <summary>The next app for a card: every app once per cycle before any repeats.</summary>

@@ -39,6 +39,9 @@ public sealed class RavgifImage : Behaviour
     public int m_nowLoopCount;
     public string gifName = "";
 
+    /// <summary>Raised when a load ends without frames (unreadable bytes or download), after the error line.</summary>
+    public event Action? LoadFailed;
+
     public State nowState { get; private set; }
     public int loopCount { get; private set; }
     public int width { get; private set; }
@@ -80,15 +83,20 @@ public sealed class RavgifImage : Behaviour
         var folder = CacheFolder(name);
         if (Directory.Exists(folder))
         {
-            var cached = ReadCache(folder, name);
-            if (cached == null)
+            if (ReadCache(folder, name) is { } cached)
             {
-                nowState = State.None;
+                m_gifTextureList = cached;
+                Loaded(autoPlay, result);
                 yield break;
             }
-            m_gifTextureList = cached;
-            Loaded(autoPlay, result);
-            yield break;
+            // A cache cut short (the game stopped while writing it) is built again from the bytes.
+            try { Directory.Delete(folder, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"GIF cache '{folder}' cannot be removed: {e.Message}");
+                Failed();
+                yield break;
+            }
         }
         yield return null;
         DecodeAndTake(data, gif => WriteCache(folder, name, gif), autoPlay, result);
@@ -101,7 +109,7 @@ public sealed class RavgifImage : Behaviour
         if (gif == null || gif.Frames.Count == 0)
         {
             Debug.LogError("Gif texture get error.");
-            nowState = State.None;
+            Failed();
             return;
         }
         keep?.Invoke(gif);
@@ -132,7 +140,7 @@ public sealed class RavgifImage : Behaviour
         if (request.Result != WebRequestResult.Success)
         {
             Debug.LogError("File load error:" + address + "\n" + request.Error);
-            nowState = State.None;
+            Failed();
             yield break;
         }
         Clear();
@@ -140,6 +148,12 @@ public sealed class RavgifImage : Behaviour
         var bytes = request.DownloadHandler.Data;
         yield return null;
         DecodeAndTake(bytes, null, autoPlay, result);
+    }
+
+    private void Failed()
+    {
+        nowState = State.None;
+        LoadFailed?.Invoke();
     }
 
     private static GifFrames? Decode(byte[] data)

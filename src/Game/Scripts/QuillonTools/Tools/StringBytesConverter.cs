@@ -1,4 +1,4 @@
-namespace QuillonTools;
+namespace QuillonTools.Utils;
 
 /// <summary>Raw conversion between text and its UTF-16 code units, low byte first, no byte-order mark.</summary>
 public static class StringBytesConverter

@@ -12,8 +12,9 @@ public interface IBackKeyGuide
     void CompleEndPage();
 }
 
-/// <summary>The coin shop, opened on its more-coins page when the player lacks coins.</summary>
+/// <summary>The coin shop, opened on its special-offer view when the player lacks coins.</summary>
 public interface ICoinShop
 {
+    void ShowSpecialOffer();
     void ShowMorecoin();
 }

@@ -65,8 +65,8 @@ public sealed partial class UIManager : Behaviour
 
     protected override void Update()
     {
-        // A full-screen ad takes the back key too.
-        if (Input.GetKeyDown(Key.Escape) && !SimulatedAdNetwork.IsBlockingInput) BackKey();
+        // A full-screen ad's key gate withholds the back key while it shows.
+        if (Input.GetKeyDown(Key.Escape)) BackKey();
     }
 
     /// <summary>Shows a panel and then runs <paramref name="action"/> on it; null (logged) when its layout cannot be loaded.</summary>

@@ -4,7 +4,7 @@ using Engine;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene.Dialogue;
 
 /// <summary>
 /// The caption box of a caption-dialogue stage: the speaker's head, the name box and the colours of each

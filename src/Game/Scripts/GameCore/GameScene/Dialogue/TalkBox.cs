@@ -2,7 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene.Dialogue;
 
 /// <summary>One speech bubble of the chat log: the speaker's name, the portrait and the line being typed.</summary>
 public sealed class TalkBox : Behaviour

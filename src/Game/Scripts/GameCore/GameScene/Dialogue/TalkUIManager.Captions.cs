@@ -2,7 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene.Dialogue;
 
 // The caption style of the caption stages and the prologue before it: lines that type, hold and fade by
 // themselves; a tap shows the current one whole and moves on sooner.

@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene.Dialogue;
 
 /// <summary>
 /// Shows the pre-song dialogue that <see cref="TxtSong"/> loaded, in one of three styles: the tap-driven

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine;
 
-namespace Game;
+namespace Game.GameScene.Dialogue;
 
 // The built-in story JSON of the caption songs: story name -> lines before and after the song.
 public sealed partial class TxtSong

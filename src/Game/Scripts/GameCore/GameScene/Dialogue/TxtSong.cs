@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene.Dialogue;
 
 /// <summary>
 /// Loads a story song's pre-song dialogue into fixed arrays that <see cref="TalkUIManager"/> steps through:

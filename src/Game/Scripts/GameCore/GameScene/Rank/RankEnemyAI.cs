@@ -1,7 +1,7 @@
 using Engine;
 using QuillonTools;
 
-namespace Game;
+namespace Game.GameScene.Rank;
 
 /// <summary>
 /// The simulated battle opponent's accuracy for one song: a level drawn from the four stored level weights,

@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using static Game.StageSteps;
+using static Game.GameScene.StageEvents.StageSteps;
 
-namespace Game;
+namespace Game.GameScene.StageEvents;
 
 /// <summary>The stage events that charts of many songs share: swaps, animations, camera pulses and focus,
 /// HUD fades, lyric and subtitle lines, flashes, mid-song videos and material effects.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.GameScene.StageEvents;
 
 /// <summary>
 /// Checks a song's stage-event rows before play: every name is a known event, every parameter the event

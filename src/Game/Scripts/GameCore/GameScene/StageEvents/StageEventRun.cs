@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.GameScene.StageEvents;
 
 /// <summary>
 /// One running stage event: its name and two parameters, kept for its later steps, and the stage it acts

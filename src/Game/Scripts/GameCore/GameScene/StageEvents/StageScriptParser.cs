@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Game;
+namespace Game.GameScene.StageEvents;
 
 /// <summary>
 /// Reads a script table. The form, one step per line (or separated by ";"):

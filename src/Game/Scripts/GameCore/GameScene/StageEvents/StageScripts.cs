@@ -3,9 +3,9 @@ using System.Numerics;
 using System.Reflection;
 using Engine;
 using Engine.Tweening;
-using static Game.StageSteps;
+using static Game.GameScene.StageEvents.StageSteps;
 
-namespace Game;
+namespace Game.GameScene.StageEvents;
 
 /// <summary>
 /// The single-song stage scripts, written as data in the stage-event steps (the tables under StageScripts/,

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene.StageEvents;
 
 /// <summary>
 /// The steps stage events are written in: handle and path lookups, colour and alpha tweens, showing and

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.GameScene.StageEvents;
 
 /// <summary>
 /// The chart stage events of one song on the music's clock: each row runs once the song clock reaches its

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene.StageProps;
 
 /// <summary>Makes the scene's "UICamera" the world camera of the canvas on its object.</summary>
 public sealed class AddMainCamera : Behaviour

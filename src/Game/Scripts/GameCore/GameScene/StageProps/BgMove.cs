@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene.StageProps;
 
 /// <summary>Drifting background particles and a scrolling texture; <see cref="Songid"/> picks the recipe.
 /// A drift starts whenever <see cref="t"/> is 1 and sets it back to 1 when it ends.</summary>

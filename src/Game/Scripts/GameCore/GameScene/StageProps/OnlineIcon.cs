@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.GameScene.StageProps;
 
 /// <summary>An on-stage count-down with the stage's own head icons for both sides.</summary>
 public sealed class OnlineIcon : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.GameScene.StageProps;
 
 /// <summary>Feeds the glitch shader's settings to its sprite renderer through a property block.</summary>
 public sealed class SpriteGlitchController : Behaviour

@@ -1,7 +1,7 @@
 using Engine;
 
 #pragma warning disable CS8981 // the stage templates name this component so
-namespace Game;
+namespace Game.GameScene.StageProps;
 
 /// <summary>The dodge prompt: not pressed within 1.5 s while the notes move, it fails the song (on song 1193
 /// a press in time only hides it).</summary>

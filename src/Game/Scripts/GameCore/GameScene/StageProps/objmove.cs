@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 
 #pragma warning disable CS8981 // the stage templates name this component so
-namespace Game;
+namespace Game.GameScene.StageProps;
 
 /// <summary>A prop that bobs on y and x, sways about z and pulses its alpha, each channel ping-ponging over
 /// its range from where the prop first stood.</summary>

@@ -31,7 +31,8 @@ public sealed class AdsPanel : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.B))
+        // The panel holds the key gate while it shows, so it reads its own keys past it.
+        if (Input.Ungated.GetKeyDown(Key.Escape) || Input.Ungated.GetKeyDown(Key.B))
         {
             if (pause) ContinueBtn();
             else if (closeBtn!.ActiveSelf) CloseBtn();

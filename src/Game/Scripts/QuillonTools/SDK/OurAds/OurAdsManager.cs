@@ -47,6 +47,7 @@ public sealed class OurAdsManager : Behaviour
     protected override void Awake()
     {
         _instance = this;
+        Input.AddKeyGate(SimulatedAdNetwork.KeyGate);
         DontDestroyOnLoad(GameObject);
     }
 

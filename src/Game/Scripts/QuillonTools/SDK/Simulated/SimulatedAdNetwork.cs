@@ -49,6 +49,9 @@ public sealed partial class SimulatedAdNetwork : Behaviour
     /// <summary>A full-screen ad or a house ad is on screen (or about to open); it takes every touch and key meanwhile.</summary>
     public static bool IsBlockingInput => _instance && _instance!.IsShowingFullScreen || OurAdsManager.AnyShowing;
 
+    /// <summary>The key gate of every full-screen ad: lane keys, back and advance keys reach nothing beneath it.</summary>
+    internal static readonly Func<bool> KeyGate = () => IsBlockingInput;
+
     public bool IsShowingFullScreen
     {
         get
@@ -61,6 +64,7 @@ public sealed partial class SimulatedAdNetwork : Behaviour
     {
         if (SoleInstance.GivesWay(_instance, this, wholeObject: false)) return;
         _instance = this;
+        Input.AddKeyGate(KeyGate);
         BuildCanvas();
     }
 
@@ -200,7 +204,7 @@ public sealed class LocalConsent
     public string? UpdateError { get; set; }
 
     public bool CanRequestAds =>
-        Game.SaveData.Instance.isAcceptProctol || Game.SaveData.Instance.isAcceptProctolForAd
+        Game.Saves.SaveData.Instance.isAcceptProctol || Game.Saves.SaveData.Instance.isAcceptProctolForAd
         || StoredSettings.GetInt("isAcceptProctol", 0) == 1 || StoredSettings.GetInt("isAcceptProctolForAd", 0) == 1;
 
     /// <summary>Answers on the main thread in a later frame: null, or (code, message) of the error.</summary>
