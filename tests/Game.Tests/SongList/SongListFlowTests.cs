@@ -13,6 +13,8 @@ namespace Game.Tests.SongList;
 public sealed class SongListFlowTests
 {
     private const string List = "UICanvas/MainPanel/bg/home/songList/ScrollObj/content/";
+    /// <summary>Free play opens the day's sign-in first; its close control.</summary>
+    private const string Daily = "UICanvas/DayliyRewardPanel/frame/closeBtn";
     private const string Story = "UICanvas/MainPanel/bg/StoryPanel/chapters/content/StoryGround_Glintwake/";
     private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1, [MenuPanel.GuideDoneKey] = 1 };
 
@@ -23,6 +25,7 @@ public sealed class SongListFlowTests
         // The bought song ends about 127 s in, the suggested one about 85 s after its start.
         var script = $"""
             19 tap UICanvas/MenuPanel/entries/freeBtn
+            20.5 tap {Daily}
             21 tap UICanvas/MainPanel/bg/home/typeBtnObj/type0
             21.5 dump-ui {dumps}/list.jsonl
             22 tap {List}song1202/infoObj/diff/right
@@ -125,8 +128,9 @@ public sealed class SongListFlowTests
     {
         var song = ContentSongs.All.First(s => s.Id == "1202");
         var notes = ScriptedRunTests.PlayerNotes(ContentChartTests.ExtractChart(song, ""));
-        var script = new StringBuilder("""
+        var script = new StringBuilder($"""
             19 tap UICanvas/MenuPanel/entries/freeBtn
+            20.5 tap {Daily}
             21 tap UICanvas/MainPanel/bottomBtnObj/tab4
             22 tap UICanvas/MainPanel/bg/setting/settingScroll/itemContent/calibrate/btn
             """);
