@@ -59,7 +59,7 @@ public class OptionParserTests
     }
 
     [Theory]
-    [InlineData(new[] { "--autoplay" }, "--autoplay needs --song or --input")]
+    [InlineData(new[] { "--autoplay" }, "--autoplay needs --song")]
     [InlineData(new[] { "--story", "--input", "s.txt" }, "--story needs --song")]
     [InlineData(new[] { "--autoplay", "--input", "s.txt" }, null)]
     public void AutoplayServesAScriptedRunWithoutASong(string[] args, string? error)
