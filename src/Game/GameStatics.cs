@@ -67,6 +67,7 @@ internal static class GameStatics
         LoadScene.ResetForTests();
         ShowPanel.ResetForTests();
         LaterScreens.ResetForTests();
+        StoryPanel.ResetForTests();
         PausePanel.ResetForTests();
         GameOverPanelUI.ResetForTests();
         RankGameOver.ResetForTests();

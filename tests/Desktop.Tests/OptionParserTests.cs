@@ -58,6 +58,17 @@ public class OptionParserTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, "--autoplay needs --song")]
+    [InlineData(new[] { "--story", "--input", "s.txt" }, "--story needs --song")]
+    [InlineData(new[] { "--autoplay", "--input", "s.txt" }, null)]
+    public void AutoplayServesAScriptedRunWithoutASong(string[] args, string? error)
+    {
+        var o = OptionParser.Parse(args, out var why);
+        Assert.Equal(error, why);
+        Assert.Equal(error == null, o?.Launch.Autoplay == true);
+    }
+
     [Fact]
     public void ExitAfterReadsTheSameInAnyCulture()
     {

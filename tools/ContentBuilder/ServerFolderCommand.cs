@@ -41,7 +41,7 @@ internal static class ServerFolderCommand
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(from, target, overwrite: true);
             }
-            int drawn = WritePromotion(args[0]);
+            int drawn = WritePromotion(args[0]) + WriteChapterPictures(args[0]);
             Console.WriteLine($"server-folder: {files.Count + drawn} files laid out in {Path.GetFullPath(args[0])}");
             return 0;
         }
@@ -68,6 +68,19 @@ internal static class ServerFolderCommand
             count++;
         }
         return count;
+    }
+
+    /// <summary>The story chapters' pictures, drawn here at the addresses the story table gives them.</summary>
+    private static int WriteChapterPictures(string root)
+    {
+        var chapters = new[] { Build.StoryScripts.Chapter };
+        foreach (var chapter in chapters)
+        {
+            var target = Path.Combine(root, Art.ChapterPictures.Address(chapter));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, Art.ChapterPictures.Png(chapter));
+        }
+        return chapters.Length;
     }
 
     private static int Usage()

@@ -33,7 +33,7 @@ public class GameTablesTests
         var songs = Rows(dir, "SongList").Select(r => r.GetProperty("id").GetString()!).ToHashSet();
         var story = Rows(dir, "StoryList");
 
-        Assert.Equal((0, "coins_200"), (story[0].GetProperty("group").GetInt32(), story[0].GetProperty("reward").GetString()));
+        Assert.Equal((0, "coin_200"), (story[0].GetProperty("group").GetInt32(), story[0].GetProperty("reward").GetString()));
         var built = StoryScripts.Weeks.Select((w, i) => (w, i)).Where(x => x.w.Songs.All(songs.Contains)).ToList();
         Assert.Equal(built.Select(x => (x.i + 1, string.Join(";", x.w.Songs), x.i == 0 ? "" : "clear")),
             story.Skip(1).Select(r => (r.GetProperty("group").GetInt32(), r.GetProperty("songID").GetString(), r.GetProperty("unlockType").GetString())));

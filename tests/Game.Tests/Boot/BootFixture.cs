@@ -37,6 +37,7 @@ public sealed class BootFixture : Common.GameWorld
         ["GameData/battlePassReward"] = """[{"id":1,"Level":1,"NomalRewardType":"coin","NomalNum":50,"NomalSkinName":"","VipRewardType":"skin","VipNum":1,"VipSkinName":"gfCarol","ProgressValue":100}]""",
         ["GameData/dailyTask"] = """[{"TaskId":1,"TaskType":2,"TaskNum":"3","PBNum":1,"TaskProgress":0,"RewardType":"coin","RewardNum":40,"TaskName":"Play %n% songs"}]""",
         ["GameData/RecommendSongsList"] = """[{"id":1,"listID":2,"tag":"week1"}]""",
+        ["GameData/StoryList"] = "[]",
     };
 
     private readonly List<DevServerHost> _servers = new();

@@ -95,7 +95,7 @@ public sealed class ScriptedRunTests
     }
 
     /// <summary>Player notes of a section chart: (time ms, lane 0-3, hold length ms), in time order.</summary>
-    private static List<(double Ms, int Lane, double Length)> PlayerNotes(string chartFile)
+    internal static List<(double Ms, int Lane, double Length)> PlayerNotes(string chartFile)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(chartFile));
         var notes = new List<(double, int, double)>();

@@ -165,15 +165,15 @@ public sealed class MenuRuleTests : IDisposable
     {
         BootReturning();
         _fx.StepUntil(() => Ui.IsActive(UIManager.UIType.MENU), 25);
-        ((MenuPanel)Ui.GetPanel(UIManager.UIType.MENU)!).IntoStory();
+        ((MenuPanel)Ui.GetPanel(UIManager.UIType.MENU)!).IntoFree();
         _fx.StepSeconds(0.5);
         var home = (MainPanel)Ui.GetPanel(UIManager.UIType.MAIN)!;
-        home.onViewBtn(MainPanel.SettingView);
-        home.onSettingBtn();
-        home.onSettingBtn();
+        var later = Enum.GetValues<UIManager.UIType>().First(t => UIManager.LayoutPath(t) != null && !UIManager.HasLayout(t));
+        LaterScreens.Open(later, false);
+        LaterScreens.Open(later, false);
         Assert.Equal(MainPanel.HomeView, home.SelectedView);
         Assert.Equal(1f, home.View(MainPanel.HomeView)!.GetComponent<Engine.UI.CanvasGroup>()!.Alpha);
-        Assert.Equal(1, _fx.Logged("SettingPanel is not in the game yet"));
+        Assert.Equal(1, _fx.Logged($"{UIManager.UInames[(int)later]} is not in the game yet"));
         Assert.Empty(_fx.Messages(LogLevel.Error));
     }
 

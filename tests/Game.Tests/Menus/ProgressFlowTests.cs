@@ -9,6 +9,21 @@ namespace Game.Tests.Menus;
 [Collection(ContentCollection.Name)]
 public sealed class ProgressFlowTests
 {
+    /// <summary>The player has bought every song the song list sells, so the unlock task counts as done.</summary>
+    private static void OwnsTheSongsForSale(string data)
+    {
+        using var list = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Panels.LayoutFileTests.RepoContent(), "Resources", "GameData", "SongList.json")));
+        var forSale = list.RootElement.EnumerateArray().Where(r => r.GetProperty("unlockType").GetString() != "").Select(r => r.GetProperty("id").GetString()!).ToList();
+        var store = new SettingsStore(data);
+        store.SetInt("songInfo_Count", forSale.Count);
+        for (int i = 0; i < forSale.Count; i++)
+        {
+            store.SetString($"songInfo_key{i}", forSale[i]);
+            store.SetInt($"songInfo_{forSale[i]}_isUnlock", 1);
+        }
+        store.Save();
+    }
+
     // Ads load after the start-up bar is over, so no app-open ad covers the menus, and in time for the coin video.
     private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1, [MenuPanel.GuideDoneKey] = 1, [AdSettings.LoadDelayKey] = 20 };
     private const string Daily = "UICanvas/DayliyRewardPanel/frame";
@@ -17,10 +32,11 @@ public sealed class ProgressFlowTests
     public void Sign_in_tasks_a_pass_cell_and_a_coin_video_are_paid_once_and_kept_over_relaunches()
     {
         var data = Directory.CreateTempSubdirectory("progress-flow-").FullName;
+        OwnsTheSongsForSale(data);
         try
         {
             // Launch 1: free play offers the sign-in; claim it, the task that is done already (every song is
-            // unlocked), then a coin video.
+            // owned), then a coin video.
             var first = $"""
                 19 tap UICanvas/MenuPanel/entries/freeBtn
                 21 tap UICanvas/SpecialOfferSkinPanel/bg/closeBtn

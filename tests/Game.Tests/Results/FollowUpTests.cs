@@ -83,7 +83,8 @@ public sealed class FollowUpTests : IDisposable
         var shown = Enumerable.Range(0, 3).Select(i => rows.GetChild(i).GetComponent<SongItem>()!.peopleImg!).ToArray();
         Assert.Equal(new[] { "home_ui_cover_scene1_grey", "home_ui_cover_scene1_pink", null }, shown.Select(c => c.Sprite?.Name));
         Assert.Equal(new[] { 1f, 1f, 0f }, shown.Select(c => c.Color.A));
-        Assert.Equal(1, _fx.Logged("no cover 'home_ui_cover_scene1_opp1103'"));
+        // The home screen's song list under the results draws its own rows too; this counts the results' row.
+        Assert.Equal(1, _fx.Logged("Song row song2: no cover 'home_ui_cover_scene1_opp1103'"));
         var row = Utility.GetRectTransformBounds((Engine.UI.RectTransform)rows.GetChild(0));
         var cover = Utility.GetRectTransformBounds(shown[0].RectTransform);
         Assert.True(row.Contains(cover.Min with { Z = row.Center.Z }) && row.Contains(cover.Max with { Z = row.Center.Z }),

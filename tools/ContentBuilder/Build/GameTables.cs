@@ -87,7 +87,8 @@ public static class GameTables
                 ("ProgressValue", 100))).ToList()),
             ("dailyTask", DailyTasks.Select(t => Row(("TaskId", t.Id), ("TaskType", t.Type), ("TaskNum", t.Goal), ("PBNum", t.PassPoints),
                 ("TaskProgress", t.Progress), ("RewardType", "coins"), ("RewardNum", t.Coins), ("TaskName", t.Name))).ToList()),
-            ("RecommendSongsList", new List<Dictionary<string, object>> { Row(("id", 1), ("listID", 1), ("tag", ContentSongs.Series)) }),
+            // The results offer the locked songs, one after another.
+            ("RecommendSongsList", LockedSongs.Keys.Select((id, i) => Row(("id", int.Parse(id)), ("listID", i + 1), ("tag", ContentSongs.Series))).ToList()),
             ("Collection", ContentSongs.FreePlay.Select((s, i) => Row(("songID", int.Parse(s.Id)), ("puzzleType", 1), ("songName", s.Song),
                 ("puzzleID", i + 1), ("theme", s.Tag), ("hpReward", 0.05), ("coinReward", 10), ("scoreReward", 0.05), ("skinReward", ""))).ToList()),
             ("StoryList", StoryRows()),
@@ -110,7 +111,7 @@ public static class GameTables
         var rows = new List<Dictionary<string, object>>
         {
             Row(("id", 1), ("group", 0), ("chapterName", StoryScripts.Chapter), ("week", ""), ("songID", ""), ("difficulty", "-hard"),
-                ("unlockType", ""), ("unlockNum", 0), ("reward", "coins_200"), ("imgUrl", "")),
+                ("unlockType", ""), ("unlockNum", 0), ("reward", "coin_200"), ("imgUrl", ContentBuilder.Art.ChapterPictures.Address(StoryScripts.Chapter))),
         };
         for (var i = 0; i < StoryScripts.Weeks.Length; i++)
         {
@@ -147,7 +148,15 @@ public static class GameTables
     private static Dictionary<string, object> SongRow(ContentSong s) => Row(
         ("id", s.Id), ("scene", s.Scene), ("player2", s.Player2), ("player1", ContentSongs.Player1), ("song", s.Song),
         ("isHot", s.Id == "1202" ? 1 : 0), ("isNew", s.Id == "1203" ? 1 : 0), ("bfSkin", 1), ("gfSkin", 1),
-        ("tag", s.Tag), ("unlockType", ""), ("unlockNum", 0));
+        ("tag", s.Tag), ("unlockType", LockedSongs.TryGetValue(s.Id, out var l) ? l.Kind : ""), ("unlockNum", LockedSongs.TryGetValue(s.Id, out var p) ? p.Price : 0));
+
+    /// <summary>Songs the player unlocks in the song list: by coins, or by a video only.</summary>
+    internal static readonly Dictionary<string, (string Kind, int Price)> LockedSongs = new()
+    {
+        ["1204"] = ("coin", 150),
+        ["1226"] = ("coin", 300),
+        ["1179"] = ("video", 200),
+    };
 
     private static Dictionary<string, object> Row(params (string Key, object Value)[] cells) => cells.ToDictionary(c => c.Key, c => c.Value);
 

@@ -17,6 +17,7 @@ public static class LayoutFiles
         .. Panels(MenuLayouts.Committed),
         .. Panels(ProgressLayouts.Committed),
         .. Panels(BattleLayouts.Committed),
+        .. Panels(SongListLayouts.Committed),
         .. DialogueLayouts.Committed,
         .. PromoLayouts.Committed,
     ];

@@ -95,6 +95,7 @@ internal static class MenuLayouts
         panel.typeBtnObj = Categories(home.Transform);
         var newDot = RedDot(panel.typeBtnObj.GetChild(1), new Vector2(56, 18));
         panel.redpoint = newDot;
+        SongListLayouts.HomeViews(bg.Transform, home.Transform, panel, CategoryNames);
 
         BattleLayouts.Lobby(bg.Transform);
 

@@ -112,8 +112,11 @@ internal static class ResultLayouts
             var rrt = (RectTransform)row.Transform;
             rrt.AnchorMin = rrt.AnchorMax = new Vector2(0.5f, 1f);
             Kit(row, "panel");
-            Icon("play", row.Transform, new Vector2(270, 2), 40, "icon_play");
+            var play = Box("play", row.Transform, new Vector2(270, 2), new Vector2(64, 56));
+            Kit(play, "btn_primary");
+            Icon("icon", play.Transform, new Vector2(0, 2), 36, "icon_play");
             var item = row.AddComponent<SongItem>();
+            item.playBtn = play.AddComponent<Button>();
             item.peopleImg = Cover(row.Transform, new Vector2(-272, 0), 52);
             item.songNameTxt = Label("name", row.Transform, new Vector2(8, 2), new Vector2(470, 60), 30);
             item.songNameTxt.Color = Pale;

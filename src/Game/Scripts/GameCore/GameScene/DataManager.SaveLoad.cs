@@ -129,7 +129,7 @@ public static partial class DataManager
         s.musicSwitch = ReadFlag("musicSwitch", true);
         s.soundSwitch = ReadFlag("soundSwitch", true);
         s.vibrateSwitch = ReadFlag("vibrateSwitch", true);
-        s.caliBrateValue = PlayerPrefsProxy.GetInt("caliBrateValue", 0);
+        s.caliBrateValue = SaveData.Bounded(PlayerPrefsProxy.GetInt("caliBrateValue", 0));
         s.isWatchDailyBoxVideo = ReadFlag("isWatchDailyBoxVideo", false);
         s.PlayerName = PlayerPrefsProxy.GetString("PlayerName", "");
         s.changenameNum = PlayerPrefsProxy.GetInt("ChangeNameNum", 0);

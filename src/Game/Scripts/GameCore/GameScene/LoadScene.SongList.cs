@@ -152,7 +152,7 @@ public sealed partial class LoadScene
     }
 
     /// <summary>The content base: the update endpoint's answer once it came, else the default asset server.</summary>
-    internal static string ContentBase() =>
+    public static string ContentBase() =>
         DataManager.downloadPath.Length > 0 ? DataManager.downloadPath : ServerSettings.Get(ServerSettings.AssetServer);
 
     private static string? DownloadFile(string name) =>

@@ -43,7 +43,7 @@ public sealed class BigBox : Behaviour
 
     private void OnLoginNote()
     {
-        CaliBrateValue = SaveData.Instance.caliBrateValue;
+        CaliBrateValue = SaveData.Instance.CaliBrateMs;
         // Notes spawned before the offset was read move to where it puts them.
         NoteEntrance.Instance?.PlaceSpawnedNotes();
         Transform.Position = new Vector3(0, PositionAt(SoundManager.AudioClockMs), 0);

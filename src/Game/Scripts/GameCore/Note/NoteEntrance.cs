@@ -46,7 +46,7 @@ public sealed class NoteEntrance : Behaviour
         {
             songname = song.SongJsonName;
             // The offset is known now; notes spawned before the count-down carry it too.
-            Game.Note.BigBox.CaliBrateValue = SaveData.Instance.caliBrateValue;
+            Game.Note.BigBox.CaliBrateValue = SaveData.Instance.CaliBrateMs;
             if (songname != null && DataManager.SongMainDic.TryGetValue(songname, out var chart)) ReserveFor(chart);
         });
     }

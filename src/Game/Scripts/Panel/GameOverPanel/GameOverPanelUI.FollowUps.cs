@@ -206,6 +206,8 @@ public sealed partial class GameOverPanelUI
     public void OnPlay(SongData songData)
     {
         OurGameAnalysis.Event("song_" + songData.SongName, "play");
+        // The song now playing is this one, whichever offer started it; its result line names it.
+        GameManager.Instance.curSong = songData;
         if (songData.SongID != TutorialSongId)
         {
             var info = InfoOf(songData);
