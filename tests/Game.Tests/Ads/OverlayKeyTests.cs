@@ -12,20 +12,13 @@ public sealed class OverlayKeyTests : IDisposable
 
     public OverlayKeyTests()
     {
-        GamePlayController.ResetForTests();
-        BtnOnClick.ResetForTests();
         var scene = new GameObject("lanes");
         lanes = scene.AddComponent<GamePlayController>();
         scene.AddComponent<BtnOnClick>();
         probe = new GameObject("probe").AddComponent<KeyProbe>();
     }
 
-    public void Dispose()
-    {
-        GamePlayController.ResetForTests();
-        BtnOnClick.ResetForTests();
-        f.Dispose();
-    }
+    public void Dispose() => f.Dispose();
 
     /// <summary>Records what an ordinary reader of the keyboard sees each frame.</summary>
     private sealed class KeyProbe : Behaviour

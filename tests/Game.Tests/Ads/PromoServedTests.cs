@@ -16,32 +16,24 @@ public sealed class PromoServedTests : IDisposable
     private readonly string served = Directory.CreateTempSubdirectory("promo-served-").FullName;
     private readonly DevServer.DevServerHost server;
     private readonly AdsFixture f = new();
-    private readonly List<(LogLevel Level, string Message)> log = new();
 
     public PromoServedTests()
     {
         foreach (var (path, bytes) in PromotionArt.Files()) Serve(path, bytes);
         server = DevServer.DevServerHost.Start(new DevServer.DevServerOptions { Port = 0, AssetFolder = served });
         ServerSettings.Set(ServerSettings.PromotionServer, server.BaseUrl + "/" + ServerFolderCommand.PromotionFolder);
-        Debug.AddSink(Record);
     }
 
     public void Dispose()
     {
-        Debug.RemoveSink(Record);
         f.Dispose();
         server.Dispose();
         try { Directory.Delete(served, true); } catch (IOException) { }
     }
 
-    private void Record(LogLevel level, string message)
-    {
-        lock (log) log.Add((level, message));
-    }
-
     private bool Logged(string part)
     {
-        lock (log) return log.Any(l => l.Level >= LogLevel.Error && l.Message.Contains(part, StringComparison.Ordinal));
+        return f.LogLines.Any(l => l.Level >= LogLevel.Error && l.Message.Contains(part, StringComparison.Ordinal));
     }
 
     private void Serve(string path, byte[] bytes)
@@ -133,34 +125,27 @@ public sealed class PromoServedTests : IDisposable
     {
         var opener = new RecordingOpener();
         PlatformServices.UrlOpener = opener;
-        try
+        StoredSettings.SetString(ToolSettings.StorePageUrlKey, "https://store.example/app/{0}");
+        var p = BootWithList();
+        var cards = Enumerable.Range(0, p.appList.Count).Select(i => PromoCards.Fill(Slot("row" + i), i + 1)!).ToList();
+        Assert.True(Pump(() => cards.All(c => c.Transform.Parent!.Find("bannerImg")!.GetComponent<Image>()!.Sprite != null)));
+        f.Step(4);   // past the 2 s start delay
+        foreach (var card in cards)
         {
-            StoredSettings.SetString(ToolSettings.StorePageUrlKey, "https://store.example/app/{0}");
-            var p = BootWithList();
-            var cards = Enumerable.Range(0, p.appList.Count).Select(i => PromoCards.Fill(Slot("row" + i), i + 1)!).ToList();
-            Assert.True(Pump(() => cards.All(c => c.Transform.Parent!.Find("bannerImg")!.GetComponent<Image>()!.Sprite != null)));
-            f.Step(4);   // past the 2 s start delay
-            foreach (var card in cards)
-            {
-                float x = ((RectTransform)card.Transform.Parent!.Find("infoMask/Info")!).AnchoredPosition.X;
-                if (card.GetCurApp!.description.Length < 20) Assert.Equal(0f, x);
-                else Assert.True(x < 0f, card.GetCurApp.name);
-            }
+            float x = ((RectTransform)card.Transform.Parent!.Find("infoMask/Info")!).AnchoredPosition.X;
+            if (card.GetCurApp!.description.Length < 20) Assert.Equal(0f, x);
+            else Assert.True(x < 0f, card.GetCurApp.name);
+        }
 
-            var refilled = cards[0];
-            var slot = refilled.Transform.Parent!.Parent!;
-            for (int i = 0; i < 3; i++) PromoCards.Fill(slot, 1);
-            Assert.True(Pump(() => refilled.Transform.Parent!.Find("title")!.GetComponent<Text>()!.Value == refilled.GetCurApp!.name));
-            f.Step(0.2);
-            Assert.Equal(0f, ((RectTransform)refilled.Transform.Parent!.Find("infoMask/Info")!).AnchoredPosition.X);   // the scroll starts over
-            refilled.Transform.Parent!.Find("touchArea")!.GetComponent<Button>()!.OnClick.Invoke();
-            Assert.Equal(["https://store.example/app/" + refilled.GetCurApp!.packageName], opener.Opened);
-            Assert.False(PromoManager.IsNewApp(refilled.GetCurApp.packageName));
-        }
-        finally
-        {
-            PlatformServices.ResetForTests();
-        }
+        var refilled = cards[0];
+        var slot = refilled.Transform.Parent!.Parent!;
+        for (int i = 0; i < 3; i++) PromoCards.Fill(slot, 1);
+        Assert.True(Pump(() => refilled.Transform.Parent!.Find("title")!.GetComponent<Text>()!.Value == refilled.GetCurApp!.name));
+        f.Step(0.2);
+        Assert.Equal(0f, ((RectTransform)refilled.Transform.Parent!.Find("infoMask/Info")!).AnchoredPosition.X);   // the scroll starts over
+        refilled.Transform.Parent!.Find("touchArea")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(["https://store.example/app/" + refilled.GetCurApp!.packageName], opener.Opened);
+        Assert.False(PromoManager.IsNewApp(refilled.GetCurApp.packageName));
     }
 
     [Fact]

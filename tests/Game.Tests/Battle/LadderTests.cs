@@ -3,13 +3,15 @@ using State = Game.Saves.SaveData;
 namespace Game.Tests.Battle;
 
 /// <summary>The ladder rules as tables: a state before, a result, the state after.</summary>
-public sealed class LadderTests : IDisposable
+public sealed class LadderTests : Common.GameWorld
 {
-    private readonly State _save = new();
+    private readonly State _save;
 
-    public LadderTests() => State.Instance = _save;
-
-    public void Dispose() => State.Instance = new State();
+    public LadderTests() : base("ladder-tests")
+    {
+        _save = new State();
+        State.Instance = _save;
+    }
 
     private LadderMove Result(int rank, int stars, bool win, int dayWins = 0, int highest = 16)
     {

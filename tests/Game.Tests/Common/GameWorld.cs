@@ -47,6 +47,15 @@ public abstract class GameWorld : IDisposable
         Application.PersistentDataPath = DataFolder;
     }
 
+    /// <summary>A restart as far as the saved state goes: the store opened again from its file, a new player state
+    /// and an empty proxy cache. The host, the scene and the other statics stay (see <see cref="NewProcess"/>).</summary>
+    public void Restart()
+    {
+        StoredSettings.Use(new SettingsStore(DataFolder));
+        Game.Saves.SaveData.ResetForTests();
+        PlayerPrefsProxy.ResetForTests();
+    }
+
     /// <summary>The folder of this world: its data, settings and own content live below it.</summary>
     public string RootFolder => root.FullName;
 
@@ -67,6 +76,12 @@ public abstract class GameWorld : IDisposable
         lock (log) return log.Count(l => l.Message.Contains(part));
     }
 
+    /// <summary>Whether a line of <paramref name="level"/> holding <paramref name="part"/> was logged.</summary>
+    public bool Logged(LogLevel level, string part)
+    {
+        lock (log) return log.Any(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
+    }
+
     public void ClearLog()
     {
         lock (log) log.Clear();
@@ -79,6 +94,8 @@ public abstract class GameWorld : IDisposable
 
     public virtual void Dispose()
     {
+        // A clean store left behind, so the next world's switch does not write into this world's deleted folder.
+        StoredSettings.Use(new SettingsStore(DataFolder));
         Debug.RemoveSink(OnLog);
         Host.Dispose();
         GameStatics.ResetAll();
@@ -91,3 +108,6 @@ public abstract class GameWorld : IDisposable
         GC.SuppressFinalize(this);
     }
 }
+
+/// <summary>A test world with no scene of its own, for a test that needs only the host, the folders and the resets.</summary>
+public sealed class BareWorld(string name, bool ownContent = false) : GameWorld(name, ownContent);

@@ -3,21 +3,11 @@ using QuillonTools;
 
 namespace Game.Tests.Common;
 
-public sealed class SoleInstanceTests : IDisposable
+public sealed class SoleInstanceTests : GameWorld
 {
-    private readonly HeadlessHost host = new();
-    private readonly List<string> warnings = new();
+    public SoleInstanceTests() : base("sole-instance-tests") => Keeper.Slot = null;
 
-    public SoleInstanceTests()
-    {
-        Keeper.Slot = null;
-        Debug.AddSink(OnLog);
-    }
-
-    private void OnLog(LogLevel level, string message)
-    {
-        if (level == LogLevel.Warning) warnings.Add(message);
-    }
+    private IEnumerable<string> Warnings => LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
     private sealed class Keeper : Behaviour
     {
@@ -42,15 +32,15 @@ public sealed class SoleInstanceTests : IDisposable
         var first = new GameObject("first").AddComponent<Keeper>();
         var copyObject = new GameObject("copy");
         var copy = copyObject.AddComponent<Keeper>();
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
 
         Assert.Same(first, Keeper.Slot);
         Assert.False(copy);
         Assert.Equal(!wholeObject, (bool)copyObject);
-        Assert.Equal(["keeper: one is running already"], warnings);
+        Assert.Equal(["keeper: one is running already"], Warnings);
 
         EngineObject.Destroy(first.GameObject);
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
         Assert.Null(Keeper.Slot);
     }
 
@@ -60,19 +50,18 @@ public sealed class SoleInstanceTests : IDisposable
         var gone = new GameObject("gone").AddComponent<Keeper>();
         var goneObject = gone.GameObject;
         EngineObject.Destroy(goneObject);
-        host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
         Keeper.Slot = gone; // a stale reference left behind
 
         var next = new GameObject("next").AddComponent<Keeper>();
         Assert.Same(next, Keeper.Slot);
-        Assert.Empty(warnings);
+        Assert.Empty(Warnings);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Debug.RemoveSink(OnLog);
+        base.Dispose();
         Keeper.Slot = null;
         Keeper.WholeObject = true;
-        host.Dispose();
     }
 }

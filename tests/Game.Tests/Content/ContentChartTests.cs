@@ -104,18 +104,19 @@ public sealed class ContentChartTests
     {
         var before = Console.Out;
         var captured = new StringWriter();
-        Console.SetOut(captured);
-        try
+        // The command reads through the game's statics: it runs in a world of its own.
+        using (new Common.BareWorld("chart-summary"))
         {
-            Assert.Equal(0, ContentBuilder.ChartSummaryCommand.Run(args));
+            Console.SetOut(captured);
+            try
+            {
+                Assert.Equal(0, ContentBuilder.ChartSummaryCommand.Run(args));
+            }
+            finally
+            {
+                Console.SetOut(before);
+            }
         }
-        finally
-        {
-            Console.SetOut(before);
-        }
-        Game.Saves.SaveData.ResetForTests();
-        DataManager.ResetForTests();
-        GameManager.ResetForTests();
         // The game's log lines share the console; the summary is the JSON line.
         return captured.ToString().Split('\n').Last(l => l.StartsWith('{'));
     }

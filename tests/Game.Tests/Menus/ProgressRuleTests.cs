@@ -153,9 +153,7 @@ public sealed class ProgressRuleTests : IDisposable
     /// <summary>A new process as far as the roll-over sees it: the state read back from the store on disk.</summary>
     private void Relaunch()
     {
-        Game.Saves.SaveData.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-        StoredSettings.Use(new SettingsStore(_fx.DataFolder));
+        _fx.Restart();
         DataManager.LoadGameDataFromJson();
     }
 

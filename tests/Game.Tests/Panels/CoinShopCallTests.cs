@@ -4,7 +4,6 @@ using QuillonTools;
 namespace Game.Tests.Panels;
 
 /// <summary>The screens that sell for coins send a player without enough to the coin shop's special-offer view.</summary>
-[Collection(PanelCollection.Name)]
 public sealed class CoinShopCallTests
 {
     [Fact]
@@ -22,29 +21,14 @@ public sealed class CoinShopCallTests
     [Fact]
     public void Without_a_coin_shop_in_the_content_it_says_so_once_and_opens_nothing()
     {
-        var log = new List<(LogLevel Level, string Message)>();
-        void Record(LogLevel level, string message) => log.Add((level, message));
-        var empty = Directory.CreateTempSubdirectory("no-coin-shop-");
-        ContentRoot.Override(empty.FullName);
-        Resources.UnloadUnused();
-        using var host = new HeadlessHost();
+        using var empty = new Common.BareWorld("no-coin-shop", ownContent: true);
         var manager = UIManager.Create();
-        host.StepFrames(1);
-        Debug.AddSink(Record);
-        try
-        {
-            GameManager.Instance.ShowCoinShopPanel();
-            host.StepFrames(1);
-        }
-        finally
-        {
-            Debug.RemoveSink(Record);
-            ContentRoot.Override(null);
-            Resources.UnloadUnused();
-            empty.Delete(true);
-        }
+        empty.Host.StepFrames(1);
+        empty.ClearLog();
+        GameManager.Instance.ShowCoinShopPanel();
+        empty.Host.StepFrames(1);
 
-        Assert.Equal(new[] { (LogLevel.Warning, "Coin shop: not in this build yet; not opened") }, log);
+        Assert.Equal(new[] { (LogLevel.Warning, "Coin shop: not in this build yet; not opened") }, empty.LogLines);
         Assert.Null(manager.GetPanel(UIManager.UIType.COINSHOP));
         Assert.Equal(0, manager.ActiveCount());
     }

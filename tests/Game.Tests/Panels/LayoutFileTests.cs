@@ -5,7 +5,7 @@ namespace Game.Tests.Panels;
 
 /// <summary>Each committed panel and dialogue layout is what the content builder writes
 /// (rebuild them with: dotnet run --project tools/ContentBuilder -- layouts --out content).</summary>
-public sealed class LayoutFileTests
+public sealed class LayoutFileTests() : Common.GameWorld("layout-tests")
 {
     public static TheoryData<string> Layouts() => new(LayoutFiles.All.Select(l => l.Path));
 
@@ -15,7 +15,6 @@ public sealed class LayoutFileTests
     {
         var file = LayoutFiles.FileFor(RepoContent(), path);
         Assert.True(File.Exists(file), $"{file} is missing; rebuild the layouts");
-        using var host = new HeadlessHost();
         var json = LayoutFiles.Json(LayoutFiles.All.Single(l => l.Path == path).Build);
         Assert.True(json == File.ReadAllText(file), $"{file} differs from its builder; rebuild the layouts");
     }

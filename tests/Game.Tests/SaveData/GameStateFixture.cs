@@ -34,14 +34,6 @@ public sealed class GameStateFixture : Common.GameWorld
     /// <summary>Opens the store again from its file, as a restart would.</summary>
     public void UseStoreOnDisk() => StoredSettings.Use(new SettingsStore(Folder));
 
-    /// <summary>A restart: the file's store, a new player state and an empty proxy cache.</summary>
-    public void Restart()
-    {
-        UseStoreOnDisk();
-        Game.Saves.SaveData.ResetForTests();
-        PlayerPrefsProxy.ResetForTests();
-    }
-
     public List<string> Errors(string containing)
     {
         return LogLines.Where(l => l.Level == LogLevel.Error && l.Message.Contains(containing, StringComparison.Ordinal))
@@ -61,12 +53,5 @@ public sealed class GameStateFixture : Common.GameWorld
         using var buffer = new MemoryStream();
         using (var gzip = new GZipStream(buffer, CompressionLevel.Fastest)) gzip.Write(bytes);
         return buffer.ToArray();
-    }
-
-    public override void Dispose()
-    {
-        // Leave a clean store behind, so the next test's switch does not write into this deleted folder.
-        StoredSettings.Use(new SettingsStore(Folder));
-        base.Dispose();
     }
 }

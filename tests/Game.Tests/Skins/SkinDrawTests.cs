@@ -22,11 +22,7 @@ public sealed class SkinDrawTests : IDisposable
         s.skinDraw_bg_Dic[31] = new SkinInfo { id = 4, name = "neon" };
     }
 
-    public void Dispose()
-    {
-        SkinDraws.ResetForTests();
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     /// <summary>Answers each Next(max) with the next scripted value (an index or a roll) and NextDouble with <see cref="Half"/>.</summary>
     private sealed class Scripted(params int[] values) : Random
@@ -291,11 +287,7 @@ public sealed class FreeDrawOfferTests : IDisposable
 {
     private readonly GameStateFixture _f = new();
 
-    public void Dispose()
-    {
-        SkinDraws.ResetForTests();
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     [Theory]
     [InlineData(true, 1)]

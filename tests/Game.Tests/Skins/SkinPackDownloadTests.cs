@@ -14,14 +14,12 @@ public sealed class SkinPackDownloadTests : IDisposable
     {
         // Downloads go into the data folder the manager is made for: this installation's.
         DataFolder.Override(_fx.DataFolder);
-        DownloadMgr.ResetForTests();
     }
 
     public void Dispose()
     {
-        DownloadMgr.ResetForTests();
-        DataFolder.Override(null);
         _fx.Dispose();
+        DataFolder.Override(null);
     }
 
     private SkinItem Cell(int kind, int id)

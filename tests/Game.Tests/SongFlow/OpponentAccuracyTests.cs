@@ -2,8 +2,7 @@ using Game;
 
 namespace Game.Tests.SongFlow;
 
-[Collection(SongFlowCollection.Name)]
-public sealed class OpponentAccuracyTests
+public sealed class OpponentAccuracyTests() : Common.GameWorld("opponent-tests")
 {
     [Theory]
     [InlineData(new[] { 40, 60, 0, 0 }, 40f, RankEnemyAI.LevelAI.lower)]
@@ -46,12 +45,9 @@ public sealed class OpponentAccuracyTests
     [InlineData(true, new[] { 5, 20, 20, 10 }, new[] { 5, 20, 20, 10 })]
     public void Weight_changes_that_leave_0_to_100_are_dropped(bool win, int[] before, int[] after)
     {
-        using var host = new Engine.HeadlessHost();
-        Game.Saves.SaveData.ResetForTests();
         Game.Saves.SaveData.Instance.AIcurweight = before;
         var ai = new Engine.GameObject("ai").AddComponent<RankEnemyAI>();
         ai.ChangeCurWeight(win);
         Assert.Equal(after, Game.Saves.SaveData.Instance.AIcurweight);
-        Game.Saves.SaveData.ResetForTests();
     }
 }

@@ -11,13 +11,7 @@ public sealed class StoryProgressTests : IDisposable
     private const string Chapter = "Glintwake";
     private readonly GameStateFixture _state = new();
 
-    public StoryProgressTests() => StoryPanel.ResetForTests();
-
-    public void Dispose()
-    {
-        StoryPanel.ResetForTests();
-        _state.Dispose();
-    }
+    public void Dispose() => _state.Dispose();
 
     private static StoryItem Week(int id, int group, string title, string unlockType = "", params string[] songs)
     {

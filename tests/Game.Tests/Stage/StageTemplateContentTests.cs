@@ -1,15 +1,13 @@
 using ContentBuilder.Build;
 using Engine;
 using Engine.Prefabs;
-using Game.Tests.SaveData;
 
 namespace Game.Tests.Stage;
 
 /// <summary>The builder's stage templates read through the game's prefab reader against the committed art:
 /// every rig animates with a controller that resolves, carries its machine, and stands on the stage layer
 /// inside the stage camera's view.</summary>
-[Collection(GameStateCollection.Name)]
-public sealed class StageTemplateContentTests
+public sealed class StageTemplateContentTests() : Common.GameWorld("stage-template-tests")
 {
     public static TheoryData<string, string> Templates()
     {
@@ -23,7 +21,6 @@ public sealed class StageTemplateContentTests
     [MemberData(nameof(Templates))]
     public void Template_reads_with_animated_rigs_on_the_stage_layer_in_view(string scene, string opponent)
     {
-        using var host = new HeadlessHost();
         var name = scene + "_" + opponent.ToLowerInvariant();
         var root = PrefabReader.Read(StageTemplates.Json(scene, opponent), name + ".prefab.json").Root;
 

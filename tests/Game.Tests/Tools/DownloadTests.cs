@@ -4,28 +4,26 @@ using QuillonTools;
 
 namespace Game.Tests.Tools;
 
-[Collection(ToolsCollection.Name)]
-public sealed class DownloadTests : IDisposable
+public sealed class DownloadTests : Common.GameWorld
 {
-    private readonly TempFolder temp = new();
-    private readonly HeadlessHost host = new();
     private readonly Runner runner;
     private readonly byte[] body = Enumerable.Range(0, 50000).Select(i => (byte)i).ToArray();
     private readonly LoopbackServer server;
 
-    public DownloadTests()
+    public DownloadTests() : base("download-tests")
     {
         server = new LoopbackServer(new() { ["/file.bin"] = (200, body), ["/empty"] = (200, Array.Empty<byte>()) });
         runner = new GameObject("runner").AddComponent<Runner>();
-        host.StepFrames(1);
+        Host.StepFrames(1);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         server.Dispose();
-        host.Dispose();
-        temp.Dispose();
+        base.Dispose();
     }
+
+    private string At(string relative) => System.IO.Path.Combine(DataFolder, relative);
 
     public sealed class Runner : Behaviour;
 
@@ -36,7 +34,7 @@ public sealed class DownloadTests : IDisposable
         while (!done())
         {
             Assert.True(DateTime.UtcNow < deadline, "routine did not finish");
-            host.StepFrames(1);
+            Host.StepFrames(1);
             Thread.Sleep(2);
         }
     }
@@ -44,7 +42,7 @@ public sealed class DownloadTests : IDisposable
     [Fact]
     public void ChunkedDownload_WritesOneChunkPerFrame_AndCompletesInTheFrameAfterTheLast()
     {
-        var save = temp["dl/sub/file.bin"];
+        var save = At("dl/sub/file.bin");
         var progress = new List<(int Frame, float Value)>();
         int completedFrame = -1;
         bool? ok = null;
@@ -66,24 +64,24 @@ public sealed class DownloadTests : IDisposable
     {
         bool? ok = null;
         int calls = 0;
-        runner.StartCoroutine(FileTool.DownLoadFile(server.BaseAddress + "/empty", temp["e.bin"], s => ok = s, _ => calls++));
+        runner.StartCoroutine(FileTool.DownLoadFile(server.BaseAddress + "/empty", At("e.bin"), s => ok = s, _ => calls++));
         RunUntil(() => ok != null);
         Assert.True(ok);
         Assert.Equal(0, calls);
-        Assert.Empty(File.ReadAllBytes(temp["e.bin"]));
+        Assert.Empty(File.ReadAllBytes(At("e.bin")));
     }
 
     [Fact]
     public void NotFound_ReportsFailure_LeavesNoFileButTheFolder()
     {
-        var save = temp["missing/file.bin"];
+        var save = At("missing/file.bin");
         bool? ok = null;
         runner.StartCoroutine(FileTool.DownLoadFile(server.BaseAddress + "/nothing", save, s => ok = s, null));
         RunUntil(() => ok != null);
         Assert.False(ok);
         Assert.False(File.Exists(save));
-        Assert.True(Directory.Exists(temp["missing"]));
-        Assert.True(temp.Logged(LogLevel.Error, "down fail:" + server.BaseAddress + "/nothing   "));
+        Assert.True(Directory.Exists(At("missing")));
+        Assert.True(Logged(LogLevel.Error, "down fail:" + server.BaseAddress + "/nothing   "));
     }
 
     [Theory]
@@ -94,36 +92,36 @@ public sealed class DownloadTests : IDisposable
     {
         bool? ok = null;
         float? last = null;
-        runner.StartCoroutine(FileTool.DownLoadFile(url, temp["r1"], s => ok = s, null));
-        runner.StartCoroutine(FileTool.DownLoadFile(url, temp["r2"], (s, p) => { ok &= !s; last = p; }));
-        host.StepFrames(1);
+        runner.StartCoroutine(FileTool.DownLoadFile(url, At("r1"), s => ok = s, null));
+        runner.StartCoroutine(FileTool.DownLoadFile(url, At("r2"), (s, p) => { ok &= !s; last = p; }));
+        Host.StepFrames(1);
         Assert.False(ok);
         Assert.Equal(0f, last);
-        Assert.False(File.Exists(temp["r1"]) || File.Exists(temp["r2"]));
+        Assert.False(File.Exists(At("r1")) || File.Exists(At("r2")));
     }
 
     [Fact]
     public void ProgressDownload_ReportsEveryFrameThenOne()
     {
         var reports = new List<(bool, float)>();
-        runner.StartCoroutine(FileTool.DownLoadFile(server.BaseAddress + "/file.bin", temp["p.bin"], (s, p) => reports.Add((s, p))));
+        runner.StartCoroutine(FileTool.DownLoadFile(server.BaseAddress + "/file.bin", At("p.bin"), (s, p) => reports.Add((s, p))));
         RunUntil(() => reports.Count > 0 && reports[^1].Item2 == 1f);
         Assert.All(reports, r => Assert.True(r.Item1));
-        Assert.Equal(body, File.ReadAllBytes(temp["p.bin"]));
-        Assert.True(temp.Logged(LogLevel.Info, "开始下载"));
+        Assert.Equal(body, File.ReadAllBytes(At("p.bin")));
+        Assert.True(Logged(LogLevel.Info, "开始下载"));
     }
 
     [Fact]
     public void SpriteFromALocalFile_IsReadAsAFile_AndAMissingOneEndsWithoutCallback()
     {
-        File.WriteAllBytes(temp["pic.png"], new Texture2D(4, 4).EncodeToPNG());
+        File.WriteAllBytes(At("pic.png"), new Texture2D(4, 4).EncodeToPNG());
         Sprite? got = null;
         bool missingCalled = false;
-        runner.StartCoroutine(FileTool.IEGetSprite2dFromUrl(temp["pic.png"], s => got = s));
-        runner.StartCoroutine(FileTool.IEGetSprite2dFromUrl(temp["none.png"], _ => missingCalled = true));
-        host.StepFrames(2);
+        runner.StartCoroutine(FileTool.IEGetSprite2dFromUrl(At("pic.png"), s => got = s));
+        runner.StartCoroutine(FileTool.IEGetSprite2dFromUrl(At("none.png"), _ => missingCalled = true));
+        Host.StepFrames(2);
         Assert.Equal(4, got!.Texture.Width);
         Assert.False(missingCalled);
-        Assert.True(temp.Logged(LogLevel.Info, "URL is not Exists."));
+        Assert.True(Logged(LogLevel.Info, "URL is not Exists."));
     }
 }

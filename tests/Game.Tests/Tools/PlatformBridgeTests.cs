@@ -3,19 +3,11 @@ using QuillonTools;
 
 namespace Game.Tests.Tools;
 
-[Collection(ToolsCollection.Name)]
-public sealed class PlatformBridgeTests : IDisposable
+public sealed class PlatformBridgeTests : Common.GameWorld
 {
-    private readonly TempFolder temp = new();
     private readonly RecordingOpener opener = new();
 
-    public PlatformBridgeTests() => PlatformServices.UrlOpener = opener;
-
-    public void Dispose()
-    {
-        PlatformServices.ResetForTests();
-        temp.Dispose();
-    }
+    public PlatformBridgeTests() : base("platform-tests") => PlatformServices.UrlOpener = opener;
 
     private sealed class RecordingOpener : IUrlOpener
     {
@@ -83,14 +75,13 @@ public sealed class PlatformBridgeTests : IDisposable
     {
         Assert.Equal(opened, HttpsPage.TryOpen(address, "Test link"));
         Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
-        Assert.Equal(!opened, temp.Logged(LogLevel.Warning, "Test link: not opened"));
+        Assert.Equal(!opened, Logged(LogLevel.Warning, "Test link: not opened"));
     }
 
     [Fact]
     public void TheTermsAndPrivacyLinks_OpenTheirDocumentsOnTheTermsServer()
     {
-        using var host = new HeadlessHost();
-        ServerSettings.Use(new SettingsStore(Path.Combine(temp.Path, ServerSettings.FolderName)));
+        ServerSettings.Use(new SettingsStore(Path.Combine(DataFolder, ServerSettings.FolderName)));
         var panel = new GameObject("ProtocolPanel").AddComponent<ProtocolPanel>();
         panel.TermsTouch();   // no terms server: nothing to open
         ServerSettings.Set(ServerSettings.TermsServer, "http://127.0.0.1:8080");

@@ -2,19 +2,10 @@ using Engine;
 
 namespace Game.Tests.Tools;
 
-/// <summary>A scratch folder with its own stored settings and a record of the log, removed afterwards.</summary>
-public sealed class TempFolder : IDisposable
+/// <summary>A test world whose data folder is a scratch folder with its own stored settings, removed afterwards.</summary>
+public sealed class TempFolder() : Common.GameWorld("stagefight-tools")
 {
-    private readonly List<(LogLevel Level, string Message)> _log = new();
-
-    public string Path { get; } = Directory.CreateDirectory(
-        System.IO.Path.Combine(System.IO.Path.GetTempPath(), "stagefight-tools-" + Guid.NewGuid().ToString("N"))).FullName;
-
-    public TempFolder()
-    {
-        StoredSettings.Use(new SettingsStore(Path));
-        Debug.AddSink(Record);
-    }
+    public string Path => DataFolder;
 
     public string this[string relative] => System.IO.Path.Combine(Path, relative);
 
@@ -24,27 +15,5 @@ public sealed class TempFolder : IDisposable
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
         File.WriteAllText(file, content);
         return file;
-    }
-
-    public bool Logged(LogLevel level, string containing)
-    {
-        lock (_log) return _log.Any(l => l.Level == level && l.Message.Contains(containing, StringComparison.Ordinal));
-    }
-
-    public string LogText()
-    {
-        lock (_log) return string.Join("\n", _log.Select(l => l.Message));
-    }
-
-    private void Record(LogLevel level, string message)
-    {
-        lock (_log) _log.Add((level, message));
-    }
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record);
-        StoredSettings.Use(new SettingsStore(Path));
-        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
 }

@@ -6,23 +6,12 @@ using QuillonTools;
 namespace Game.Tests.Tools;
 
 /// <summary>The UI coordinate helpers over the engine's cameras and canvases, and the text width count.</summary>
-public sealed class UtilityScreenTests : IDisposable
+public sealed class UtilityScreenTests : Common.GameWorld
 {
     // A tall 1080 x 2400 screen: its 9:16 area is 1080 x 1920 between 240-pixel bars, and a 720-wide canvas scales by 1.5.
     private const int ScreenWidth = 1080, ScreenHeight = 2400;
 
-    private readonly HeadlessHost _host = new(ScreenWidth, ScreenHeight);
-    private readonly List<string> _log = new();
-
-    public UtilityScreenTests() => Debug.AddSink(Record);
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Record);
-        _host.Dispose();
-    }
-
-    private void Record(LogLevel level, string message) => _log.Add(message);
+    public UtilityScreenTests() : base("utility-screen-tests") => Host.Runtime.SetScreen(ScreenWidth, ScreenHeight, 96f);
 
     /// <summary>A camera looking at the origin from -10 that draws only the letterboxed 9:16 area.</summary>
     private static Camera LetterboxedCamera(string name, float orthographicSize)
@@ -51,7 +40,7 @@ public sealed class UtilityScreenTests : IDisposable
         marker.SetParent(canvas.Transform, false);
         marker.SizeDelta = new Vector2(200, 100);
         marker.AnchoredPosition = new Vector2(100, -200);
-        _host.Step(1 / 60.0);
+        Host.Step(1 / 60.0);
         return marker;
     }
 
@@ -138,7 +127,7 @@ public sealed class UtilityScreenTests : IDisposable
         var text = new GameObject("label").AddComponent<Text>();
         text.Value = value;
         Assert.Equal(expected, Utility.GetTextLength(text));
-        Assert.Contains("getTextLength: " + expected, _log);
+        Assert.Contains("getTextLength: " + expected, LogLines.Select(l => l.Message));
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
