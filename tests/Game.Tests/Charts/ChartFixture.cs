@@ -4,12 +4,6 @@ using Game;
 
 namespace ChartTests;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ChartCollection
-{
-    public const string Name = "Charts";
-}
-
 /// <summary>Texts by asset name, standing in for a music pack and the built-in resources.</summary>
 public sealed class MemoryChartAssets : IChartAssets
 {

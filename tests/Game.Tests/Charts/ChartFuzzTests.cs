@@ -6,7 +6,6 @@ namespace ChartTests;
 /// <summary>Mutated content charts: each ends in a read whose note table holds together or in an error
 /// naming the asset and the element, within bounded time and memory. The long run is
 /// `ContentBuilder chart-fuzz --cases 2000`.</summary>
-[Collection(ChartCollection.Name)]
 public class ChartFuzzTests : ChartTestBase
 {
     [Fact]

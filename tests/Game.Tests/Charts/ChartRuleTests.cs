@@ -2,7 +2,6 @@ using Game;
 
 namespace ChartTests;
 
-[Collection(ChartCollection.Name)]
 public class ChartRuleTests : ChartTestBase
 {
     [Theory]

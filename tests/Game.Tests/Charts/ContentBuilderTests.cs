@@ -3,7 +3,6 @@ using ContentBuilder;
 
 namespace ChartTests;
 
-[Collection(ChartCollection.Name)]
 public class ContentBuilderTests : ChartTestBase
 {
     private readonly string dir = Directory.CreateTempSubdirectory("charts-").FullName;

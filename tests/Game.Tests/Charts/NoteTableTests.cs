@@ -2,7 +2,6 @@ using Game;
 
 namespace ChartTests;
 
-[Collection(ChartCollection.Name)]
 public class NoteTableTests : ChartTestBase
 {
     private const string StrumChart = """

@@ -2,7 +2,6 @@ using Game;
 
 namespace ChartTests;
 
-[Collection(ChartCollection.Name)]
 public class StageEventTests : ChartTestBase
 {
     private static string Legacy(string start, string end) =>

@@ -10,7 +10,6 @@ namespace ChartTests;
 /// Section charts are read in one pass over their bytes; the reading from the parsed document is the
 /// reference. Every chart must give the same note table, sections, events and error either way.
 /// </summary>
-[Collection(ChartCollection.Name)]
 public class StreamReadingTests : ChartTestBase
 {
     // Literal forms a time, lane, sustain or kind element is written in by the editors and by hand.

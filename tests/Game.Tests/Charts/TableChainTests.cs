@@ -2,7 +2,6 @@ using Game;
 
 namespace ChartTests;
 
-[Collection(ChartCollection.Name)]
 public class TableChainTests : ChartTestBase
 {
     private void WriteTables(string? songList = null, string? skins = null, string? tasks = null)

@@ -8,7 +8,6 @@ namespace ChartTests;
 
 /// <summary>Every content song's charts, written in the form its id calls for and read back through the game's
 /// reading for that id: the notes come back as the arrangement sings them, the player's on the player's side.</summary>
-[Collection(ChartCollection.Name)]
 public class WrittenChartTests : ChartTestBase
 {
     public static TheoryData<string, int> Songs()

@@ -38,7 +38,7 @@ public sealed class GameWorldCollectionFactory : IXunitTestCollectionFactory
 
     public ITestCollection Get(ITypeInfo testClass)
     {
-        if (!testClass.GetCustomAttributes(typeof(SceneFreeAttribute)).Any()) return world;
+        if (!testClass.GetCustomAttributes(typeof(SceneFreeAttribute)).Any() || IsWorld(testClass)) return world;
         lock (apart)
         {
             if (!apart.TryGetValue(testClass.Name, out var own))
@@ -46,4 +46,8 @@ public sealed class GameWorldCollectionFactory : IXunitTestCollectionFactory
             return own;
         }
     }
+
+    /// <summary>A class that builds a test world touches the statics whatever it is marked: it stays in the world.</summary>
+    private static bool IsWorld(ITypeInfo testClass) =>
+        testClass is IReflectionTypeInfo reflected && typeof(GameWorld).IsAssignableFrom(reflected.Type);
 }
