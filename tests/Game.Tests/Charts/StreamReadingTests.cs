@@ -40,7 +40,8 @@ public class StreamReadingTests : ChartTestBase
     public void Random_charts_read_the_same_as_from_the_document(string id, bool battle)
     {
         SaveData.Instance.IsBattleMode = battle;
-        var random = new Random(id.GetHashCode() ^ (battle ? 17 : 3));
+        // A seed of the id itself: a string's hash code changes from run to run.
+        var random = new Random(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture) ^ (battle ? 17 : 3));
         var read = 0;
         for (int round = 0; round < 60; round++)
         {

@@ -13,10 +13,10 @@ namespace Game.Tests.SongList;
 public sealed class SongListFlowTests
 {
     private const string List = "UICanvas/MainPanel/bg/home/songList/ScrollObj/content/";
-    /// <summary>Free play opens the day's sign-in first; its close control.</summary>
-    private const string Daily = "UICanvas/DayliyRewardPanel/frame/closeBtn";
+    /// <summary>Free play opens the day's sign-in and the day's special offer over it; their close controls.</summary>
+    private const string Daily = "UICanvas/DayliyRewardPanel/frame/closeBtn", Offer = "UICanvas/SpecialOfferSkinPanel/bg/closeBtn";
     private const string Story = "UICanvas/MainPanel/bg/StoryPanel/chapters/content/StoryGround_Glintwake/";
-    private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1, [MenuPanel.GuideDoneKey] = 1 };
+    private static readonly Dictionary<string, int> Returning = new() { ["isAcceptProctol"] = 1, ["isRate"] = 1, [MenuPanel.GuideDoneKey] = 1, [AdSettings.LoadDelayKey] = 3600 };
 
     [Fact]
     public void Home_song_list_hard_buy_play_results_a_suggested_song_and_home()
@@ -25,11 +25,12 @@ public sealed class SongListFlowTests
         // The bought song ends about 127 s in, the suggested one about 85 s after its start.
         var script = $"""
             19 tap UICanvas/MenuPanel/entries/freeBtn
-            20.5 tap {Daily}
-            21 tap UICanvas/MainPanel/bg/home/typeBtnObj/type0
-            21.5 dump-ui {dumps}/list.jsonl
-            22 tap {List}song1202/infoObj/diff/right
-            23 tap {List}song1204/infoObj/btnObj/coin
+            20.3 tap {Offer}
+            21 tap {Daily}
+            21.7 tap UICanvas/MainPanel/bg/home/typeBtnObj/type0
+            22.2 dump-ui {dumps}/list.jsonl
+            22.6 tap {List}song1202/infoObj/diff/right
+            23.2 tap {List}song1204/infoObj/btnObj/coin
             131 dump-ui {dumps}/results.jsonl
             132 tap UICanvas/GameOverPanel/bg/ScrollObj/songContent/song0/play
             232 tap UICanvas/GameOverPanel/bg/homebtn
@@ -130,9 +131,10 @@ public sealed class SongListFlowTests
         var notes = ScriptedRunTests.PlayerNotes(ContentChartTests.ExtractChart(song, ""));
         var script = new StringBuilder($"""
             19 tap UICanvas/MenuPanel/entries/freeBtn
-            20.5 tap {Daily}
-            21 tap UICanvas/MainPanel/bottomBtnObj/tab4
-            22 tap UICanvas/MainPanel/bg/setting/settingScroll/itemContent/calibrate/btn
+            20.3 tap {Offer}
+            21 tap {Daily}
+            21.7 tap UICanvas/MainPanel/bottomBtnObj/tab4
+            22.4 tap UICanvas/MainPanel/bg/setting/settingScroll/itemContent/calibrate/btn
             """);
         script.AppendLine();
         for (int i = 0; i < 40; i++) script.AppendLine(CultureInfo.InvariantCulture, $"{23 + i * 0.1:0.0} tap UICanvas/CalibratePanel/body/plus");

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game.Note;
+namespace Game.GameScene;
 
 /// <summary>The parts of a built game scene the rest of the game (and tests) reach for, and the song-play
 /// services they were handed.</summary>
