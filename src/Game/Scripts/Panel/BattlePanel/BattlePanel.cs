@@ -32,6 +32,7 @@ public sealed class BattlePanel : Behaviour
     public GameObject? OffNetPanel;
     public bool iconrota, CurNet_isoff;
     public Text? Timetext;
+    private long shownClock = long.MinValue;
     public CanvasGroup? unlockpanel, lockpanel;
     public Text? songnumtext;
     public Image? unlockDayRewardLv;
@@ -74,7 +75,7 @@ public sealed class BattlePanel : Behaviour
     {
         if (!Timetext) return;
         if (CurNet_isoff || !PlayController.ContinTime) return;
-        Timetext!.Value = RankBadge.ResetClock(PlayController.RestInTime);
+        RankBadge.ShowResetClock(Timetext!, PlayController.RestInTime, ref shownClock);
     }
 
     /// <summary>Redraws the lobby; the home screen calls it when its battle tab is chosen.</summary>

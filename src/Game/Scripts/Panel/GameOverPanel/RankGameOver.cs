@@ -28,6 +28,7 @@ public sealed class RankGameOver : Behaviour, IBattleResults
     public Image? RankIconImg;
     public Transform? RankIconNumParent;
     public Text? Timetext;
+    private long shownClock = long.MinValue;
     public Text? RANK_Song_txt, RANK_SongDiff_txt, RANK_Rank_txt;
     public RiseRankPanel? RiseRankPanel;
     public RiseRankRewardTipsPanel? RiseRankRewardtipsPanel;
@@ -73,7 +74,7 @@ public sealed class RankGameOver : Behaviour, IBattleResults
 
     protected override void Update()
     {
-        if (Timetext && PlayController.ContinTime) Timetext!.Value = RankBadge.ResetClock(PlayController.RestInTime);
+        if (Timetext && PlayController.ContinTime) RankBadge.ShowResetClock(Timetext!, PlayController.RestInTime, ref shownClock);
     }
 
     /// <summary>Applies the result to the ladder once per song and starts its star steps.</summary>

@@ -112,4 +112,14 @@ public static class RankBadge
     /// <summary>"RESET IN  " and the hours, minutes and seconds left without leading zeros.</summary>
     public static string ResetClock(TimeSpan left)
         => FormattableString.Invariant($"RESET IN  {(int)left.TotalHours}:{left.Minutes}:{left.Seconds}");
+
+    /// <summary>Shows the reset clock in <paramref name="text"/> when its whole seconds differ from
+    /// <paramref name="shown"/>, so a screen left open does not build the same string every frame.</summary>
+    public static void ShowResetClock(Engine.UI.Text text, TimeSpan left, ref long shown)
+    {
+        long seconds = (long)Math.Floor(left.TotalSeconds);
+        if (seconds == shown) return;
+        shown = seconds;
+        text.Value = ResetClock(left);
+    }
 }

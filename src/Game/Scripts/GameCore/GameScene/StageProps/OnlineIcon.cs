@@ -12,6 +12,8 @@ public sealed class OnlineIcon : Behaviour
     public Image? pro;
     public bool IsOpenTime;
     public int Timespan, Cur_Timespan;
+    // The seconds the text shows; it is rebuilt only when they change, not every frame of the song.
+    private int? shownSeconds;
 
     protected override void OnEnable() => Init();
 
@@ -27,6 +29,7 @@ public sealed class OnlineIcon : Behaviour
         Timespan = seconds;
         IsOpenTime = true;
         Cur_Timespan = PlaySeconds;
+        shownSeconds = null;
     }
 
     private static int PlaySeconds => (int)(SoundManager.AudioClockMs / 1000f);
@@ -34,8 +37,12 @@ public sealed class OnlineIcon : Behaviour
     protected override void Update()
     {
         if (!IsOpenTime || txt == null || pro == null) return;
-        int remaining = Timespan + Cur_Timespan - PlaySeconds;
-        txt.Value = remaining < 0 ? "Investigation complete!" : "Investigation ends in " + remaining.ToString(CultureInfo.InvariantCulture);
+        int remaining = Math.Max(-1, Timespan + Cur_Timespan - PlaySeconds);
+        if (remaining != shownSeconds)
+        {
+            shownSeconds = remaining;
+            txt.Value = remaining < 0 ? "Investigation complete!" : "Investigation ends in " + remaining.ToString(CultureInfo.InvariantCulture);
+        }
         if (Timespan != 0) pro.FillAmount = (SoundManager.AudioClockMs / 1000f - Cur_Timespan) / Timespan;
     }
 }
